@@ -1,0 +1,120 @@
+using System.Numerics;
+using Desktop.Rendering;
+using Engine;
+using Engine.Core;
+using Raylib_cs;
+using GameCamera = Engine.Rendering.Camera;
+
+namespace Desktop;
+
+/// <summary>The window: runs the host once per frame and draws its world with raylib.</summary>
+internal sealed class DesktopApp : IDisposable
+{
+    private readonly DesktopOptions _options;
+    private readonly GameHost _host;
+    private readonly List<IDrawPass> _passes = new();
+    private readonly RenderContext _context = new();
+
+    public DesktopApp(DesktopOptions options)
+    {
+        _options = options;
+        Log.Sink = entry => Console.WriteLine($"[{entry.Level}] {entry.Message}");
+        _host = new GameHost(new HostOptions
+        {
+            DataDirectory = options.DataDirectory,
+            ScreenWidth = options.Width,
+            ScreenHeight = options.Height,
+        });
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, "Dungeon Sheriff");
+        Raylib.SetTargetFPS(60);
+        Raylib.SetExitKey(KeyboardKey.Null);
+
+        _passes.Add(new MeshPass());
+        _passes.Add(new OverlayPass());
+
+        Content.GameContent.Register(_host.Scenes.Catalog);
+        _host.Scenes.LoadAsync(options.SceneKey ?? Content.GameContent.StartScene);
+    }
+
+    public int Run()
+    {
+        var frame = 0;
+        var focused = true;
+        while (!Raylib.WindowShouldClose() && !_host.IsQuitRequested)
+        {
+            _host.ScreenWidth = Raylib.GetScreenWidth();
+            _host.ScreenHeight = Raylib.GetScreenHeight();
+            var isFocused = Raylib.IsWindowFocused();
+            if (isFocused != focused && frame > 0)
+            {
+                focused = isFocused;
+                _host.SetFocus(isFocused);
+            }
+            if (_host.TargetFrameRate > 0)
+                Raylib.SetTargetFPS(_host.TargetFrameRate);
+
+            _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
+            frame++;
+            var last = _options.Frames is { } n && frame >= n;
+            Draw(last);
+            if (last)
+                break;
+        }
+        _host.Close();
+        return 0;
+    }
+
+    private void Draw(bool capture)
+    {
+        Raylib.BeginDrawing();
+        var camera = GameCamera.Main;
+        var background = camera?.BackgroundColor ?? new Engine.Core.Color(0.2f, 0.22f, 0.26f);
+        Raylib.ClearBackground(MeshPass.ToRaylib(background));
+        _context.ScreenWidth = Raylib.GetScreenWidth();
+        _context.ScreenHeight = Raylib.GetScreenHeight();
+        _context.GameCamera = camera;
+        if (camera is not null)
+        {
+            var t = camera.Transform;
+            var position = t.Position;
+            _context.ViewPosition = position;
+            _context.Camera = new Camera3D
+            {
+                Position = SpaceConversion.ToRaylib(position),
+                Target = SpaceConversion.ToRaylib(position + t.Forward),
+                Up = SpaceConversion.ToRaylib(t.Up),
+                FovY = camera.FieldOfView,
+                Projection = CameraProjection.Perspective,
+            };
+            Raylib.BeginMode3D(_context.Camera);
+            foreach (var pass in _passes)
+                pass.Draw3D(_host, _context);
+            Raylib.EndMode3D();
+        }
+        foreach (var pass in _passes)
+            pass.Draw2D(_host, _context);
+
+        if (capture && _options.ScreenshotPath is { } path)
+        {
+            // Read the frame before the buffers swap; flush what is still batched first.
+            Rlgl.DrawRenderBatchActive();
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            Console.WriteLine($"Screenshot written to {path}");
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        foreach (var pass in _passes)
+            (pass as IDisposable)?.Dispose();
+        Raylib.CloseWindow();
+        _host.Dispose();
+    }
+}

@@ -1,0 +1,46 @@
+namespace Desktop.Rendering;
+
+/// <summary>GLSL of the lit primitive material: Lambert from one sun plus ambient and emission.</summary>
+internal static class Shaders
+{
+    public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        out vec3 fragPosition;
+        void main()
+        {
+            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
+            fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragNormal;
+        in vec3 fragPosition;
+        uniform vec4 colDiffuse;
+        uniform vec3 lightDir;
+        uniform vec3 lightColor;
+        uniform vec3 ambientColor;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform vec3 viewPos;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 n = normalize(fragNormal);
+            float diffuse = max(dot(n, -lightDir), 0.0);
+            vec3 viewDir = normalize(viewPos - fragPosition);
+            float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 3.0) * 0.15;
+            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * diffuse) + rim + emission;
+            vec3 rgb = mix(lit, colDiffuse.rgb + emission, unlit);
+            finalColor = vec4(pow(rgb, vec3(1.0 / 1.1)), colDiffuse.a);
+        }
+        """;
+}

@@ -1,0 +1,256 @@
+namespace Engine.Core;
+
+/// <summary>
+/// Calls the lifecycle hooks at the right moments: activation, enabling, start, deactivation and
+/// destruction. Every call is guarded so that one faulty hook never stops the others.
+/// </summary>
+internal static class Lifecycle
+{
+    private static long _sequence;
+    private static readonly List<Behaviour> Scratch = new();
+
+    public static long NextSequence() => Interlocked.Increment(ref _sequence);
+
+    public static void OnComponentAdded(Component component)
+    {
+        if (component is not Behaviour b)
+            return;
+        var go = b.GameObject;
+        if (!go.IsLive || !go.ActiveInHierarchy)
+            return;
+        AwakeAndEnable(b);
+    }
+
+    public static void OnEnabledChanged(Behaviour b)
+    {
+        if (b.IsDestroyed)
+            return;
+        var go = b.GameObject;
+        if (!go.IsLive || !go.ActiveInHierarchy || !b.Awoken)
+            return;
+        if (b.Enabled)
+            Enable(b);
+        else
+            Disable(b);
+    }
+
+    /// <summary>Activation or deactivation of <paramref name="root"/>'s hierarchy.</summary>
+    public static void OnHierarchyActiveChanged(GameObject root, bool isActive)
+    {
+        if (!root.IsLive)
+            return;
+        Scratch.Clear();
+        CollectBehaviours(root, Scratch, onlyActive: isActive);
+        var list = Scratch.ToArray();
+        Scratch.Clear();
+        if (isActive)
+        {
+            SortByOrder(list);
+            foreach (var b in list)
+                if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+                    AwakeAndEnable(b);
+        }
+        else
+        {
+            foreach (var b in list)
+            {
+                if (b.IsDestroyed)
+                    continue;
+                if (b.EnabledNotified)
+                    Disable(b);
+                GameHost.Current.Coroutines.StopAll(b);
+            }
+        }
+    }
+
+    /// <summary>First activation of everything under <paramref name="root"/> (a scene or a fresh copy).</summary>
+    public static void ActivateDetached(GameObject root)
+    {
+        Scratch.Clear();
+        CollectBehaviours(root, Scratch, onlyActive: true);
+        var list = Scratch.ToArray();
+        Scratch.Clear();
+        SortByOrder(list);
+        foreach (var b in list)
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+                AwakeAndEnable(b);
+    }
+
+    public static void ActivateMany(List<GameObject> roots)
+    {
+        var all = new List<Behaviour>();
+        foreach (var r in roots)
+            CollectBehaviours(r, all, onlyActive: true);
+        var list = all.ToArray();
+        SortByOrder(list);
+        foreach (var b in list)
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+                AwakeAndEnable(b);
+    }
+
+    public static void DestroyHierarchy(GameObject root)
+    {
+        var live = root.IsLive;
+        var all = new List<Behaviour>();
+        CollectBehaviours(root, all, onlyActive: false);
+        foreach (var b in all)
+        {
+            if (b.IsDestroyed)
+                continue;
+            if (live)
+            {
+                if (b.EnabledNotified)
+                    Disable(b);
+                if (b.Awoken)
+                    Guard(b, static x => x.OnDestroy(), "OnDestroy");
+            }
+            Retire(b);
+        }
+        ForEachComponent(root, c =>
+        {
+            if (c is not Behaviour)
+                c.OnComponentDestroyed();
+        });
+    }
+
+    public static void DestroyComponent(Component component)
+    {
+        if (component is Behaviour b)
+        {
+            if (b.GameObject.IsLive)
+            {
+                if (b.EnabledNotified)
+                    Disable(b);
+                if (b.Awoken)
+                    Guard(b, static x => x.OnDestroy(), "OnDestroy");
+            }
+            Retire(b);
+        }
+        else
+        {
+            component.OnComponentDestroyed();
+        }
+        component.IsDestroyed = true;
+    }
+
+    public static void RunStart(Behaviour b)
+    {
+        b.StartQueued = false;
+        if (b.Started || b.IsDestroyed || !b.EnabledNotified)
+            return;
+        b.Started = true;
+        Guard(b, static x => x.Start(), "Start");
+        if (!b.IsDestroyed && b.EnabledNotified)
+            GameHost.Current.Runner.Register(b);
+    }
+
+    private static void AwakeAndEnable(Behaviour b)
+    {
+        if (!b.Awoken)
+        {
+            b.Awoken = true;
+            b.Hooks ??= HookInfo.For(b.GetType());
+            Guard(b, static x => x.Awake(), "Awake");
+            if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
+                return;
+        }
+        if (b.Enabled && !b.EnabledNotified)
+            Enable(b);
+    }
+
+    private static void Enable(Behaviour b)
+    {
+        if (b.EnabledNotified)
+            return;
+        b.EnabledNotified = true;
+        Guard(b, static x => x.OnEnable(), "OnEnable");
+        if (b.IsDestroyed || !b.EnabledNotified)
+            return;
+        var host = GameHost.Current;
+        if (!b.Started)
+        {
+            if (!b.StartQueued)
+            {
+                b.StartQueued = true;
+                host.Runner.QueueStart(b);
+            }
+        }
+        else
+        {
+            host.Runner.Register(b);
+        }
+    }
+
+    private static void Disable(Behaviour b)
+    {
+        if (!b.EnabledNotified)
+            return;
+        b.EnabledNotified = false;
+        GameHost.Current.Runner.Unregister(b);
+        Guard(b, static x => x.OnDisable(), "OnDisable");
+    }
+
+    private static void Retire(Behaviour b)
+    {
+        var host = GameHost.CurrentOrNull;
+        host?.Runner.Unregister(b);
+        host?.Coroutines.StopAll(b);
+        b.IsDestroyed = true;
+        b.CancelDestroyToken();
+    }
+
+    public static void Guard(Behaviour b, Action<Behaviour> hook, string hookName)
+    {
+        try
+        {
+            hook(b);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{hookName} of {b.GetType().Name} on '{SafeName(b)}' failed: {e}");
+        }
+    }
+
+    private static string SafeName(Behaviour b)
+    {
+        try
+        {
+            return b.GameObject.Name;
+        }
+        catch (InvalidOperationException)
+        {
+            return "?";
+        }
+    }
+
+    private static void SortByOrder(Behaviour[] list)
+    {
+        foreach (var b in list)
+            b.Hooks ??= HookInfo.For(b.GetType());
+        // Stable: execution order first, then creation order.
+        Array.Sort(list, static (a, b) =>
+        {
+            var c = a.Hooks!.ExecutionOrder.CompareTo(b.Hooks!.ExecutionOrder);
+            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
+        });
+    }
+
+    private static void CollectBehaviours(GameObject go, List<Behaviour> into, bool onlyActive)
+    {
+        if (onlyActive && !go.ActiveSelf)
+            return;
+        foreach (var c in go.Components)
+            if (c is Behaviour b)
+                into.Add(b);
+        foreach (var child in go.Transform.ChildrenInternal)
+            CollectBehaviours(child.GameObject, into, onlyActive);
+    }
+
+    private static void ForEachComponent(GameObject go, Action<Component> action)
+    {
+        foreach (var c in go.Components.ToArray())
+            action(c);
+        foreach (var child in go.Transform.ChildrenInternal.ToArray())
+            ForEachComponent(child.GameObject, action);
+    }
+}

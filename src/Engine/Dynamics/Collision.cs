@@ -1,0 +1,18 @@
+using System.Numerics;
+using Engine.Core;
+
+namespace Engine.Dynamics;
+
+/// <summary>What a collision hook receives: the other collider and the first contact.</summary>
+public sealed class Collision
+{
+    public Collider Collider { get; internal set; } = null!;
+    public GameObject GameObject => Collider.GameObject;
+    public Transform Transform => Collider.Transform;
+    public Vector3 ContactPoint { get; internal set; }
+
+    /// <summary>Points away from the other collider, towards the receiver.</summary>
+    public Vector3 ContactNormal { get; internal set; }
+
+    public Vector3 RelativeVelocity { get; internal set; }
+}

@@ -1,0 +1,254 @@
+using Engine.Core;
+using Engine.Routines;
+using Engine.Scenes;
+
+namespace Engine;
+
+/// <summary>
+/// Owns one world (scenes, clock, routines, systems) and runs it one frame at a time. The static
+/// facades (<see cref="Time"/>, <see cref="SceneManager"/>, ...) read the current host, so a test
+/// builds a host, steps it by exact deltas and reads what a player would see.
+/// </summary>
+public sealed class GameHost : IDisposable
+{
+    [ThreadStatic] private static GameHost? _threadCurrent;
+    private static GameHost? _current;
+
+    private readonly Dictionary<Type, EngineSystem> _systems = new();
+    private readonly List<EngineSystem> _ordered = new();
+    private readonly List<(EngineObject Target, float At)> _delayedDestroys = new();
+    private List<EngineObject> _destroyQueue = new();
+    private List<EngineObject> _destroyBatch = new();
+    private bool _disposed;
+
+    public GameHost(HostOptions? options = null)
+    {
+        options ??= new HostOptions();
+        Options = options;
+        DataDirectory = options.DataDirectory ??
+                        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "DungeonSheriff");
+        Directory.CreateDirectory(DataDirectory);
+        Random = new Random(options.Seed);
+        Clock = new Clock();
+        Coroutines = new CoroutineScheduler(Clock);
+        Tasks = new GameTaskScheduler(Clock);
+        Scenes = new SceneSystem();
+        ScreenWidth = options.ScreenWidth;
+        ScreenHeight = options.ScreenHeight;
+        MakeCurrent();
+        StaticReset.RunAll();
+    }
+
+    /// <summary>The host the static facades read. Throws when none exists.</summary>
+    public static GameHost Current =>
+        _threadCurrent ?? _current ?? throw new InvalidOperationException("No game host is running; create a GameHost first.");
+
+    public static GameHost? CurrentOrNull => _threadCurrent ?? _current;
+
+    public HostOptions Options { get; }
+    public string DataDirectory { get; set; }
+    public Clock Clock { get; }
+    public LogCapture LogCapture { get; } = new();
+    public Random Random { get; internal set; }
+    public SceneSystem Scenes { get; }
+    public CoroutineScheduler Coroutines { get; }
+    public GameTaskScheduler Tasks { get; }
+    internal BehaviourRunner Runner { get; } = new();
+    public IRenderBackend? Renderer { get; set; }
+
+    public bool IsFocused { get; private set; } = true;
+    public bool IsQuitRequested { get; private set; }
+    public int TargetFrameRate { get; set; } = -1;
+    public int ScreenWidth { get; set; }
+    public int ScreenHeight { get; set; }
+
+    /// <summary>Raised after each full frame, before rendering.</summary>
+    public event Action? FrameEnded;
+
+    public void MakeCurrent()
+    {
+        _current = this;
+        _threadCurrent = this;
+    }
+
+    /// <summary>The system of type <typeparamref name="T"/>, created on first use.</summary>
+    public T GetSystem<T>() where T : EngineSystem, new()
+    {
+        if (_systems.TryGetValue(typeof(T), out var existing))
+            return (T)existing;
+        var system = new T { Host = this };
+        _systems[typeof(T)] = system;
+        var index = _ordered.FindIndex(s => s.Order > system.Order);
+        if (index < 0)
+            _ordered.Add(system);
+        else
+            _ordered.Insert(index, system);
+        return system;
+    }
+
+    public T? FindSystem<T>() where T : EngineSystem =>
+        _systems.TryGetValue(typeof(T), out var s) ? (T)s : null;
+
+    /// <summary>Runs one frame of <paramref name="deltaSeconds"/> of wall time.</summary>
+    public void Step(float deltaSeconds)
+    {
+        if (_disposed)
+            throw new ObjectDisposedException(nameof(GameHost));
+        MakeCurrent();
+        Clock.Advance(deltaSeconds);
+
+        for (var i = 0; i < _ordered.Count; i++)
+            Guard(_ordered[i], static s => s.EarlyUpdate());
+
+        Scenes.Tick();
+        Runner.RunStarts();
+
+        var steps = 0;
+        while (Clock.FixedAccumulator >= Clock.FixedDeltaTime - 1e-6f && steps < 16)
+        {
+            Clock.FixedAccumulator -= Clock.FixedDeltaTime;
+            steps++;
+            Clock.InFixedStep = true;
+            Clock.AdvanceFixed();
+            Runner.RunFixedUpdate();
+            for (var i = 0; i < _ordered.Count; i++)
+            {
+                var system = _ordered[i];
+                try
+                {
+                    system.FixedStep(Clock.FixedDeltaTime);
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"{system.GetType().Name} failed in its physics step: {e}");
+                }
+            }
+            Clock.InFixedStep = false;
+            Coroutines.TickFixedStep();
+            Tasks.TickFixedStep();
+            Runner.RunStarts();
+        }
+        if (steps == 16)
+            Clock.FixedAccumulator = 0f;
+
+        Runner.RunStarts();
+        Runner.RunUpdate();
+        Coroutines.TickUpdate();
+        Tasks.TickUpdate();
+
+        for (var i = 0; i < _ordered.Count; i++)
+            Guard(_ordered[i], static s => s.AfterRoutines());
+        for (var i = 0; i < _ordered.Count; i++)
+            Guard(_ordered[i], static s => s.Animate());
+
+        Runner.RunLateUpdate();
+        Coroutines.TickEndOfFrame();
+        Tasks.TickEndOfFrame();
+        for (var i = 0; i < _ordered.Count; i++)
+            Guard(_ordered[i], static s => s.EndOfFrame());
+
+        FlushDestroys();
+        FrameEnded?.Invoke();
+        Renderer?.Render(this);
+    }
+
+    /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
+    public void StepFrames(int frames, float deltaSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < frames; i++)
+            Step(deltaSeconds);
+    }
+
+    /// <summary>Steps frames until <paramref name="condition"/> holds; false if it never did.</summary>
+    public bool StepUntil(Func<bool> condition, int maxFrames = 600, float deltaSeconds = 1f / 60f)
+    {
+        for (var i = 0; i < maxFrames; i++)
+        {
+            if (condition())
+                return true;
+            Step(deltaSeconds);
+        }
+        return condition();
+    }
+
+    /// <summary>Tells every behaviour that the window gained or lost focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        MakeCurrent();
+        if (IsFocused == hasFocus)
+            return;
+        IsFocused = hasFocus;
+        Runner.RunFocus(hasFocus);
+    }
+
+    public void RequestQuit() => IsQuitRequested = true;
+
+    /// <summary>Closing the window: focus is lost first, then the application quits.</summary>
+    public void Close()
+    {
+        SetFocus(false);
+        Runner.RunQuit();
+        IsQuitRequested = true;
+    }
+
+    internal void QueueDestroy(EngineObject target, float delay)
+    {
+        if (delay > 0f)
+        {
+            _delayedDestroys.Add((target, Clock.Time + delay));
+            return;
+        }
+        if (target.IsDestroyQueued)
+            return;
+        target.IsDestroyQueued = true;
+        _destroyQueue.Add(target);
+    }
+
+    private void FlushDestroys()
+    {
+        if (_delayedDestroys.Count > 0)
+        {
+            for (var i = _delayedDestroys.Count - 1; i >= 0; i--)
+            {
+                var (target, at) = _delayedDestroys[i];
+                if (Clock.Time < at)
+                    continue;
+                _delayedDestroys.RemoveAt(i);
+                QueueDestroy(target, 0f);
+            }
+        }
+        while (_destroyQueue.Count > 0)
+        {
+            (_destroyBatch, _destroyQueue) = (_destroyQueue, _destroyBatch);
+            foreach (var target in _destroyBatch)
+                target.DestroyImmediate();
+            _destroyBatch.Clear();
+        }
+    }
+
+    private static void Guard(EngineSystem system, Action<EngineSystem> phase)
+    {
+        try
+        {
+            phase(system);
+        }
+        catch (Exception e)
+        {
+            Log.Error($"{system.GetType().Name} failed: {e}");
+        }
+    }
+
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+        MakeCurrent();
+        foreach (var system in _ordered)
+            Guard(system, static s => s.Shutdown());
+        _disposed = true;
+        if (_current == this)
+            _current = null;
+        if (_threadCurrent == this)
+            _threadCurrent = null;
+    }
+}

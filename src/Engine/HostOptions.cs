@@ -1,0 +1,17 @@
+namespace Engine;
+
+public sealed class HostOptions
+{
+    /// <summary>The app-private data folder; created if missing.</summary>
+    public string? DataDirectory { get; init; }
+
+    public int Seed { get; init; } = 1234;
+
+    /// <summary>Physics stays single-threaded and deterministic unless this is set (the window may set it).</summary>
+    public bool MultithreadedPhysics { get; init; }
+
+    /// <summary>Screen size in pixels that UI and cameras use when no window tells otherwise.</summary>
+    public int ScreenWidth { get; init; } = 540;
+
+    public int ScreenHeight { get; init; } = 960;
+}

@@ -1,0 +1,112 @@
+using System.Runtime.ExceptionServices;
+using Engine.Core;
+
+namespace Engine.Routines;
+
+/// <summary>
+/// The shared state behind a <see cref="GameTask"/>: its outcome and the continuations waiting on it.
+/// Completion runs continuations at once, on the main loop that completed it.
+/// </summary>
+public sealed class GamePromise<T>
+{
+    private Action? _continuation;
+    private List<Action>? _more;
+    private ExceptionDispatchInfo? _error;
+    private T? _result;
+
+    public GameTaskStatus Status { get; private set; }
+    public bool IsCompleted => Status != GameTaskStatus.Pending;
+
+    /// <summary>Set when the error was seen by an awaiter or by Forget, so it is not logged twice.</summary>
+    internal bool ErrorObserved;
+
+    internal bool CancelRequested;
+
+    public bool TrySetResult(T result)
+    {
+        if (IsCompleted)
+            return false;
+        _result = result;
+        Status = GameTaskStatus.Succeeded;
+        RunContinuations();
+        return true;
+    }
+
+    public bool TrySetException(Exception error)
+    {
+        if (IsCompleted)
+            return false;
+        if (error is OperationCanceledException)
+            return TrySetCanceled(error);
+        _error = ExceptionDispatchInfo.Capture(error);
+        Status = GameTaskStatus.Faulted;
+        RunContinuations();
+        return true;
+    }
+
+    public bool TrySetCanceled(Exception? error = null)
+    {
+        if (IsCompleted)
+            return false;
+        _error = ExceptionDispatchInfo.Capture(error ?? new OperationCanceledException());
+        Status = GameTaskStatus.Canceled;
+        RunContinuations();
+        return true;
+    }
+
+    public Exception? Exception => _error?.SourceException;
+
+    internal T GetResult()
+    {
+        switch (Status)
+        {
+            case GameTaskStatus.Succeeded:
+                return _result!;
+            case GameTaskStatus.Pending:
+                throw new InvalidOperationException("The task has not completed; await it instead of blocking on it.");
+            default:
+                ErrorObserved = true;
+                _error!.Throw();
+                return default!;
+        }
+    }
+
+    internal void OnCompleted(Action continuation)
+    {
+        if (IsCompleted)
+        {
+            continuation();
+            return;
+        }
+        if (_continuation is null)
+            _continuation = continuation;
+        else
+            (_more ??= new List<Action>()).Add(continuation);
+    }
+
+    private void RunContinuations()
+    {
+        var first = _continuation;
+        var more = _more;
+        _continuation = null;
+        _more = null;
+        Invoke(first);
+        if (more is not null)
+            foreach (var c in more)
+                Invoke(c);
+    }
+
+    private static void Invoke(Action? continuation)
+    {
+        if (continuation is null)
+            return;
+        try
+        {
+            continuation();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"A task continuation failed: {e}");
+        }
+    }
+}

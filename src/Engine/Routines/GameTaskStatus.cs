@@ -1,0 +1,9 @@
+namespace Engine.Routines;
+
+public enum GameTaskStatus
+{
+    Pending,
+    Succeeded,
+    Faulted,
+    Canceled,
+}

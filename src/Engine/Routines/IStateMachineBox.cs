@@ -1,0 +1,6 @@
+namespace Engine.Routines;
+
+internal interface IStateMachineBox
+{
+    Action MoveNextAction { get; }
+}

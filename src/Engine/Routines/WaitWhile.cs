@@ -1,0 +1,7 @@
+namespace Engine.Routines;
+
+/// <summary>Waits while the predicate is true, checked once per frame.</summary>
+public sealed class WaitWhile(Func<bool> predicate) : YieldInstruction
+{
+    public Func<bool> Predicate { get; } = predicate;
+}

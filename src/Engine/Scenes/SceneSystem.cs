@@ -1,0 +1,211 @@
+using Engine.Core;
+
+namespace Engine.Scenes;
+
+/// <summary>
+/// One host's scenes: the catalogue, the loaded scenes (the scene of kept objects first), the active
+/// scene and the queue of loads and unloads, advanced once per frame.
+/// </summary>
+public sealed class SceneSystem
+{
+    /// <summary>Frames a load takes before it can activate, so that its progress is observable.</summary>
+    public const int LoadFrames = 3;
+
+    private readonly List<Scene> _loaded = new();
+    private readonly List<SceneLoadHandle> _loads = new();
+    private readonly List<(Scene Scene, SceneUnloadHandle Handle)> _unloads = new();
+    private readonly List<GameObject> _keptDuringBuild = new();
+    private Scene? _active;
+
+    internal SceneSystem()
+    {
+        Persistent = new Scene("DontDestroyOnLoad", persistent: true) { IsLoaded = true, IsActivated = true };
+        _loaded.Add(Persistent);
+    }
+
+    public SceneCatalog Catalog { get; } = new();
+
+    /// <summary>The scene of objects kept across loads.</summary>
+    public Scene Persistent { get; }
+
+    public IReadOnlyList<Scene> LoadedScenes => _loaded;
+
+    public Scene? ActiveScene => _active;
+
+    /// <summary>The scene whose builder is running, if any.</summary>
+    public Scene? BuildingScene { get; private set; }
+
+    /// <summary>Where a new object without a parent lands.</summary>
+    public Scene SpawnScene => BuildingScene ?? _active ?? Persistent;
+
+    public bool IsLoading => _loads.Count > 0;
+
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+    public event Action<Scene>? SceneUnloaded;
+    public event Action<Scene?, Scene>? ActiveSceneChanged;
+
+    public SceneLoadHandle LoadAsync(string key, LoadSceneMode mode = LoadSceneMode.Single, bool activateOnLoad = true, int priority = 100)
+    {
+        var handle = new SceneLoadHandle(key, mode, activateOnLoad, priority);
+        if (!Catalog.Contains(key))
+        {
+            var error = new KeyNotFoundException($"No scene is registered under the key '{key}'. Add it to the scene catalogue.");
+            Log.Error(error.Message);
+            handle.Fail(error);
+            return handle;
+        }
+        // Higher priority first; equal priorities keep their request order.
+        var index = _loads.FindIndex(l => l.Priority < priority);
+        if (index < 0)
+            _loads.Add(handle);
+        else
+            _loads.Insert(index, handle);
+        return handle;
+    }
+
+    /// <summary>Builds and activates a scene at once; for tests and tools.</summary>
+    public Scene LoadImmediate(string key, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var handle = new SceneLoadHandle(key, mode, true, 0);
+        return Activate(handle) ?? throw handle.Error!;
+    }
+
+    public SceneUnloadHandle UnloadAsync(Scene scene)
+    {
+        var handle = new SceneUnloadHandle(scene);
+        _unloads.Add((scene, handle));
+        return handle;
+    }
+
+    public bool SetActiveScene(Scene scene)
+    {
+        if (!scene.IsLoaded || scene.IsPersistent)
+            return false;
+        var old = _active;
+        _active = scene;
+        if (old != scene)
+            ActiveSceneChanged?.Invoke(old, scene);
+        return true;
+    }
+
+    public Scene? GetSceneByKey(string key)
+    {
+        foreach (var s in _loaded)
+            if (s.Key == key)
+                return s;
+        return null;
+    }
+
+    internal void MoveToPersistent(GameObject root)
+    {
+        if (root.Scene == Persistent)
+            return;
+        var from = root.Scene;
+        from?.RemoveRoot(root);
+        root.SetSceneRecursive(Persistent);
+        Persistent.AddRoot(root);
+        if (from is { IsActivated: false })
+            _keptDuringBuild.Add(root);
+    }
+
+    /// <summary>Advances queued unloads and the head load by one frame.</summary>
+    internal void Tick()
+    {
+        if (_unloads.Count > 0)
+        {
+            var batch = _unloads.ToArray();
+            _unloads.Clear();
+            foreach (var (scene, handle) in batch)
+            {
+                UnloadNow(scene);
+                handle.Complete();
+            }
+        }
+
+        if (_loads.Count == 0)
+            return;
+        var head = _loads[0];
+        head.FramesLoading++;
+        head.Progress = MathF.Min(0.9f, head.FramesLoading * (0.9f / LoadFrames));
+        for (var i = 1; i < _loads.Count; i++)
+            _loads[i].Progress = MathF.Min(0.9f, _loads[i].Progress + 0.1f);
+        if (head.FramesLoading < LoadFrames || !head.AllowSceneActivation)
+            return;
+        _loads.RemoveAt(0);
+        Activate(head);
+    }
+
+    private Scene? Activate(SceneLoadHandle handle)
+    {
+        Action<Scene> builder;
+        try
+        {
+            builder = Catalog.Get(handle.Key);
+        }
+        catch (KeyNotFoundException e)
+        {
+            Log.Error(e.Message);
+            handle.Fail(e);
+            return null;
+        }
+
+        if (handle.Mode == LoadSceneMode.Single)
+            foreach (var old in _loaded.ToArray())
+                if (!old.IsPersistent)
+                    UnloadNow(old);
+
+        var scene = new Scene(handle.Key);
+        BuildingScene = scene;
+        try
+        {
+            builder(scene);
+        }
+        catch (Exception e)
+        {
+            BuildingScene = null;
+            Log.Error($"Building scene '{handle.Key}' failed: {e}");
+            foreach (var root in scene.RootsInternal.ToArray())
+                root.DestroyImmediateInternal();
+            handle.Fail(e);
+            return null;
+        }
+        BuildingScene = null;
+
+        scene.IsLoaded = true;
+        _loaded.Add(scene);
+        if (handle.Mode == LoadSceneMode.Single || _active is null)
+            SetActiveScene(scene);
+        scene.IsActivated = true;
+
+        var roots = new List<GameObject>(scene.RootsInternal);
+        roots.AddRange(_keptDuringBuild);
+        _keptDuringBuild.Clear();
+        Lifecycle.ActivateMany(roots);
+
+        SceneLoaded?.Invoke(scene, handle.Mode);
+        handle.Complete(scene);
+        return scene;
+    }
+
+    private void UnloadNow(Scene scene)
+    {
+        if (!scene.IsLoaded || scene.IsPersistent)
+            return;
+        foreach (var root in scene.RootsInternal.ToArray())
+            root.DestroyImmediateInternal();
+        scene.IsLoaded = false;
+        scene.IsActivated = false;
+        _loaded.Remove(scene);
+        if (_active == scene)
+        {
+            _active = null;
+            for (var i = _loaded.Count - 1; i >= 0; i--)
+                if (!_loaded[i].IsPersistent)
+                {
+                    SetActiveScene(_loaded[i]);
+                    break;
+                }
+        }
+        SceneUnloaded?.Invoke(scene);
+    }
+}
