@@ -1,3 +1,4 @@
+using System.Reflection;
 using Content.Scenes;
 using Engine.Scenes;
 
@@ -11,6 +12,14 @@ public static class GameContent
 
     public static void Register(SceneCatalog catalog)
     {
-        catalog.Register(ShowcaseScene.Key, ShowcaseScene.Build);
+        foreach (var type in typeof(GameContent).Assembly.GetTypes())
+        {
+            var attribute = type.GetCustomAttribute<ContentSceneAttribute>();
+            if (attribute is null)
+                continue;
+            var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)])
+                        ?? throw new InvalidOperationException($"{type.Name} is marked as a scene but has no public static Build(Scene).");
+            catalog.Register(attribute.Key, build.CreateDelegate<Action<Scene>>());
+        }
     }
 }

@@ -13,6 +13,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
     private readonly List<IDrawPass> _passes = new();
+    private readonly List<IDesktopModule> _modules = new();
     private readonly RenderContext _context = new();
 
     public DesktopApp(DesktopOptions options)
@@ -32,8 +33,10 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTargetFPS(60);
         Raylib.SetExitKey(KeyboardKey.Null);
 
-        _passes.Add(new MeshPass());
-        _passes.Add(new OverlayPass());
+        _passes.AddRange(CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder));
+        _modules.AddRange(CreateAll<IDesktopModule>());
+        foreach (var module in _modules)
+            module.Attach(_host);
 
         Content.GameContent.Register(_host.Scenes.Catalog);
         _host.Scenes.LoadAsync(options.SceneKey ?? Content.GameContent.StartScene);
@@ -56,6 +59,8 @@ internal sealed class DesktopApp : IDisposable
             if (_host.TargetFrameRate > 0)
                 Raylib.SetTargetFPS(_host.TargetFrameRate);
 
+            foreach (var module in _modules)
+                module.BeforeStep(_host);
             _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
             frame++;
             var last = _options.Frames is { } n && frame >= n;
@@ -110,8 +115,16 @@ internal sealed class DesktopApp : IDisposable
         Raylib.EndDrawing();
     }
 
+    private static IEnumerable<T> CreateAll<T>() =>
+        typeof(DesktopApp).Assembly.GetTypes()
+            .Where(t => typeof(T).IsAssignableFrom(t) && t is { IsAbstract: false, IsInterface: false } && t.GetConstructor(Type.EmptyTypes) is not null)
+            .OrderBy(t => t.FullName, StringComparer.Ordinal)
+            .Select(t => (T)Activator.CreateInstance(t)!);
+
     public void Dispose()
     {
+        foreach (var module in _modules)
+            module.Dispose();
         foreach (var pass in _passes)
             (pass as IDisposable)?.Dispose();
         Raylib.CloseWindow();

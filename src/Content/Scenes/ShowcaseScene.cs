@@ -7,6 +7,7 @@ using Engine.Scenes;
 namespace Content.Scenes;
 
 /// <summary>A few lit shapes on a ground, turning slowly: the window's first picture.</summary>
+[ContentScene(Key)]
 public static class ShowcaseScene
 {
     public const string Key = "Showcase";

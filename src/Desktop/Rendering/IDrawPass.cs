@@ -2,9 +2,15 @@ using Engine;
 
 namespace Desktop.Rendering;
 
-/// <summary>One layer of the picture. 3D passes draw inside the camera's mode; 2D passes over it.</summary>
+/// <summary>
+/// One layer of the picture. 3D passes draw inside the camera's mode; 2D passes over it. Every
+/// concrete pass in this assembly with a parameterless constructor is created by the window, in
+/// ascending <see cref="DrawOrder"/>.
+/// </summary>
 internal interface IDrawPass
 {
+    int DrawOrder { get; }
+
     void Draw3D(GameHost host, RenderContext context);
 
     void Draw2D(GameHost host, RenderContext context);

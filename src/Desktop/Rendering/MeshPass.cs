@@ -22,6 +22,8 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
     private readonly int _viewPosLoc;
     private readonly List<(float Distance, MeshRenderer Renderer)> _transparent = new();
 
+    public int DrawOrder => 0;
+
     public MeshPass()
     {
         _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);

@@ -6,6 +6,8 @@ namespace Desktop.Rendering;
 /// <summary>The small frame-rate counter in the corner.</summary>
 internal sealed class OverlayPass : IDrawPass
 {
+    public int DrawOrder => 1000;
+
     public void Draw3D(GameHost host, RenderContext context)
     {
     }
