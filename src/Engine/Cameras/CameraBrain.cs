@@ -88,7 +88,7 @@ public sealed class CameraBrain : Behaviour
         var state = _active.State;
         if (_blending)
         {
-            if (_blendElapsed >= _blend.Time)
+            if (_blendElapsed >= _blend.Time - 1e-4f)
             {
                 _blending = false;
                 _blendFrom = null;

@@ -125,7 +125,8 @@ public sealed class DollyPath : Component
         return StandardizePosition(best);
     }
 
-    // Uniform Catmull-Rom through the waypoints; open ends repeat their end point.
+    // Uniform Catmull-Rom through the waypoints; open ends extend their last segment, so evenly
+    // spaced points on a line give even speed right up to the ends.
     private Vector3 EvaluateLocal(float position)
     {
         var count = Waypoints.Count;
@@ -146,6 +147,10 @@ public sealed class DollyPath : Component
     {
         if (Looped)
             return Waypoints[((index % count) + count) % count];
-        return Waypoints[Math.Clamp(index, 0, count - 1)];
+        if (index < 0)
+            return 2f * Waypoints[0] - Waypoints[1];
+        if (index >= count)
+            return 2f * Waypoints[count - 1] - Waypoints[count - 2];
+        return Waypoints[index];
     }
 }

@@ -44,7 +44,7 @@ internal static class AnalyticsFile
         catch (System.Text.Json.JsonException)
         {
         }
-        Log.Warning($"Analytics event '{eventName}' has parameters that are not a JSON object; they are recorded as text.");
+        Log.Warning($"Analytics event '{AnalyticsSecrets.Redact(eventName)}' has parameters that are not a JSON object; they are recorded as text.");
         return Quote(json);
     }
 
