@@ -31,4 +31,11 @@ public static class GameClips
     public static AudioClip Scream => AudioClips.GetOrCreate("scream", 0.9f);
     public static AudioClip Reload => AudioClips.GetOrCreate("reload", 0.3f);
     public static AudioClip Music => AudioClips.GetOrCreate("music", MusicLength);
+
+    /// <summary>Every clip above, music first (the window prepares them ahead of use).</summary>
+    public static IReadOnlyList<AudioClip> All =>
+    [
+        Music, PlayerShot, EnemyShot, WallHit, EnemyHit, PlayerHit, MeleeHit, Explosion, Coin, Pickup, WeaponPickup,
+        Roll, Throw, Portal, Click, Lightning, Frost, BulletStorm, Scream, Reload,
+    ];
 }

@@ -17,6 +17,7 @@ internal sealed unsafe class DesktopAudio : IDesktopModule, IAudioOutput
     private readonly List<LoopStream> _streams = new();
     private readonly List<SoundVoice> _sounds = new();
     private readonly HashSet<string> _warned = new(StringComparer.Ordinal);
+    private readonly System.Collections.Concurrent.ConcurrentDictionary<string, float[]> _prepared = new(StringComparer.Ordinal);
     private bool _ready;
 
     public void Attach(GameHost host)
@@ -42,6 +43,14 @@ internal sealed unsafe class DesktopAudio : IDesktopModule, IAudioOutput
             return;
         }
         host.GetSystem<AudioSystem>().Output = this;
+
+        // Synthesis of the long clips takes a moment; do it off the main thread before they are asked for.
+        var clips = Content.Audio.GameClips.All;
+        _ = Task.Run(() =>
+        {
+            foreach (var clip in clips)
+                _prepared.TryAdd(clip.Id, ClipSynth.Render(clip.Id, clip.Length));
+        });
     }
 
     public void BeforeStep(GameHost host)
@@ -160,7 +169,9 @@ internal sealed unsafe class DesktopAudio : IDesktopModule, IAudioOutput
             return data;
         if (!ClipSynth.IsKnownVoice(clip.Id))
             Warn(clip.Id, "has no voice of its own; it plays as a click");
-        var wav = WavEncoder.Encode(ClipSynth.Render(clip.Id, clip.Length), ClipSynth.SampleRate);
+        if (!_prepared.TryGetValue(clip.Id, out var samples) || samples.Length != Math.Max(1, (int)(clip.Length * ClipSynth.SampleRate)))
+            samples = ClipSynth.Render(clip.Id, clip.Length);
+        var wav = WavEncoder.Encode(samples, ClipSynth.SampleRate);
         var wave = Raylib.LoadWaveFromMemory(".wav", wav);
         var sound = Raylib.LoadSoundFromWave(wave);
         Raylib.UnloadWave(wave);

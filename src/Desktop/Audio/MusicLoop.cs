@@ -32,6 +32,18 @@ internal static class MusicLoop
         var bars = Math.Max(1, (int)MathF.Floor(length / bar + 0.01f));
         var noise = new SynthNoise(12345u);
         var hp = 0f;
+
+        // Per bar: bass, three pad tones, bass an octave up, three arpeggio tones an octave up.
+        var freqs = new float[Bars.Length][];
+        for (var k = 0; k < Bars.Length; k++)
+        {
+            var c = Bars[k];
+            freqs[k] =
+            [
+                ClipSynth.Midi(c[0]), ClipSynth.Midi(c[1]), ClipSynth.Midi(c[2]), ClipSynth.Midi(c[3]), ClipSynth.Midi(c[0] + 12f),
+                ClipSynth.Midi(c[1] + 12f), ClipSynth.Midi(c[2] + 12f), ClipSynth.Midi(c[3] + 12f),
+            ];
+        }
         var last = 0f;
         for (var i = 0; i < b.Length; i++)
         {
@@ -42,7 +54,6 @@ internal static class MusicLoop
                 b[i] = 0f;
                 continue;
             }
-            var chord = Bars[barIndex % Bars.Length];
             var inBar = t - barIndex * bar;
             var beatIndex = (int)(inBar / beat);
             var inBeat = inBar - beatIndex * beat;
@@ -64,25 +75,30 @@ internal static class MusicLoop
                 s += 0.05f * hp * ClipSynth.Env(inEighth, 0.001f, 0.025f);
 
             // Bass: root on each beat, an octave jump on the last eighth.
-            var bassNote = eighthIndex == 7 ? chord[0] + 12f : chord[0];
-            var bassT = eighthIndex == 7 ? inEighth : inBeat;
-            var bf = ClipSynth.Midi(bassNote);
-            s += 0.28f * (MathF.Sin(Tau * bf * bassT) + 0.3f * MathF.Sin(Tau * bf * 2f * bassT)) * ClipSynth.Env(bassT, 0.004f, 0.22f);
+            var lastEighth = eighthIndex == 7;
+            var bassT = lastEighth ? inEighth : inBeat;
+            var bassLength = eighthIndex >= 6 ? eighth : beat;
+            var bf = freqs[barIndex % Bars.Length][lastEighth ? 4 : 0];
+            s += 0.28f * (MathF.Sin(Tau * bf * bassT) + 0.3f * MathF.Sin(Tau * bf * 2f * bassT))
+                 * ClipSynth.Env(bassT, 0.004f, 0.22f) * Release(bassT, bassLength);
 
             // Pad: the chord, swelling in and out within the bar.
             var swell = MathF.Sin(MathF.PI * inBar / bar);
             for (var k = 1; k < 4; k++)
             {
-                var f = ClipSynth.Midi(chord[k]);
+                var f = freqs[barIndex % Bars.Length][k];
                 s += 0.045f * (MathF.Sin(Tau * f * t) + 0.5f * MathF.Sin(Tau * f * 1.003f * t)) * swell;
             }
 
             // Arpeggio an octave up: up and down the chord in eighths.
             var arpStep = eighthIndex % 6;
-            var arpNote = chord[1 + (arpStep < 3 ? arpStep : 5 - arpStep)] + 12f;
-            s += 0.12f * ClipSynth.Triangle(ClipSynth.Midi(arpNote) * inEighth) * ClipSynth.Env(inEighth, 0.003f, 0.11f);
+            var arpFrequency = freqs[barIndex % Bars.Length][5 + (arpStep < 3 ? arpStep : 5 - arpStep)];
+            s += 0.12f * ClipSynth.Triangle(arpFrequency * inEighth) * ClipSynth.Env(inEighth, 0.003f, 0.11f) * Release(inEighth, eighth);
 
             b[i] = MathF.Tanh(s * 1.1f) * 0.55f;
         }
     }
+
+    // A few milliseconds of fade before the next note starts, so retriggers do not click.
+    private static float Release(float t, float length) => MathF.Min(1f, MathF.Max(0f, (length - t) / 0.008f));
 }
