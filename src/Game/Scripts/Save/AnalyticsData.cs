@@ -26,7 +26,6 @@ public sealed class AnalyticsData
         if (!DateTime.TryParseExact(RegistrationDate, DateFormat, CultureInfo.InvariantCulture, DateTimeStyles.AssumeLocal,
                 out var registered))
             return 0;
-        var days = (now - registered).TotalDays;
-        return days <= 0 ? 0 : (int)days;
+        return (int)(now - registered).TotalDays;
     }
 }
