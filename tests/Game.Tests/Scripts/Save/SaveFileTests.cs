@@ -93,7 +93,7 @@ public sealed class SaveFileTests
         var level = save.GetLevelData();
         level.AddDropZoneTime("gate", 1f);
         level.AddToWarehouse("barn", ResourceType.Money, 4);
-        level.DestructibleObjects[-3] = new Combat.Obstacles.BreakableObjectSaveData { Health = 40 };
+        level.DestructibleObjects[-3] = new global::Combat.Obstacles.BreakableObjectSaveData { Health = 40 };
         save.SaveToBase64();
 
         var json = SaveFixture.ReadJson(first);
@@ -256,7 +256,7 @@ public sealed class SaveFileTests
         var save = SaveFile.Instance;
         var hub = save.GetLevelData();
         hub.UnlockList.Add(11);
-        hub.DestructibleObjects[2] = new Combat.Obstacles.BreakableObjectSaveData { Health = 5 };
+        hub.DestructibleObjects[2] = new global::Combat.Obstacles.BreakableObjectSaveData { Health = 5 };
         save.ActiveDungeonIndex = 1;
         Assert.Same(hub, save.GetLevelData()); // the same process keeps its hub record
         save.SaveToBase64();
