@@ -63,7 +63,11 @@ public sealed class Joystick : Behaviour
 
     public void Disable() => Enable(false);
 
-    protected internal override void Awake() => Instance = this;
+    protected internal override void Awake()
+    {
+        Instance = this;
+        UiSystem.EnsureCreated(GameHost.Current);
+    }
 
     protected internal override void Update()
     {

@@ -73,7 +73,12 @@ public sealed class Canvas : Behaviour
         origin = new Vector2(Screen.Width, Screen.Height) * rect.Pivot;
     }
 
-    protected internal override void OnEnable() => GameHost.Current.GetSystem<ComponentRegistry<Canvas>>().Add(this);
+    protected internal override void OnEnable()
+    {
+        var host = GameHost.Current;
+        UiSystem.EnsureCreated(host);
+        host.GetSystem<ComponentRegistry<Canvas>>().Add(this);
+    }
 
     protected internal override void OnDisable() => GameHost.Current.GetSystem<ComponentRegistry<Canvas>>().Remove(this);
 }

@@ -31,6 +31,13 @@ public sealed class UiSystem : EngineSystem
     /// <summary>True when the pointer's current press began on a hittable graphic (the joystick ignores such drags).</summary>
     public bool PressStartedOnUi { get; private set; }
 
+    /// <summary>Creates the input and UI systems (in that order, outside any frame phase) if they do not exist.</summary>
+    public static UiSystem EnsureCreated(GameHost host)
+    {
+        host.GetSystem<InputSystem>();
+        return host.GetSystem<UiSystem>();
+    }
+
     protected internal override void EarlyUpdate()
     {
         Refresh();
