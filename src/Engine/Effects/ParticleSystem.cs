@@ -218,6 +218,8 @@ public sealed class ParticleSystem : Behaviour
     {
         if (_state == PlayState.Stopped && _count == 0)
             return false;
+        if (_particles.Length != Math.Max(1, MaxParticles))
+            EnsureBuffers();
         if (dt > 0f)
         {
             if (_state == PlayState.Playing && _emitting)
