@@ -5,9 +5,14 @@ public sealed class Clock
 {
     public float DeltaTime { get; private set; }
     public float UnscaledDeltaTime { get; private set; }
-    public float Time { get; private set; }
-    public float UnscaledTime { get; private set; }
-    public float FixedTime { get; private set; }
+    // Sums are kept in double so that N frames of 1/N seconds add up to exactly one second.
+    private double _time;
+    private double _unscaledTime;
+    private double _fixedTime;
+
+    public float Time => (float)_time;
+    public float UnscaledTime => (float)_unscaledTime;
+    public float FixedTime => (float)_fixedTime;
     public float FixedDeltaTime { get; set; } = 0.02f;
     public float TimeScale { get; set; } = 1f;
     public int FrameCount { get; private set; }
@@ -24,11 +29,11 @@ public sealed class Clock
             unscaledDelta = 0f;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = MathF.Min(unscaledDelta, MaximumDeltaTime) * TimeScale;
-        UnscaledTime += unscaledDelta;
-        Time += DeltaTime;
+        _unscaledTime += unscaledDelta;
+        _time += DeltaTime;
         FrameCount++;
         FixedAccumulator += DeltaTime;
     }
 
-    internal void AdvanceFixed() => FixedTime += FixedDeltaTime;
+    internal void AdvanceFixed() => _fixedTime += FixedDeltaTime;
 }

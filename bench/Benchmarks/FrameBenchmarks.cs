@@ -1,0 +1,75 @@
+using System.Collections;
+using BenchmarkDotNet.Attributes;
+using Engine;
+using Engine.Core;
+using Engine.Routines;
+
+namespace Benchmarks;
+
+/// <summary>Cost and allocation of the bare frame loop and of waiting routines in steady state.</summary>
+[MemoryDiagnoser]
+public class FrameBenchmarks
+{
+    private GameHost _empty = null!;
+    private GameHost _waiting = null!;
+
+    private sealed class Idle : Behaviour
+    {
+        public int Frames;
+
+        protected internal override void Update() => Frames++;
+
+        public IEnumerator Forever()
+        {
+            while (true)
+                yield return null;
+        }
+    }
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        var dir = Path.Combine(Path.GetTempPath(), "bench-frame");
+        _empty = new GameHost(new HostOptions { DataDirectory = dir });
+        _empty.Scenes.Catalog.Register("Empty", _ => { });
+        _empty.Scenes.LoadImmediate("Empty");
+        _empty.StepFrames(10);
+
+        _waiting = new GameHost(new HostOptions { DataDirectory = dir });
+        _waiting.Scenes.Catalog.Register("Waiting", _ =>
+        {
+            for (var i = 0; i < 100; i++)
+                new GameObject("Idle").AddComponent<Idle>();
+        });
+        _waiting.Scenes.LoadImmediate("Waiting");
+        _waiting.StepFrames(2);
+        foreach (var idle in GameObject.FindObjectsOfType<Idle>())
+            idle.StartCoroutine(idle.Forever());
+        for (var i = 0; i < 100; i++)
+            GameTask.Delay(1e9f).Forget();
+        _waiting.StepFrames(10);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        _empty.Dispose();
+        _waiting.Dispose();
+    }
+
+    /// <summary>A frame of a scene with nothing in it.</summary>
+    [Benchmark]
+    public void EmptyFrame()
+    {
+        _empty.MakeCurrent();
+        _empty.Step(1f / 60f);
+    }
+
+    /// <summary>100 behaviours updating, 100 coroutines yielding each frame and 100 pending task delays.</summary>
+    [Benchmark]
+    public void WaitingRoutinesFrame()
+    {
+        _waiting.MakeCurrent();
+        _waiting.Step(1f / 60f);
+    }
+}
