@@ -1,0 +1,6 @@
+namespace Zorvane.Core.StateMachine;
+
+public interface IState : IExitState
+{
+    void Enter();
+}

@@ -1,0 +1,42 @@
+using Engine.Core;
+using Loader;
+
+namespace Pool;
+
+/// <summary>One component pool per member of an enumeration, built at start-up by <see cref="Load"/>.</summary>
+public abstract class PoolFactory<T1, T2> : DataAsset, ILoadable
+    where T1 : struct, Enum
+    where T2 : Component, IComponentPooledItem<T2>
+{
+    private readonly Dictionary<T1, T2> _templates = new();
+
+    /// <summary>Designer data: the template of each key.</summary>
+    public Dictionary<T1, T2> Templates => _templates;
+
+    /// <summary>Null until <see cref="Load"/>.</summary>
+    public Dictionary<T1, ComponentPoolHolder<T2>>? Pools { get; private set; }
+
+    public void Load()
+    {
+        Pools = new Dictionary<T1, ComponentPoolHolder<T2>>();
+        foreach (var (key, template) in _templates)
+            Pools.Add(key, new ComponentPoolHolder<T2>(template));
+    }
+
+    public void ReleaseActive()
+    {
+        if (Pools is null)
+            return;
+        foreach (var holder in Pools.Values)
+            holder.ReleaseActive();
+    }
+
+    /// <summary>Destroys every item, in use or waiting; the holders stay and make new items on demand.</summary>
+    public void Clear()
+    {
+        if (Pools is null)
+            return;
+        foreach (var holder in Pools.Values)
+            holder.Clear(includeActive: true);
+    }
+}
