@@ -15,7 +15,7 @@ internal static class AnalyticsFile
             .Append('}').Append('\n');
         try
         {
-            File.AppendAllText(path, line.ToString(), new UTF8Encoding(false));
+            File.AppendAllText(path, AnalyticsSecrets.Redact(line.ToString()), new UTF8Encoding(false));
         }
         catch (IOException e)
         {
@@ -27,6 +27,27 @@ internal static class AnalyticsFile
         }
     }
 
+    /// <summary>
+    /// Parameters as the caller gave them when they form one JSON object; anything else (a typo in
+    /// hand-built JSON) is kept as a quoted string so every line of the file stays valid JSON.
+    /// </summary>
+    public static string NormalizeParameters(string? json, string eventName)
+    {
+        if (string.IsNullOrWhiteSpace(json))
+            return "{}";
+        try
+        {
+            using var doc = System.Text.Json.JsonDocument.Parse(json);
+            if (doc.RootElement.ValueKind == System.Text.Json.JsonValueKind.Object)
+                return json.Trim();
+        }
+        catch (System.Text.Json.JsonException)
+        {
+        }
+        Log.Warning($"Analytics event '{AnalyticsSecrets.Redact(eventName)}' has parameters that are not a JSON object; they are recorded as text.");
+        return Quote(json);
+    }
+
     public static string ToJson(IReadOnlyDictionary<string, string> parameters)
     {
         var sb = new StringBuilder("{");
@@ -36,7 +57,7 @@ internal static class AnalyticsFile
             if (!first)
                 sb.Append(',');
             first = false;
-            sb.Append(Quote(key)).Append(':').Append(Quote(value));
+            sb.Append(Quote(key)).Append(':').Append(Quote(value ?? ""));
         }
         return sb.Append('}').ToString();
     }

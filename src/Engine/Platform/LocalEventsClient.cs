@@ -26,7 +26,13 @@ public sealed class LocalEventsClient(string dataDirectory, Clock clock) : IEven
 
     public void NewCustomEvent(string name, IReadOnlyDictionary<string, string> parameters)
     {
-        var record = new AnalyticsRecord("events", name, AnalyticsFile.ToJson(parameters));
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            Log.Warning("Custom event without a name was dropped.");
+            return;
+        }
+        var record = new AnalyticsRecord("events", AnalyticsSecrets.Redact(name),
+            AnalyticsSecrets.Redact(AnalyticsFile.ToJson(parameters ?? new Dictionary<string, string>())));
         _records.Add(record);
         AnalyticsFile.Append(FilePath, record);
     }

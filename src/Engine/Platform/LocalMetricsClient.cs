@@ -18,18 +18,31 @@ public sealed class LocalMetricsClient(string dataDirectory) : IMetricsClient
     public int FlushCount { get; private set; }
     public string FilePath => Path.Combine(dataDirectory, FileName);
 
+    /// <summary>Activates once; a second activation is ignored (the service keeps its first configuration).</summary>
     public void Activate(MetricsConfig config)
     {
         ArgumentNullException.ThrowIfNull(config);
+        if (IsActivated)
+        {
+            Log.Warning("Metrics client is already activated; the new configuration is ignored.");
+            return;
+        }
         if (string.IsNullOrWhiteSpace(config.ApiKey))
             Log.Warning("Metrics client activated without an API key.");
+        AnalyticsSecrets.Add(config.ApiKey);
         IsActivated = true;
         ActivatedAsUpdate = config.FirstActivationAsUpdate;
     }
 
     public void ReportEvent(string name, string jsonParameters)
     {
-        var record = new AnalyticsRecord("metrics", name, jsonParameters);
+        if (string.IsNullOrWhiteSpace(name))
+        {
+            Log.Warning("Metrics event without a name was dropped.");
+            return;
+        }
+        var record = new AnalyticsRecord("metrics", AnalyticsSecrets.Redact(name),
+            AnalyticsSecrets.Redact(AnalyticsFile.NormalizeParameters(jsonParameters, name)));
         _records.Add(record);
         AnalyticsFile.Append(FilePath, record);
     }

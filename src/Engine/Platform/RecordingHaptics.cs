@@ -8,9 +8,16 @@ public sealed class RecordingHaptics : IHaptics
     public bool Enabled { get; set; } = true;
     public IReadOnlyList<HapticStrength> Pulses => _pulses;
 
+    /// <summary>Raised for each pulse that was felt (the window shows it, since a desktop has no motor).</summary>
+    public event Action<HapticStrength>? Pulsed;
+
     public void Impact(HapticStrength strength)
     {
-        if (Enabled)
-            _pulses.Add(strength);
+        if (!Enabled)
+            return;
+        _pulses.Add(strength);
+        Pulsed?.Invoke(strength);
     }
+
+    public void Clear() => _pulses.Clear();
 }

@@ -17,6 +17,20 @@ public sealed class Camera : Behaviour
     public float FarClipPlane { get; set; } = 1000f;
     public Color BackgroundColor { get; set; } = new(0.45f, 0.62f, 0.8f);
 
+    /// <summary>
+    /// When set, the camera draws into the render texture of this id (shown by a UI image) instead
+    /// of the screen, and is never <see cref="Main"/>.
+    /// </summary>
+    public string? TargetTexture { get; set; }
+
+    /// <summary>Pixel size of <see cref="TargetTexture"/>.</summary>
+    public int TargetWidth { get; set; } = 512;
+
+    public int TargetHeight { get; set; } = 512;
+
+    /// <summary>Only objects on these layers are drawn (all by default); a preview camera shows just its own layer.</summary>
+    public int CullingMask { get; set; } = -1;
+
     public static Camera? Main
     {
         get
@@ -28,6 +42,8 @@ public sealed class Camera : Behaviour
             Camera? fallback = null;
             for (var i = cameras.Count - 1; i >= 0; i--)
             {
+                if (cameras[i].TargetTexture is not null)
+                    continue;
                 if (cameras[i].GameObject.CompareTag(MainCameraTag))
                     return cameras[i];
                 fallback ??= cameras[i];
@@ -40,6 +56,8 @@ public sealed class Camera : Behaviour
     {
         get
         {
+            if (TargetTexture is not null)
+                return TargetHeight > 0 ? TargetWidth / (float)TargetHeight : 1f;
             var host = GameHost.Current;
             return host.ScreenHeight > 0 ? host.ScreenWidth / (float)host.ScreenHeight : 1f;
         }
