@@ -18,6 +18,6 @@ public static class HubScene
         Primitives.CreateSun(new Vector3(55f, -35f, 0f));
         Primitives.Create("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(4f, 1f, 4f), Color.FromHex("#7a9a5c"));
         Primitives.Create("Plaza", PrimitiveShape.Cylinder, new Vector3(0f, -0.95f, 0f), new Vector3(9f, 1f, 9f), Color.FromHex("#b8a27a"));
-        Primitives.Create("Start", PrimitiveShape.Cylinder, new Vector3(0f, 0.02f, 0f), new Vector3(1.2f, 0.02f, 1.2f), Color.FromHex("#e8d9a8"));
+        Primitives.Create("Start", PrimitiveShape.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(1.4f, 0.02f, 1.4f), Color.FromHex("#d9823b"));
     }
 }
