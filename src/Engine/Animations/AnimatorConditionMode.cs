@@ -1,0 +1,14 @@
+namespace Engine.Animations;
+
+/// <summary>How a transition condition reads its parameter.</summary>
+public enum AnimatorConditionMode
+{
+    /// <summary>Bool is true, or trigger is set.</summary>
+    If,
+    /// <summary>Bool is false.</summary>
+    IfNot,
+    Greater,
+    Less,
+    Equals,
+    NotEqual,
+}

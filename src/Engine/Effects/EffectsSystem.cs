@@ -1,0 +1,96 @@
+using Engine.Core;
+
+namespace Engine.Effects;
+
+/// <summary>
+/// Simulates particle systems and records trails at the end of each frame, after LateUpdate, so
+/// effects follow where objects ended up. Stop actions run after the walk, which may deactivate or
+/// destroy objects (and so unregister them) without disturbing it.
+/// </summary>
+public sealed class EffectsSystem : EngineSystem
+{
+    private readonly List<ParticleSystem> _systems = new();
+    private readonly List<TrailRenderer> _trails = new();
+    private readonly List<ParticleSystem> _finished = new();
+
+    public IReadOnlyList<ParticleSystem> ParticleSystems => _systems;
+    public IReadOnlyList<TrailRenderer> Trails => _trails;
+
+    internal void Add(ParticleSystem system)
+    {
+        if (!_systems.Contains(system))
+            _systems.Add(system);
+    }
+
+    internal void Remove(ParticleSystem system) => _systems.Remove(system);
+
+    internal void Add(TrailRenderer trail)
+    {
+        if (!_trails.Contains(trail))
+            _trails.Add(trail);
+    }
+
+    internal void Remove(TrailRenderer trail) => _trails.Remove(trail);
+
+    protected internal override void EndOfFrame()
+    {
+        var scaled = Time.DeltaTime;
+        var unscaled = Time.UnscaledDeltaTime;
+        for (var i = 0; i < _systems.Count; i++)
+        {
+            var system = _systems[i];
+            if (system.Simulate(system.UseUnscaledTime ? unscaled : scaled))
+                _finished.Add(system);
+        }
+        for (var i = 0; i < _trails.Count; i++)
+            _trails[i].Record(Time.TimeSinceStart);
+
+        for (var i = 0; i < _finished.Count; i++)
+            ApplyStopAction(_finished[i]);
+        _finished.Clear();
+    }
+
+    private static void ApplyStopAction(ParticleSystem system)
+    {
+        system.Finish();
+        if (system.IsDestroyed)
+            return;
+        try
+        {
+            switch (system.StopAction)
+            {
+                case ParticleSystemStopAction.Disable:
+                    system.GameObject.SetActive(false);
+                    break;
+                case ParticleSystemStopAction.Destroy:
+                    EngineObject.Destroy(system.GameObject);
+                    break;
+                case ParticleSystemStopAction.Callback:
+                    NotifyStopped(system.GameObject);
+                    break;
+            }
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Stop action of particle system '{system.GameObject.Name}' failed: {e}");
+        }
+    }
+
+    private static void NotifyStopped(GameObject go)
+    {
+        var components = go.Components;
+        // PERF: indexed walk of the live list; a handler that adds components lands after the walk.
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is IParticleSystemStoppedHandler handler && components[i] is Behaviour { IsDestroyed: false })
+            {
+                try
+                {
+                    handler.OnParticleSystemStopped();
+                }
+                catch (Exception e)
+                {
+                    Log.Error($"OnParticleSystemStopped of '{go.Name}' failed: {e}");
+                }
+            }
+    }
+}

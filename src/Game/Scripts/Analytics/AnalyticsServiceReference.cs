@@ -1,0 +1,7 @@
+using ScriptablesGeneration;
+
+namespace Analytics;
+
+public sealed class AnalyticsServiceReference : BaseRefSo<AppMetricaByteBrewAnalyticsService>
+{
+}

@@ -1,0 +1,6 @@
+namespace Analytics;
+
+/// <summary>Marks an analytics service.</summary>
+public interface IAnalyticsService
+{
+}

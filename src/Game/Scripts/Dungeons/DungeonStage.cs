@@ -1,0 +1,8 @@
+using Engine.Core;
+
+namespace Dungeons;
+
+/// <summary>The root of one stage scene.</summary>
+public class DungeonStage : Behaviour
+{
+}

@@ -1,0 +1,49 @@
+using System.Text;
+using Newtonsoft.Json;
+
+namespace Save;
+
+/// <summary>
+/// The save's JSON form: members in declared order, two-space indents and line feeds, floats with a
+/// decimal point, enum keys by name. Reading fills the record already there and never creates a
+/// type that the file names.
+/// </summary>
+internal static class SaveJson
+{
+    public static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
+    {
+        TypeNameHandling = TypeNameHandling.None,
+        MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
+        ObjectCreationHandling = ObjectCreationHandling.Auto,
+        MissingMemberHandling = MissingMemberHandling.Ignore,
+        // Dates stay text: the registration date is a string member.
+        DateParseHandling = DateParseHandling.None,
+        FloatParseHandling = FloatParseHandling.Double,
+        Formatting = Formatting.Indented,
+        MaxDepth = 64,
+    });
+
+    public static string Serialize(object record)
+    {
+        var text = new StringWriter(new StringBuilder(4096), System.Globalization.CultureInfo.InvariantCulture) { NewLine = "\n" };
+        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.Indented, Indentation = 2, IndentChar = ' ' })
+            Serializer.Serialize(writer, record);
+        return text.ToString();
+    }
+
+    public static void Populate(string json, object record)
+    {
+        using var reader = new JsonTextReader(new StringReader(json))
+        {
+            DateParseHandling = DateParseHandling.None,
+            MaxDepth = 64,
+        };
+        Serializer.Populate(reader, record);
+        // Trailing content after the record means the file is not what we wrote.
+        while (reader.Read())
+            if (reader.TokenType != JsonToken.Comment)
+                throw new JsonReaderException("Unexpected content after the save record.");
+    }
+}

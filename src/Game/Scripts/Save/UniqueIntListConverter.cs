@@ -1,0 +1,32 @@
+using Newtonsoft.Json;
+
+namespace Save;
+
+/// <summary>
+/// Reads a JSON array of ints into the list already there, skipping ids it already holds, so the
+/// unlock list never gains a duplicate however often the same record is filled.
+/// </summary>
+internal sealed class UniqueIntListConverter : JsonConverter<List<int>>
+{
+    public override bool CanWrite => false;
+
+    public override void WriteJson(JsonWriter writer, List<int>? value, JsonSerializer serializer) =>
+        throw new NotSupportedException();
+
+    public override List<int>? ReadJson(JsonReader reader, Type objectType, List<int>? existingValue, bool hasExistingValue,
+        JsonSerializer serializer)
+    {
+        var list = existingValue ?? new List<int>();
+        if (reader.TokenType == JsonToken.Null)
+            return list;
+        if (reader.TokenType != JsonToken.StartArray)
+            throw new JsonSerializationException($"Expected a list of ids, found {reader.TokenType}.");
+        while (reader.Read() && reader.TokenType != JsonToken.EndArray)
+        {
+            var id = serializer.Deserialize<int>(reader);
+            if (!list.Contains(id))
+                list.Add(id);
+        }
+        return list;
+    }
+}

@@ -1,0 +1,7 @@
+using Player;
+
+namespace ScriptablesGeneration;
+
+public sealed class PlayerRootRefSetter : BaseRefSetter<PlayerRoot, PlayerRootRefSo>
+{
+}

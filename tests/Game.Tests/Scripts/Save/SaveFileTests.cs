@@ -1,0 +1,338 @@
+using Abilities.Core;
+using Engine.Core;
+using Engine.Tests;
+using GameResources;
+using Save;
+
+namespace Game.Tests.Save;
+
+public sealed class SaveFileTests
+{
+    private const string FreshLevel = """
+        {
+            "Storage": {
+              "_resources": {}
+            },
+            "InProcessStorage": {
+              "_resources": {}
+            },
+            "DestructibleObjects": {},
+            "UnlockList": [],
+            "_warehouses": {},
+            "_upgrades": {},
+            "_dropZoneTime": {},
+            "_dropZoneMoney": {}
+          }
+        """;
+
+    private static readonly string FirstFile = $$"""
+        {
+          "ActiveDungeonIndex": 0,
+          "FirstTimeStarted": true,
+          "MusicEnabled": true,
+          "SoundsEnabled": true,
+          "VibrationEnabled": true,
+          "AnalyticsData": {
+            "Attempt": 1,
+            "PlayTimer": 0.0,
+            "PlayMinutes": 0,
+            "RegistrationDate": null,
+            "LocalAbilitiesData": {}
+          },
+          "TutorialSaveData": {
+            "TutorialStep": 0
+          },
+          "PlayerSaveData": {
+            "RangeWeapon": null,
+            "_globalAbilities": {},
+            "_upgrades": {}
+          },
+          "Storage": {
+            "_resources": {}
+          },
+          "InProcessStorage": {
+            "_resources": {}
+          },
+          "LevelsData": [],
+          "LevelData": {{FreshLevel}},
+          "name": "",
+          "hideFlags": 0
+        }
+        """;
+
+    [Fact]
+    public void CreationWithoutFilesWritesTheDefaultsWithAFreshHubRecordAfterAnEmptyList()
+    {
+        using var world = new TestWorld();
+
+        var save = SaveFile.Instance;
+
+        Assert.Same(save, SaveFile.Instance);
+        var text = File.ReadAllText(SaveFixture.DataPath(world));
+        Assert.DoesNotContain("\n", text);
+        Assert.Matches("^[A-Za-z0-9+/]+=*$", text);
+        Assert.Equal(FirstFile, SaveFixture.ReadJson(world));
+        Assert.Single(world.Log.Entries, e => e.Message == SaveFile.CachedLevelDataNullMessage && e.Level == LogLevel.Warning);
+        Assert.Single(save.LevelsData);
+    }
+
+    [Fact]
+    public void ValuesSurviveARestartWithEnumKeysByNameAndFloatsWithAPoint()
+    {
+        using var first = new TestWorld();
+        var save = SaveFile.Instance;
+        save.ActiveDungeonIndex = 0;
+        save.MusicEnabled = false;
+        save.Storage.AddResource(ResourceType.Serum, 3);
+        save.Storage.RemoveResource(ResourceType.Money, 7);
+        save.PlayerSaveData.RangeWeapon = "revolver";
+        save.PlayerSaveData.AddAbility(GlobalAbilityType.Matrix);
+        save.PlayerSaveData.AddAbility(GlobalAbilityType.Matrix);
+        save.AnalyticsData.PlayTimer = 12.25f;
+        save.AnalyticsData.LocalAbilitiesData[LocalAbilityType.Tnt] = new LocalAbilityAnalyticsData { SuggestedAmount = 2, ClaimedAmount = 1 };
+        var level = save.GetLevelData();
+        level.AddDropZoneTime("gate", 1f);
+        level.AddToWarehouse("barn", ResourceType.Money, 4);
+        level.DestructibleObjects[-3] = new global::Combat.Obstacles.BreakableObjectSaveData { Health = 40 };
+        save.SaveToBase64();
+
+        var json = SaveFixture.ReadJson(first);
+        Assert.Contains("\"Matrix\": 2", json);
+        Assert.Contains("\"gate\": 1.0", json);
+        Assert.Contains("\"-3\": {", json);
+        Assert.Contains("\"Serum\": 3,\n      \"Money\": -7", json);
+
+        using var second = SaveFixture.Restart(first);
+        var loaded = SaveFile.Instance;
+        Assert.NotSame(save, loaded);
+        Assert.False(loaded.MusicEnabled);
+        Assert.Equal(-7, loaded.Storage.GetResource(ResourceType.Money));
+        Assert.Equal(2, loaded.PlayerSaveData.GetAbility((GlobalAbilityType)4));
+        Assert.Equal("revolver", loaded.PlayerSaveData.RangeWeapon);
+        Assert.Equal(12.25f, loaded.AnalyticsData.PlayTimer);
+        Assert.Equal(1, loaded.AnalyticsData.LocalAbilitiesData[LocalAbilityType.Tnt].ClaimedAmount);
+        Assert.Equal(1f, loaded.GetLevelData().GetDropZoneTime("gate"));
+        Assert.Equal(4, loaded.GetLevelData().GetWarehouse("barn")!.GetResource(ResourceType.Money));
+        Assert.Equal(40, loaded.GetLevelData().DestructibleObjects[-3].Health);
+        Assert.DoesNotContain(second.Log.Entries, e => e.Message.StartsWith(SaveFile.LoadFailedMessage, StringComparison.Ordinal));
+        Assert.Equal(json, SaveFixture.ReadJson(second)); // reading does not write
+    }
+
+    [Theory]
+    [InlineData("not base64 at all!")]
+    [InlineData("eyJBY3RpdmVEdW5nZW9uSW5kZXgiOiA=")] // {"ActiveDungeonIndex": (cut off)
+    [InlineData("//79")] // bytes that are not UTF-8
+    [InlineData("eyJTdG9yYWdlIjogeyJfcmVzb3VyY2VzIjogeyJHb2xkIjogMX19fQ==")] // an unknown resource name
+    public void AnUnreadableSaveIsKeptAsideAndReplacedByDefaults(string content)
+    {
+        using var world = new TestWorld();
+        File.WriteAllText(SaveFixture.DataPath(world), content);
+
+        var save = SaveFile.Instance;
+
+        Assert.Equal(0, save.Storage.GetResource(ResourceType.Money));
+        Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.StartsWith(SaveFile.LoadFailedMessage, StringComparison.Ordinal));
+        var kept = Assert.Single(Directory.GetFiles(world.DataDirectory, "settings.data.damaged-*"));
+        Assert.Equal(content, File.ReadAllText(kept));
+        Assert.Contains(world.Log.Entries, e => e.Message.Contains(kept, StringComparison.Ordinal));
+        Assert.Equal(FirstFile, SaveFixture.ReadJson(world));
+    }
+
+    [Fact]
+    public void ACrashBetweenTheTemporaryWriteAndTheRenameLeavesTheOldSaveWhole()
+    {
+        using var first = new TestWorld();
+        var save = SaveFile.Instance;
+        save.Storage.AddResource(ResourceType.Money, 100);
+        save.SaveToBase64();
+        var before = File.ReadAllText(SaveFixture.DataPath(first));
+
+        save.Storage.AddResource(ResourceType.Money, 900);
+        SaveFile.BeforeReplace = _ => throw new IOException("power cut");
+        try
+        {
+            Assert.Throws<IOException>(save.SaveToBase64);
+        }
+        finally
+        {
+            SaveFile.BeforeReplace = null;
+        }
+
+        Assert.Equal(before, File.ReadAllText(SaveFixture.DataPath(first)));
+        using var second = SaveFixture.Restart(first);
+        Assert.Equal(100, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
+        Assert.DoesNotContain(second.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void APlainFileIsMigratedAndDeletedOnceTheNewSaveIsWritten()
+    {
+        using var world = new TestWorld();
+        SaveFixture.WriteJson(world, """{"ActiveDungeonIndex": 9, "Storage": {"_resources": {"Money": 1}}}""");
+        File.WriteAllText(SaveFixture.PlainPath(world), """{"Storage": {"_resources": {"Money": 77}}, "unknownMember": [1, 2]}""");
+
+        var save = SaveFile.Instance;
+
+        Assert.Equal(77, save.Storage.GetResource(ResourceType.Money));
+        Assert.Equal(0, save.ActiveDungeonIndex);
+        Assert.False(File.Exists(SaveFixture.PlainPath(world)));
+        Assert.Contains("\"Money\": 77", SaveFixture.ReadJson(world));
+    }
+
+    [Fact]
+    public void APlainFileStaysWhenTheNewSaveCannotBeWritten()
+    {
+        using var world = new TestWorld();
+        File.WriteAllText(SaveFixture.PlainPath(world), """{"Storage": {"_resources": {"Money": 77}}}""");
+        SaveFile.BeforeReplace = _ => throw new IOException("disk full");
+        try
+        {
+            var save = SaveFile.Instance;
+            Assert.Equal(77, save.Storage.GetResource(ResourceType.Money));
+        }
+        finally
+        {
+            SaveFile.BeforeReplace = null;
+        }
+
+        Assert.True(File.Exists(SaveFixture.PlainPath(world)));
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk full", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void ABrokenPlainFileIsKeptAsideAndDefaultsAreWritten()
+    {
+        using var world = new TestWorld();
+        File.WriteAllText(SaveFixture.PlainPath(world), "{ \"Storage\": ");
+
+        _ = SaveFile.Instance;
+
+        Assert.False(File.Exists(SaveFixture.PlainPath(world)));
+        Assert.Single(Directory.GetFiles(world.DataDirectory, "settings.json.damaged-*"));
+        Assert.Equal(FirstFile, SaveFixture.ReadJson(world));
+    }
+
+    [Fact]
+    public void TypeNamesInTheFileAreNeverInstantiated()
+    {
+        using var world = new TestWorld();
+        SaveFixture.WriteJson(world, """
+            {
+              "$type": "System.IO.FileInfo, System.IO.FileSystem",
+              "AnalyticsData": { "$type": "System.Diagnostics.Process, System", "Attempt": 4 },
+              "LevelsData": [ { "$type": "System.Object", "UnlockList": [5] } ]
+            }
+            """);
+
+        var save = SaveFile.Instance;
+
+        Assert.IsType<AnalyticsData>(save.AnalyticsData);
+        Assert.Equal(4, save.AnalyticsData.Attempt);
+        Assert.IsType<LevelData>(Assert.Single(save.LevelsData));
+        Assert.Equal([5], save.GetLevelData().UnlockList);
+    }
+
+    [Fact]
+    public void UnlockListNeverRepeatsAnIdAcrossRestarts()
+    {
+        using var first = new TestWorld();
+        SaveFile.Instance.GetLevelData().UnlockList.Add(3);
+        SaveFile.Instance.SaveToBase64();
+        for (var i = 0; i < 3; i++)
+        {
+            using var next = SaveFixture.Restart(first);
+            SaveFile.Instance.SaveToBase64();
+        }
+
+        using var last = SaveFixture.Restart(first);
+        Assert.Equal([3], SaveFile.Instance.GetLevelData().UnlockList);
+        Assert.Equal([3], SaveFile.Instance.LevelsData[0].UnlockList);
+    }
+
+    [Fact]
+    public void TheHubRecordCarriesOverToTheNextDungeonIndexAfterARestart()
+    {
+        using var first = new TestWorld();
+        var save = SaveFile.Instance;
+        var hub = save.GetLevelData();
+        hub.UnlockList.Add(11);
+        hub.DestructibleObjects[2] = new global::Combat.Obstacles.BreakableObjectSaveData { Health = 5 };
+        save.ActiveDungeonIndex = 1;
+        Assert.Same(hub, save.GetLevelData()); // the same process keeps its hub record
+        save.SaveToBase64();
+
+        using var second = SaveFixture.Restart(first);
+        var loaded = SaveFile.Instance;
+        Assert.Equal(2, loaded.LevelsData.Count);
+        Assert.Same(loaded.LevelsData[1], loaded.GetLevelData());
+        Assert.Equal([11], loaded.GetLevelData().UnlockList);
+        Assert.Equal(5, loaded.GetLevelData().DestructibleObjects[2].Health);
+        Assert.Single(second.Log.Entries, e => e.Message == SaveFile.CachedLevelDataNullMessage);
+    }
+
+    [Fact]
+    public void MissingEntriesReadAsZeroAndAreWrittenNext()
+    {
+        using var world = new TestWorld();
+        var save = SaveFile.Instance;
+
+        Assert.Equal(0, save.PlayerSaveData.GetUpgrade("Rank"));
+        Assert.Equal(0, save.GetLevelData().GetDropZoneMoney("zone"));
+        Assert.Equal(0f, save.GetLevelData().GetDropZoneTime("zone"));
+        Assert.Null(save.GetLevelData().GetWarehouse("barn"));
+        save.SaveToBase64();
+
+        var json = SaveFixture.ReadJson(world);
+        Assert.Contains("\"_upgrades\": {\n      \"Rank\": 0\n    }", json);
+        Assert.Contains("\"_dropZoneTime\": {\n      \"zone\": 0.0\n    }", json);
+        Assert.Contains("\"_warehouses\": {},", json);
+    }
+
+    [Fact]
+    public void ClearResetsTheRunButKeepsMoneyAndAbilitiesWithoutWriting()
+    {
+        using var world = new TestWorld();
+        var save = SaveFile.Instance;
+        save.FirstTimeStarted = false;
+        save.ActiveDungeonIndex = 2;
+        save.Storage.AddResource(ResourceType.Money, 50);
+        save.InProcessStorage.AddResource(ResourceType.Money, 5);
+        save.PlayerSaveData.AddAbility(GlobalAbilityType.BullsEye);
+        var oldHub = save.GetLevelData();
+        var onDisk = File.ReadAllText(SaveFixture.DataPath(world));
+
+        save.Clear();
+
+        Assert.Equal(0, save.ActiveDungeonIndex);
+        Assert.True(save.FirstTimeStarted);
+        Assert.True(save.InProcessStorage.Empty());
+        Assert.Equal(50, save.Storage.GetResource(ResourceType.Money));
+        Assert.Equal(1, save.PlayerSaveData.GetAbility(GlobalAbilityType.BullsEye));
+        Assert.NotSame(oldHub, save.GetLevelData());
+        Assert.Equal(onDisk, File.ReadAllText(SaveFixture.DataPath(world)));
+    }
+
+    [Fact]
+    public void FocusLossWritesOnceAndRegainingFocusDoesNot()
+    {
+        using var world = new TestWorld();
+        world.LoadScene("Focus", _ => new GameObject("Saver").AddComponent<SaveOnLoseFocus>());
+        world.Step();
+        var save = SaveFile.Instance;
+        var writes = 0;
+        SaveFile.BeforeReplace = _ => writes++;
+        try
+        {
+            save.Storage.AddResource(ResourceType.Money, 3);
+            world.Host.SetFocus(false);
+            world.Host.SetFocus(true);
+        }
+        finally
+        {
+            SaveFile.BeforeReplace = null;
+        }
+
+        Assert.Equal(1, writes);
+        Assert.Contains("\"Money\": 3", SaveFixture.ReadJson(world));
+    }
+}
