@@ -76,13 +76,13 @@ public sealed class GameHost : IDisposable
     {
         if (_systems.TryGetValue(typeof(T), out var existing))
             return (T)existing;
-        return AddSystem(new T());
+        return CreateSystem<T>();
     }
 
-    // Kept apart from the lookup so the lambda's closure is not allocated on every call.
-    private T AddSystem<T>(T system) where T : EngineSystem
+    // Kept apart from GetSystem: the lambda's capture would otherwise allocate on every lookup.
+    private T CreateSystem<T>() where T : EngineSystem, new()
     {
-        system.Host = this;
+        var system = new T { Host = this };
         _systems[typeof(T)] = system;
         var index = _ordered.FindIndex(s => s.Order > system.Order);
         if (index < 0)
