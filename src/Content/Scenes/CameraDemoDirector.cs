@@ -1,6 +1,8 @@
+using Content.Audio;
 using Engine.Audio;
 using Engine.Cameras;
 using Engine.Core;
+using Engine.Platform;
 
 namespace Content.Scenes;
 
@@ -28,12 +30,14 @@ public sealed class CameraDemoDirector : Behaviour
         _switches++;
         var show = !ShowCamera.Enabled;
         ShowCamera.Enabled = show;
-        Sounds?.PlayOneShot(show ? Content.Audio.GameClips.Portal : Content.Audio.GameClips.Pickup, 0.8f);
-        Sounds?.PlayOneShot(Content.Audio.GameClips.Click);
+        Sounds?.PlayOneShot(show ? GameClips.Portal : GameClips.Pickup, 0.8f);
+        Sounds?.PlayOneShot(GameClips.Click);
+        Platform.Haptics.Impact(HapticStrength.Light);
         if (!show && _switches % 4 == 2)
         {
             Impulse?.GenerateImpulse();
-            Sounds?.PlayOneShot(Content.Audio.GameClips.Explosion, 0.7f);
+            Sounds?.PlayOneShot(GameClips.Explosion, 0.7f);
+            Platform.Haptics.Impact(HapticStrength.Heavy);
         }
         Log.Info(show ? "Camera demo: showcase camera." : "Camera demo: follow camera.");
     }
