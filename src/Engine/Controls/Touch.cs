@@ -1,0 +1,20 @@
+using System.Numerics;
+
+namespace Engine.Controls;
+
+/// <summary>The pointer seen as a touch (the mouse is the one finger on desktop).</summary>
+public readonly struct Touch
+{
+    public Touch(int fingerId, Vector2 position, Vector2 deltaPosition, TouchPhase phase)
+    {
+        FingerId = fingerId;
+        Position = position;
+        DeltaPosition = deltaPosition;
+        Phase = phase;
+    }
+
+    public int FingerId { get; }
+    public Vector2 Position { get; }
+    public Vector2 DeltaPosition { get; }
+    public TouchPhase Phase { get; }
+}
