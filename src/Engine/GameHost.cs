@@ -76,7 +76,13 @@ public sealed class GameHost : IDisposable
     {
         if (_systems.TryGetValue(typeof(T), out var existing))
             return (T)existing;
-        var system = new T { Host = this };
+        return AddSystem(new T());
+    }
+
+    // Kept apart from the lookup so the lambda's closure is not allocated on every call.
+    private T AddSystem<T>(T system) where T : EngineSystem
+    {
+        system.Host = this;
         _systems[typeof(T)] = system;
         var index = _ordered.FindIndex(s => s.Order > system.Order);
         if (index < 0)
