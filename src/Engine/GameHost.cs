@@ -76,13 +76,13 @@ public sealed class GameHost : IDisposable
     {
         if (_systems.TryGetValue(typeof(T), out var existing))
             return (T)existing;
-        return CreateSystem<T>();
+        return AddSystem(new T());
     }
 
-    // Kept apart from GetSystem: the lambda's capture would otherwise allocate on every lookup.
-    private T CreateSystem<T>() where T : EngineSystem, new()
+    // Kept apart from the lookup so the lambda's closure is not allocated on every call.
+    private T AddSystem<T>(T system) where T : EngineSystem
     {
-        var system = new T { Host = this };
+        system.Host = this;
         _systems[typeof(T)] = system;
         var index = _ordered.FindIndex(s => s.Order > system.Order);
         if (index < 0)

@@ -1,0 +1,292 @@
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
+
+namespace Engine.Dynamics;
+
+/// <summary>
+/// The Jitter shape behind one collider: a box, sphere or capsule placed at an offset and rotation
+/// inside its body, carrying the collider it belongs to so filters and queries can read layers and
+/// the trigger flag without lookups.
+/// </summary>
+internal sealed class ColliderShape : RigidBodyShape
+{
+    public enum Kind
+    {
+        Box,
+        Sphere,
+        Capsule,
+    }
+
+    public readonly Collider Owner;
+    public readonly Kind ShapeKind;
+
+    // Pose inside the body; Identity orientation is the common case and takes the fast path.
+    private JVector _offset;
+    private JQuaternion _orientation = JQuaternion.Identity;
+    private bool _rotated;
+
+    // Box: half extents. Sphere: radius. Capsule: radius and half of the straight part along local Y.
+    private JVector _halfExtents;
+    private float _radius;
+    private float _halfLength;
+
+    public ColliderShape(Collider owner, Kind kind)
+    {
+        Owner = owner;
+        ShapeKind = kind;
+        _halfExtents = new JVector(0.5f);
+        _radius = 0.5f;
+    }
+
+    public JVector Offset => _offset;
+    public JQuaternion LocalOrientation => _orientation;
+    public float Radius => _radius;
+    public float HalfLength => _halfLength;
+    public JVector HalfExtents => _halfExtents;
+
+    /// <summary>Radius of the largest sphere that surely fits inside; used by swept tests.</summary>
+    public float InnerRadius => ShapeKind switch
+    {
+        Kind.Box => MathF.Min(_halfExtents.X, MathF.Min(_halfExtents.Y, _halfExtents.Z)),
+        _ => _radius,
+    };
+
+    public void SetPose(JVector offset, JQuaternion orientation)
+    {
+        _offset = offset;
+        _orientation = orientation;
+        _rotated = MathF.Abs(orientation.W) < 0.999999f;
+        if (RigidBody is not null)
+            UpdateWorldBoundingBox();
+    }
+
+    public void SetBox(JVector halfExtents)
+    {
+        _halfExtents = new JVector(MathF.Max(halfExtents.X, 1e-4f), MathF.Max(halfExtents.Y, 1e-4f), MathF.Max(halfExtents.Z, 1e-4f));
+        if (RigidBody is not null)
+            UpdateWorldBoundingBox();
+    }
+
+    public void SetSphere(float radius)
+    {
+        _radius = MathF.Max(radius, 1e-4f);
+        if (RigidBody is not null)
+            UpdateWorldBoundingBox();
+    }
+
+    public void SetCapsule(float radius, float halfLength)
+    {
+        _radius = MathF.Max(radius, 1e-4f);
+        _halfLength = MathF.Max(halfLength, 0f);
+        if (RigidBody is not null)
+            UpdateWorldBoundingBox();
+    }
+
+    public override void SupportMap(in JVector direction, out JVector result)
+    {
+        var d = _rotated ? JVector.ConjugatedTransform(direction, _orientation) : direction;
+        JVector local;
+        switch (ShapeKind)
+        {
+            case Kind.Box:
+                local = new JVector(
+                    d.X >= 0f ? _halfExtents.X : -_halfExtents.X,
+                    d.Y >= 0f ? _halfExtents.Y : -_halfExtents.Y,
+                    d.Z >= 0f ? _halfExtents.Z : -_halfExtents.Z);
+                break;
+            case Kind.Sphere:
+                local = JVector.NormalizeSafe(d, 1e-12f) * _radius;
+                break;
+            default:
+                local = JVector.NormalizeSafe(d, 1e-12f) * _radius;
+                local.Y += d.Y >= 0f ? _halfLength : -_halfLength;
+                break;
+        }
+        if (_rotated)
+            local = JVector.Transform(local, _orientation);
+        result = local + _offset;
+    }
+
+    public override void GetCenter(out JVector point) => point = _offset;
+
+    public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
+    {
+        // Centre in world space, then the half size of the rotated primitive along each world axis.
+        var rotation = JQuaternion.Multiply(orientation, _orientation);
+        var centre = JVector.Transform(_offset, orientation) + position;
+        var m = JMatrix.CreateFromQuaternion(rotation);
+        JVector half;
+        switch (ShapeKind)
+        {
+            case Kind.Box:
+                half = new JVector(
+                    MathF.Abs(m.M11) * _halfExtents.X + MathF.Abs(m.M12) * _halfExtents.Y + MathF.Abs(m.M13) * _halfExtents.Z,
+                    MathF.Abs(m.M21) * _halfExtents.X + MathF.Abs(m.M22) * _halfExtents.Y + MathF.Abs(m.M23) * _halfExtents.Z,
+                    MathF.Abs(m.M31) * _halfExtents.X + MathF.Abs(m.M32) * _halfExtents.Y + MathF.Abs(m.M33) * _halfExtents.Z);
+                break;
+            case Kind.Sphere:
+                half = new JVector(_radius);
+                break;
+            default:
+                half = new JVector(
+                    MathF.Abs(m.M12) * _halfLength + _radius,
+                    MathF.Abs(m.M22) * _halfLength + _radius,
+                    MathF.Abs(m.M32) * _halfLength + _radius);
+                break;
+        }
+        box = new JBoundingBox(centre - half, centre + half);
+    }
+
+    public override bool LocalRayCast(in JVector origin, in JVector direction, out JVector normal, out float lambda)
+    {
+        // Analytic tests for boxes and spheres: the generic support-map cast is several times slower.
+        var o = origin - _offset;
+        var d = direction;
+        if (_rotated)
+        {
+            o = JVector.ConjugatedTransform(o, _orientation);
+            d = JVector.ConjugatedTransform(d, _orientation);
+        }
+        bool hit;
+        switch (ShapeKind)
+        {
+            case Kind.Box:
+                hit = RayBox(o, d, _halfExtents, out normal, out lambda);
+                break;
+            case Kind.Sphere:
+                hit = RaySphere(o, d, _radius, out normal, out lambda);
+                break;
+            default:
+                return base.LocalRayCast(origin, direction, out normal, out lambda);
+        }
+        if (hit && _rotated)
+            normal = JVector.Transform(normal, _orientation);
+        return hit;
+    }
+
+    public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
+    {
+        // Unit density; the rigidbody rescales to its mass.
+        float ix, iy, iz;
+        switch (ShapeKind)
+        {
+            case Kind.Box:
+            {
+                var s = _halfExtents * 2f;
+                mass = s.X * s.Y * s.Z;
+                ix = mass / 12f * (s.Y * s.Y + s.Z * s.Z);
+                iy = mass / 12f * (s.X * s.X + s.Z * s.Z);
+                iz = mass / 12f * (s.X * s.X + s.Y * s.Y);
+                break;
+            }
+            case Kind.Sphere:
+                mass = 4f / 3f * MathF.PI * _radius * _radius * _radius;
+                ix = iy = iz = 0.4f * mass * _radius * _radius;
+                break;
+            default:
+            {
+                // Approximated by a cylinder of the full height: good enough for limbs.
+                var h = _halfLength * 2f + _radius * 2f;
+                mass = MathF.PI * _radius * _radius * h;
+                iy = 0.5f * mass * _radius * _radius;
+                ix = iz = mass / 12f * (3f * _radius * _radius + h * h);
+                break;
+            }
+        }
+        var r = JMatrix.CreateFromQuaternion(_orientation);
+        var local = new JMatrix(ix, 0, 0, 0, iy, 0, 0, 0, iz);
+        var rotated = r * local * JMatrix.Transpose(r);
+        // Parallel axis theorem for the offset from the body origin.
+        var o = _offset;
+        var oo = o * o;
+        var shifted = rotated + mass * (oo * JMatrix.Identity - JVector.Outer(o, o));
+        inertia = new JSymmetricMatrix(shifted.M11, shifted.M21, shifted.M31, shifted.M22, shifted.M32, shifted.M33);
+        com = _offset;
+    }
+
+    private static bool RayBox(in JVector o, in JVector d, in JVector h, out JVector normal, out float lambda)
+    {
+        var tMin = float.NegativeInfinity;
+        var tMax = float.PositiveInfinity;
+        var axis = -1;
+        var sign = 0f;
+        for (var i = 0; i < 3; i++)
+        {
+            var oi = i == 0 ? o.X : i == 1 ? o.Y : o.Z;
+            var di = i == 0 ? d.X : i == 1 ? d.Y : d.Z;
+            var hi = i == 0 ? h.X : i == 1 ? h.Y : h.Z;
+            if (MathF.Abs(di) < 1e-12f)
+            {
+                if (oi < -hi || oi > hi)
+                {
+                    normal = default;
+                    lambda = 0f;
+                    return false;
+                }
+                continue;
+            }
+            var inv = 1f / di;
+            var t1 = (-hi - oi) * inv;
+            var t2 = (hi - oi) * inv;
+            var s = -1f;
+            if (t1 > t2)
+            {
+                (t1, t2) = (t2, t1);
+                s = 1f;
+            }
+            if (t1 > tMin)
+            {
+                tMin = t1;
+                axis = i;
+                sign = s;
+            }
+            if (t2 < tMax)
+                tMax = t2;
+            if (tMin > tMax)
+            {
+                normal = default;
+                lambda = 0f;
+                return false;
+            }
+        }
+        if (tMax < 0f)
+        {
+            normal = default;
+            lambda = 0f;
+            return false;
+        }
+        if (tMin < 0f || axis < 0)
+        {
+            // Starts inside: distance 0, no normal (as the generic cast reports).
+            normal = JVector.Zero;
+            lambda = 0f;
+            return true;
+        }
+        normal = axis == 0 ? new JVector(sign, 0, 0) : axis == 1 ? new JVector(0, sign, 0) : new JVector(0, 0, sign);
+        lambda = tMin;
+        return true;
+    }
+
+    private static bool RaySphere(in JVector o, in JVector d, float r, out JVector normal, out float lambda)
+    {
+        var a = d * d;
+        var b = o * d;
+        var c = o * o - r * r;
+        if (c <= 0f)
+        {
+            normal = JVector.Zero;
+            lambda = 0f;
+            return true;
+        }
+        var disc = b * b - a * c;
+        if (disc < 0f || b > 0f)
+        {
+            normal = default;
+            lambda = 0f;
+            return false;
+        }
+        lambda = (-b - MathF.Sqrt(disc)) / a;
+        normal = JVector.Normalize(o + lambda * d);
+        return true;
+    }
+}

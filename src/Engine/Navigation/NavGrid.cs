@@ -1,0 +1,431 @@
+using System.Numerics;
+
+namespace Engine.Navigation;
+
+/// <summary>
+/// One baked surface: a grid of square cells on the XZ plane with a ground height each. A cell is
+/// walkable when it has ground and no blocked cell lies within the agent radius of its centre.
+/// Paths are A* over the 8-connected cells (no corner cutting), then pulled straight wherever the
+/// segment between two points crosses only walkable cells. All search buffers are kept.
+/// </summary>
+internal sealed class NavGrid
+{
+    private const float Sqrt2 = 1.41421356f;
+
+    public readonly float CellSize;
+    public readonly float MinX;
+    public readonly float MinZ;
+    public readonly int Width;
+    public readonly int Depth;
+    public readonly float[] Heights;
+
+    // Ground and static blockers from the bake; carving is layered on top at each rebuild.
+    private readonly bool[] _ground;
+    private readonly bool[] _staticBlocked;
+    private readonly bool[] _blocked;
+    private bool[] _walkable;
+    private readonly float _agentRadius;
+
+    // A* buffers, reused by every search.
+    private readonly float[] _g;
+    private readonly int[] _parent;
+    private readonly int[] _stamp;
+    private readonly bool[] _closed;
+    private int _search;
+    private int[] _heapCells;
+    private float[] _heapF;
+    private int _heapCount;
+    private readonly List<int> _cellPath = new(256);
+
+    public NavGrid(float minX, float minZ, int width, int depth, float cellSize, float agentRadius)
+    {
+        MinX = minX;
+        MinZ = minZ;
+        Width = width;
+        Depth = depth;
+        CellSize = cellSize;
+        _agentRadius = agentRadius;
+        var n = width * depth;
+        Heights = new float[n];
+        _ground = new bool[n];
+        _staticBlocked = new bool[n];
+        _blocked = new bool[n];
+        _walkable = new bool[n];
+        _g = new float[n];
+        _parent = new int[n];
+        _stamp = new int[n];
+        _closed = new bool[n];
+        _heapCells = new int[Math.Max(64, n / 4)];
+        _heapF = new float[_heapCells.Length];
+    }
+
+    public int CellCount => Width * Depth;
+
+    public bool IsWalkable(int cell) => _walkable[cell];
+
+    public Vector3 CellCentre(int cell)
+    {
+        var x = cell % Width;
+        var z = cell / Width;
+        return new Vector3(MinX + (x + 0.5f) * CellSize, Heights[cell], MinZ + (z + 0.5f) * CellSize);
+    }
+
+    public bool Contains(float x, float z) =>
+        x >= MinX && z >= MinZ && x < MinX + Width * CellSize && z < MinZ + Depth * CellSize;
+
+    /// <summary>The cell under a point, or -1 outside the grid.</summary>
+    public int CellAt(float x, float z)
+    {
+        var cx = (int)MathF.Floor((x - MinX) / CellSize);
+        var cz = (int)MathF.Floor((z - MinZ) / CellSize);
+        if (cx < 0 || cz < 0 || cx >= Width || cz >= Depth)
+            return -1;
+        return cz * Width + cx;
+    }
+
+    public void MarkGround(int cell, float height)
+    {
+        if (_ground[cell] && height <= Heights[cell])
+            return;
+        _ground[cell] = true;
+        Heights[cell] = height;
+    }
+
+    public bool HasGround(int cell) => _ground[cell];
+
+    public void MarkStaticBlocked(int cell) => _staticBlocked[cell] = true;
+
+    /// <summary>Recomputes walkable cells from ground, static blockers and <paramref name="carve"/>d cells.</summary>
+    public void Rebuild(Action<NavGrid, bool[]>? carve)
+    {
+        var n = CellCount;
+        for (var i = 0; i < n; i++)
+            _blocked[i] = !_ground[i] || _staticBlocked[i];
+        carve?.Invoke(this, _blocked);
+
+        // Dilation by the agent radius: a cell stays walkable only if no blocked cell is that close.
+        var r = _agentRadius / CellSize;
+        var reach = (int)MathF.Ceiling(r);
+        var offsets = new List<(int X, int Z)>();
+        for (var dz = -reach; dz <= reach; dz++)
+            for (var dx = -reach; dx <= reach; dx++)
+            {
+                // Distance from this cell's centre to the nearest point of the other cell.
+                var ex = MathF.Max(0f, MathF.Abs(dx) - 0.5f);
+                var ez = MathF.Max(0f, MathF.Abs(dz) - 0.5f);
+                if (ex * ex + ez * ez < r * r)
+                    offsets.Add((dx, dz));
+            }
+        var walkable = new bool[n];
+        for (var z = 0; z < Depth; z++)
+            for (var x = 0; x < Width; x++)
+            {
+                var cell = z * Width + x;
+                if (_blocked[cell])
+                    continue;
+                var free = true;
+                foreach (var (dx, dz) in offsets)
+                {
+                    var nx = x + dx;
+                    var nz = z + dz;
+                    if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth || _blocked[nz * Width + nx])
+                    {
+                        free = false;
+                        break;
+                    }
+                }
+                walkable[cell] = free;
+            }
+        _walkable = walkable;
+    }
+
+    /// <summary>The walkable cell nearest to a point within <paramref name="maxDistance"/> (horizontal), or -1.</summary>
+    public int NearestWalkable(Vector3 point, float maxDistance)
+    {
+        var cx = (int)MathF.Floor((point.X - MinX) / CellSize);
+        var cz = (int)MathF.Floor((point.Z - MinZ) / CellSize);
+        if (cx >= 0 && cz >= 0 && cx < Width && cz < Depth && _walkable[cz * Width + cx])
+            return cz * Width + cx;
+        var rings = (int)MathF.Ceiling(maxDistance / CellSize) + 1;
+        var best = -1;
+        var bestD = maxDistance * maxDistance;
+        for (var ring = 1; ring <= rings; ring++)
+        {
+            // Cells of this ring are at least (ring - 1) cells away: stop once that exceeds the best.
+            var minRing = (ring - 1) * CellSize;
+            if (best >= 0 && minRing * minRing > bestD)
+                break;
+            for (var dz = -ring; dz <= ring; dz++)
+                for (var dx = -ring; dx <= ring; dx++)
+                {
+                    if (Math.Abs(dx) != ring && Math.Abs(dz) != ring)
+                        continue;
+                    var x = cx + dx;
+                    var z = cz + dz;
+                    if (x < 0 || z < 0 || x >= Width || z >= Depth)
+                        continue;
+                    var cell = z * Width + x;
+                    if (!_walkable[cell])
+                        continue;
+                    var c = ClosestPointInCell(cell, point);
+                    var d = (c.X - point.X) * (c.X - point.X) + (c.Z - point.Z) * (c.Z - point.Z);
+                    if (d <= bestD)
+                    {
+                        bestD = d;
+                        best = cell;
+                    }
+                }
+        }
+        return best;
+    }
+
+    /// <summary>The point of a cell nearest to <paramref name="point"/> (kept a hair inside the cell), at the cell's height.</summary>
+    public Vector3 ClosestPointInCell(int cell, Vector3 point)
+    {
+        var x = cell % Width;
+        var z = cell / Width;
+        // Upper edges belong to the next cell: stay a hair below them.
+        var inset = CellSize * 0.001f;
+        var x0 = MinX + x * CellSize;
+        var z0 = MinZ + z * CellSize;
+        var x1 = x0 + CellSize - inset;
+        var z1 = z0 + CellSize - inset;
+        return new Vector3(Math.Clamp(point.X, x0, x1), Heights[cell], Math.Clamp(point.Z, z0, z1));
+    }
+
+    /// <summary>
+    /// A* from one walkable cell to another; fills <paramref name="corners"/> with the pulled path
+    /// from <paramref name="start"/> to <paramref name="end"/>. With <paramref name="allowPartial"/>
+    /// an unreachable goal gives the path to the reachable cell nearest to it.
+    /// </summary>
+    public NavMeshPathStatus FindPath(int startCell, Vector3 start, int goalCell, Vector3 end, List<Vector3> corners, bool allowPartial)
+    {
+        corners.Clear();
+        if (startCell == goalCell)
+        {
+            corners.Add(start);
+            corners.Add(end);
+            return NavMeshPathStatus.PathComplete;
+        }
+        if (LineWalkable(start, end))
+        {
+            corners.Add(start);
+            corners.Add(end);
+            return NavMeshPathStatus.PathComplete;
+        }
+
+        _search++;
+        if (_search == int.MaxValue)
+        {
+            Array.Clear(_stamp);
+            _search = 1;
+        }
+        _heapCount = 0;
+        var gx = goalCell % Width;
+        var gz = goalCell / Width;
+        Touch(startCell, 0f, -1);
+        Push(startCell, Heuristic(startCell, gx, gz));
+        var bestCell = startCell;
+        var bestH = Heuristic(startCell, gx, gz);
+        var found = false;
+        while (_heapCount > 0)
+        {
+            var cell = Pop();
+            if (_closed[cell])
+                continue;
+            _closed[cell] = true;
+            if (cell == goalCell)
+            {
+                found = true;
+                break;
+            }
+            var h = Heuristic(cell, gx, gz);
+            if (h < bestH)
+            {
+                bestH = h;
+                bestCell = cell;
+            }
+            var x = cell % Width;
+            var z = cell / Width;
+            var g = _g[cell];
+            for (var dir = 0; dir < 8; dir++)
+            {
+                int dx, dz;
+                switch (dir)
+                {
+                    case 0: dx = 1; dz = 0; break;
+                    case 1: dx = -1; dz = 0; break;
+                    case 2: dx = 0; dz = 1; break;
+                    case 3: dx = 0; dz = -1; break;
+                    case 4: dx = 1; dz = 1; break;
+                    case 5: dx = 1; dz = -1; break;
+                    case 6: dx = -1; dz = 1; break;
+                    default: dx = -1; dz = -1; break;
+                }
+                var nx = x + dx;
+                var nz = z + dz;
+                if (nx < 0 || nz < 0 || nx >= Width || nz >= Depth)
+                    continue;
+                var next = nz * Width + nx;
+                if (!_walkable[next])
+                    continue;
+                if (dir >= 4 && (!_walkable[z * Width + nx] || !_walkable[nz * Width + x]))
+                    continue;
+                var cost = g + (dir >= 4 ? Sqrt2 : 1f);
+                if (_stamp[next] == _search)
+                {
+                    if (_closed[next] || cost >= _g[next])
+                        continue;
+                }
+                Touch(next, cost, cell);
+                Push(next, cost + Heuristic(next, gx, gz));
+            }
+        }
+
+        var endCell = found ? goalCell : bestCell;
+        if (!found && !allowPartial)
+            return NavMeshPathStatus.PathInvalid;
+        var endPoint = found ? end : CellCentre(endCell);
+
+        _cellPath.Clear();
+        for (var c = endCell; c >= 0; c = _parent[c])
+            _cellPath.Add(c);
+        _cellPath.Reverse();
+
+        // String pulling: keep a point only when the next one cannot be seen from the last kept one.
+        corners.Add(start);
+        var anchor = start;
+        var previous = start;
+        for (var i = 1; i < _cellPath.Count; i++)
+        {
+            var point = i == _cellPath.Count - 1 ? endPoint : CellCentre(_cellPath[i]);
+            if (!LineWalkable(anchor, point))
+            {
+                corners.Add(previous);
+                anchor = previous;
+            }
+            previous = point;
+        }
+        corners.Add(endPoint);
+        return found ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+    }
+
+    private void Touch(int cell, float g, int parent)
+    {
+        if (_stamp[cell] != _search)
+        {
+            _stamp[cell] = _search;
+            _closed[cell] = false;
+        }
+        _g[cell] = g;
+        _parent[cell] = parent;
+    }
+
+    private float Heuristic(int cell, int gx, int gz)
+    {
+        var dx = Math.Abs(cell % Width - gx);
+        var dz = Math.Abs(cell / Width - gz);
+        return dx > dz ? dx + (Sqrt2 - 1f) * dz : dz + (Sqrt2 - 1f) * dx;
+    }
+
+    private void Push(int cell, float f)
+    {
+        if (_heapCount == _heapCells.Length)
+        {
+            Array.Resize(ref _heapCells, _heapCells.Length * 2);
+            Array.Resize(ref _heapF, _heapF.Length * 2);
+        }
+        var i = _heapCount++;
+        while (i > 0)
+        {
+            var parent = (i - 1) >> 1;
+            if (_heapF[parent] <= f)
+                break;
+            _heapCells[i] = _heapCells[parent];
+            _heapF[i] = _heapF[parent];
+            i = parent;
+        }
+        _heapCells[i] = cell;
+        _heapF[i] = f;
+    }
+
+    private int Pop()
+    {
+        var top = _heapCells[0];
+        var lastCell = _heapCells[--_heapCount];
+        var lastF = _heapF[_heapCount];
+        var i = 0;
+        while (true)
+        {
+            var child = i * 2 + 1;
+            if (child >= _heapCount)
+                break;
+            if (child + 1 < _heapCount && _heapF[child + 1] < _heapF[child])
+                child++;
+            if (_heapF[child] >= lastF)
+                break;
+            _heapCells[i] = _heapCells[child];
+            _heapF[i] = _heapF[child];
+            i = child;
+        }
+        _heapCells[i] = lastCell;
+        _heapF[i] = lastF;
+        return top;
+    }
+
+    /// <summary>True when every cell the segment a-b crosses (in plan) is walkable.</summary>
+    public bool LineWalkable(Vector3 a, Vector3 b)
+    {
+        var x0 = (a.X - MinX) / CellSize;
+        var z0 = (a.Z - MinZ) / CellSize;
+        var x1 = (b.X - MinX) / CellSize;
+        var z1 = (b.Z - MinZ) / CellSize;
+        var cx = (int)MathF.Floor(x0);
+        var cz = (int)MathF.Floor(z0);
+        var ex = (int)MathF.Floor(x1);
+        var ez = (int)MathF.Floor(z1);
+        if (!WalkableAt(cx, cz))
+            return false;
+        var dx = x1 - x0;
+        var dz = z1 - z0;
+        var stepX = dx > 0 ? 1 : -1;
+        var stepZ = dz > 0 ? 1 : -1;
+        var tDeltaX = dx != 0f ? MathF.Abs(1f / dx) : float.PositiveInfinity;
+        var tDeltaZ = dz != 0f ? MathF.Abs(1f / dz) : float.PositiveInfinity;
+        var tMaxX = dx != 0f ? (dx > 0 ? cx + 1 - x0 : x0 - cx) * tDeltaX : float.PositiveInfinity;
+        var tMaxZ = dz != 0f ? (dz > 0 ? cz + 1 - z0 : z0 - cz) * tDeltaZ : float.PositiveInfinity;
+        var guard = Width + Depth + 4;
+        while ((cx != ex || cz != ez) && guard-- > 0)
+        {
+            if (MathF.Abs(tMaxX - tMaxZ) < 1e-6f)
+            {
+                // Through a corner exactly: both side cells must be free, so the line cannot slip between them.
+                if (!WalkableAt(cx + stepX, cz) || !WalkableAt(cx, cz + stepZ))
+                    return false;
+                cx += stepX;
+                cz += stepZ;
+                tMaxX += tDeltaX;
+                tMaxZ += tDeltaZ;
+            }
+            else if (tMaxX < tMaxZ)
+            {
+                if (tMaxX > 1f)
+                    break;
+                cx += stepX;
+                tMaxX += tDeltaX;
+            }
+            else
+            {
+                if (tMaxZ > 1f)
+                    break;
+                cz += stepZ;
+                tMaxZ += tDeltaZ;
+            }
+            if (!WalkableAt(cx, cz))
+                return false;
+        }
+        return true;
+    }
+
+    private bool WalkableAt(int x, int z) => x >= 0 && z >= 0 && x < Width && z < Depth && _walkable[z * Width + x];
+}

@@ -1,0 +1,6 @@
+namespace Audio;
+
+public enum MusicId
+{
+    Default = 1,
+}

@@ -1,0 +1,44 @@
+using System.Numerics;
+using Engine.Core;
+using Loader;
+using Pool;
+
+namespace Vfx;
+
+/// <summary>The footprint pool, built at start-up.</summary>
+public class BootMarksFactory : DataAsset, ILoadable
+{
+    public const string NotLoadedMessage = "Footprints are placed before their pool was loaded.";
+
+    private BootMark? _template;
+    private ComponentPoolHolder<BootMark>? _pool;
+
+    public BootMark? Template
+    {
+        get => _template;
+        set => _template = value;
+    }
+
+    internal ComponentPoolHolder<BootMark>? Pool => _pool;
+
+    public void Load()
+    {
+        if (_template is null)
+            throw new InvalidOperationException("BootMarksFactory needs a footprint template.");
+        _pool = new ComponentPoolHolder<BootMark>(_template);
+    }
+
+    public BootMark? Create(Vector3 position, Quaternion rotation)
+    {
+        if (_pool is null)
+        {
+            Log.Error(NotLoadedMessage);
+            return null;
+        }
+        var mark = _pool.Get();
+        mark.Transform.Position = position;
+        mark.Transform.Rotation = rotation;
+        mark.GameObject.SetActive(true);
+        return mark;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Numerics;
+using Engine.Dynamics;
+using static Engine.Tests.Dynamics.PhysicsFixtures;
+
+namespace Engine.Tests.Dynamics;
+
+public sealed class CollisionTests
+{
+    [Fact]
+    public void BallLandingOnAFloorReportsTheContactBelowItWithAnUpwardNormal()
+    {
+        using var world = new TestWorld();
+        TriggerRecorder ball = null!;
+        Rigidbody body = null!;
+        world.LoadScene("T", _ =>
+        {
+            Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+            var go = Sphere("Ball", new Vector3(0f, 2f, 0f), 0.5f);
+            body = Body(go);
+            ball = go.AddComponent<TriggerRecorder>();
+        });
+        Assert.True(world.StepUntil(() => ball.Calls.Count > 0, 200));
+        Assert.Equal("CollisionEnter:Floor", ball.Calls[0]);
+        Assert.InRange(ball.LastPoint.Y, -0.1f, 0.1f);
+        Assert.InRange(MathF.Abs(ball.LastPoint.X), 0f, 0.1f);
+        Assert.True(ball.LastNormal.Y > 0.95f, $"normal {ball.LastNormal}");
+
+        world.StepSeconds(1f);
+        Assert.InRange(body.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Fact]
+    public void KinematicBodyPushesADynamicBoxAlongInsteadOfPassingThrough()
+    {
+        using var world = new TestWorld();
+        Rigidbody pusher = null!, crate = null!;
+        world.LoadScene("T", _ =>
+        {
+            Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+            pusher = Body(Box("Pusher", new Vector3(-2f, 0.5f, 0f), Vector3.One), kinematic: true);
+            crate = Body(Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One));
+        });
+        world.StepSeconds(0.5f);
+        for (var i = 0; i < 100; i++)
+        {
+            pusher.MovePosition(pusher.Position + new Vector3(0.04f, 0f, 0f));
+            world.Step(0.02f);
+        }
+        var pusherX = pusher.Transform.Position.X;
+        var crateX = crate.Transform.Position.X;
+        Assert.InRange(pusherX, 1.9f, 2.1f);
+        Assert.True(crateX > pusherX + 0.9f, $"crate {crateX}, pusher {pusherX}");
+    }
+
+    [Theory]
+    [InlineData(true)] // dynamic bullet with continuous detection
+    [InlineData(false)] // kinematic bullet moved each step, swept by the facade
+    public void BulletAtOneHundredMetresASecondHitsAThinWall(bool dynamic)
+    {
+        using var world = new TestWorld();
+        TriggerRecorder bullet = null!;
+        Rigidbody body = null!;
+        world.LoadScene("T", _ =>
+        {
+            Box("Wall", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 0.1f));
+            var go = Sphere("Bullet", Vector3.Zero, 0.05f);
+            body = Body(go, kinematic: !dynamic);
+            body.UseGravity = false;
+            body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+            bullet = go.AddComponent<TriggerRecorder>();
+        });
+        if (dynamic)
+            body.Velocity = new Vector3(0f, 0f, 100f);
+        for (var i = 0; i < 10; i++)
+        {
+            if (!dynamic)
+                body.MovePosition(body.Position + new Vector3(0f, 0f, 2f));
+            world.Step(0.02f);
+        }
+        Assert.Contains("CollisionEnter:Wall", bullet.Calls);
+        Assert.InRange(bullet.LastPoint.Z, 4.6f, 5.1f);
+        if (dynamic)
+            Assert.True(body.Position.Z < 5f, $"bullet went through to {body.Position.Z}");
+    }
+}

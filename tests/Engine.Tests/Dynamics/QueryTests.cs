@@ -1,0 +1,126 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Dynamics;
+using static Engine.Tests.Dynamics.PhysicsFixtures;
+
+namespace Engine.Tests.Dynamics;
+
+public sealed class QueryTests
+{
+    private static void Stage(TestWorld world)
+    {
+        world.LoadScene("Q", _ =>
+        {
+            Box("Near", new Vector3(0f, 1f, 5f), new Vector3(2f, 2f, 0.5f), layer: 8);
+            Box("Far", new Vector3(0f, 1f, 10f), new Vector3(2f, 2f, 0.5f), layer: 9);
+            Sphere("Sensor", new Vector3(0f, 1f, 2f), 0.5f, trigger: true);
+            Box("Viewer", new Vector3(0f, 1f, 0f), new Vector3(1f, 2f, 1f));
+        });
+        world.Step(0.02f);
+    }
+
+    [Theory]
+    [InlineData(Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, "Near", 4.75f)]
+    [InlineData(1 << 9, QueryTriggerInteraction.UseGlobal, "Far", 9.75f)]
+    [InlineData(Physics.DefaultRaycastLayers, QueryTriggerInteraction.Collide, "Sensor", 1.5f)]
+    [InlineData(1 << 0, QueryTriggerInteraction.Ignore, null, 0f)]
+    public void RayHitsTheNearestColliderOnTheMaskAndSkipsTriggersUnlessAsked(int mask, QueryTriggerInteraction triggers,
+        string? expected, float distance)
+    {
+        using var world = new TestWorld();
+        Stage(world);
+        // Starts inside "Viewer": a ray never hits the collider it starts in.
+        var hit = Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, out var info, 100f, mask, triggers);
+        Assert.Equal(expected is not null, hit);
+        if (expected is null)
+            return;
+        Assert.Equal(expected, info.Collider.GameObject.Name);
+        Assert.Equal(distance, info.Distance, 3);
+        Assert.Equal(new Vector3(0f, 1f, distance), info.Point);
+        Assert.Equal(-Vector3.UnitZ, info.Normal);
+    }
+
+    [Fact]
+    public void RayStopsAtItsMaximumDistance()
+    {
+        using var world = new TestWorld();
+        Stage(world);
+        Assert.False(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 4.7f));
+        Assert.True(Physics.Raycast(new Vector3(0f, 1f, 0f), Vector3.UnitZ, 4.8f));
+    }
+
+    [Fact]
+    public void RaycastNonAllocSortsHitsNearestFirst()
+    {
+        using var world = new TestWorld();
+        Stage(world);
+        var buffer = new RaycastHit[4];
+        var count = Physics.RaycastNonAlloc(new Ray(new Vector3(0f, 1f, -5f), Vector3.UnitZ), buffer, 100f);
+        Assert.Equal(3, count);
+        Assert.Equal(new[] { "Viewer", "Near", "Far" }, buffer.Take(count).Select(h => h.Collider.GameObject.Name));
+    }
+
+    [Theory]
+    // A 45-degree box of 2 m: its corner reaches 1.414 m along X, its face only 1 m along the diagonal.
+    [InlineData(2.3f, 0f, 1f, true)]
+    [InlineData(2.5f, 0f, 1f, false)]
+    [InlineData(1.3f, 1.3f, 1f, true)]
+    [InlineData(1.6f, 1.6f, 1f, false)] // inside the axis-aligned bounds, outside the box
+    public void OverlapSphereIsExactOnARotatedBox(float x, float z, float radius, bool expected)
+    {
+        using var world = new TestWorld();
+        world.LoadScene("Q", _ =>
+        {
+            var box = Box("Crate", Vector3.Zero, new Vector3(2f, 2f, 2f));
+            box.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI / 4f);
+        });
+        world.Step(0.02f);
+        var buffer = new Collider[4];
+        var count = Physics.OverlapSphereNonAlloc(new Vector3(x, 0f, z), radius, buffer);
+        Assert.Equal(expected ? 1 : 0, count);
+    }
+
+    [Fact]
+    public void OverlapSphereFillsAtMostTheBufferAndHonoursTheMask()
+    {
+        using var world = new TestWorld();
+        world.LoadScene("Q", _ =>
+        {
+            for (var i = 0; i < 6; i++)
+                Sphere("E" + i, new Vector3(i * 0.5f, 0f, 0f), 0.2f, layer: i % 2 == 0 ? 8 : 9);
+        });
+        world.Step(0.02f);
+        var buffer = new Collider[2];
+        Assert.Equal(2, Physics.OverlapSphereNonAlloc(Vector3.Zero, 5f, buffer));
+        var all = new Collider[10];
+        var count = Physics.OverlapSphereNonAlloc(Vector3.Zero, 5f, all, 1 << 8);
+        Assert.Equal(3, count);
+        Assert.All(all.Take(count), c => Assert.Equal(8, c.GameObject.Layer));
+    }
+
+    [Fact]
+    public void ChangedRadiusAndCentreAreSeenByTheNextQuery()
+    {
+        using var world = new TestWorld();
+        SphereCollider sphere = null!;
+        world.LoadScene("Q", _ => sphere = Sphere("S", Vector3.Zero, 0.5f).GetComponent<SphereCollider>()!);
+        world.Step(0.02f);
+        Assert.False(Physics.CheckSphere(new Vector3(3f, 0f, 0f), 0.1f));
+        sphere.Radius = 3f;
+        Assert.True(Physics.CheckSphere(new Vector3(2.8f, 0f, 0f), 0.1f));
+        sphere.Radius = 0.5f;
+        sphere.Center = new Vector3(0f, 0f, 4f);
+        Assert.True(Physics.CheckSphere(new Vector3(0f, 0f, 4.2f), 0.1f));
+        Assert.False(Physics.CheckSphere(Vector3.Zero, 0.1f));
+    }
+
+    [Fact]
+    public void LayerNamesGiveLayersAndMasks()
+    {
+        LayerMask.SetLayerName(12, "Turret Laser Collider");
+        Assert.Equal(12, LayerMask.NameToLayer("Turret Laser Collider"));
+        Assert.Equal("Turret Laser Collider", LayerMask.LayerToName(12));
+        Assert.Equal((1 << 12) | 1, LayerMask.GetMask("Turret Laser Collider", "Default", "Nope"));
+        Assert.Equal(-1, LayerMask.NameToLayer("Nope"));
+    }
+}

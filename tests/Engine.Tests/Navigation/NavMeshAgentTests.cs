@@ -1,0 +1,125 @@
+using System.Numerics;
+using Engine.Core;
+using Engine.Dynamics;
+using Engine.Navigation;
+using static Engine.Tests.Navigation.NavFixtures;
+
+namespace Engine.Tests.Navigation;
+
+public sealed class NavMeshAgentTests
+{
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(1.5f)]
+    public void AgentWalksAroundTheWallAndStopsWithinStoppingDistance(float stoppingDistance)
+    {
+        using var world = new TestWorld();
+        NavMeshAgent agent = null!;
+        world.LoadScene("N", _ =>
+        {
+            Floor();
+            Wall(new Vector3(-3f, 1f, 0f), new Vector3(14f, 2f, 0.5f));
+            agent = Agent("Enemy", new Vector3(0f, 0f, -5f));
+            agent.StoppingDistance = stoppingDistance;
+        });
+        var target = new Vector3(0f, 0f, 5f);
+        Assert.True(agent.SetDestination(target));
+        Assert.True(agent.HasPath);
+        var reached = world.StepUntil(() => Reached(agent), 600);
+        Assert.True(reached, $"at {agent.Transform.Position}, remaining {agent.RemainingDistance}, velocity {agent.Velocity}, corners {string.Join(" ", agent.Path.Corners)}");
+
+        var distance = Vector3.Distance(agent.Transform.Position, target);
+        Assert.True(distance <= stoppingDistance + 0.05f, $"stopped {distance} m away");
+        Assert.True(distance >= stoppingDistance - 0.1f, $"overshot to {distance} m");
+        Assert.Equal(Vector3.Zero, agent.Velocity);
+    }
+
+    private static bool Reached(NavMeshAgent agent) =>
+        !agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance && (!agent.HasPath || agent.Velocity == Vector3.Zero);
+
+    [Fact]
+    public void WarpMovesAnInactiveAgentAndClearsItsPath()
+    {
+        using var world = new TestWorld();
+        NavMeshAgent agent = null!;
+        world.LoadScene("N", _ =>
+        {
+            Floor();
+            agent = Agent("Player", new Vector3(-5f, 0f, -5f));
+        });
+        agent.SetDestination(new Vector3(5f, 0f, 5f));
+        agent.GameObject.SetActive(false);
+        Assert.True(agent.Warp(new Vector3(3f, 0f, 2f)));
+        Assert.False(agent.HasPath);
+        agent.GameObject.SetActive(true);
+        world.StepFrames(5);
+        Assert.Equal(new Vector3(3f, 0f, 2f), agent.Transform.Position);
+    }
+
+    [Fact]
+    public void MoveSlidesAlongAWallAndNeverLeavesTheWalkableArea()
+    {
+        using var world = new TestWorld();
+        NavMeshAgent agent = null!;
+        world.LoadScene("N", _ =>
+        {
+            Floor();
+            Wall(new Vector3(0f, 1f, 3f), new Vector3(20f, 2f, 0.5f));
+            agent = Agent("Player", new Vector3(0f, 0f, 0f));
+        });
+        for (var i = 0; i < 240; i++)
+        {
+            // Diagonally into the wall, then hard into the floor's edge.
+            agent.Move(i < 120 ? new Vector3(0.03f, 0f, 0.1f) : new Vector3(0.3f, 0f, 0f));
+            world.Step();
+            Assert.True(NavMesh.SamplePosition(agent.Transform.Position, out var hit, 0.01f) && hit.Distance < 0.01f,
+                $"left the mesh at {agent.Transform.Position}");
+        }
+        var p = agent.Transform.Position;
+        Assert.InRange(p.Z, 2f, 2.25f); // slid along the wall, its radius clear
+        Assert.InRange(p.X, 9f, 9.5f); // stopped at the floor's edge
+    }
+
+    [Fact]
+    public void FiftyAgentsSentToOnePointDoNotStack()
+    {
+        using var world = new TestWorld();
+        var agents = new List<NavMeshAgent>();
+        world.LoadScene("N", _ =>
+        {
+            Floor(30f);
+            for (var i = 0; i < 50; i++)
+                agents.Add(Agent("A" + i, new Vector3(-12f + i % 10 * 2.5f, 0f, -12f + i / 10 * 2f)));
+        });
+        foreach (var a in agents)
+            a.SetDestination(new Vector3(0f, 0f, 5f));
+        world.StepSeconds(12f);
+        var minimum = float.MaxValue;
+        for (var i = 0; i < agents.Count; i++)
+            for (var j = i + 1; j < agents.Count; j++)
+            {
+                var a = agents[i].Transform.Position;
+                var b = agents[j].Transform.Position;
+                minimum = MathF.Min(minimum, new Vector2(a.X - b.X, a.Z - b.Z).Length());
+            }
+        Assert.True(minimum > 0.6f, $"two agents only {minimum} m apart");
+        Assert.All(agents, a => Assert.True(Vector3.Distance(a.Transform.Position, new Vector3(0f, 0f, 5f)) < 6f));
+    }
+
+    [Fact]
+    public void RaysAndTriggersSeeTheAgentWhereItWalked()
+    {
+        using var world = new TestWorld();
+        NavMeshAgent agent = null!;
+        world.LoadScene("N", _ =>
+        {
+            Floor();
+            agent = Agent("Enemy", new Vector3(-5f, 0f, 0f));
+            agent.GetComponent<CapsuleCollider>()!.Center = new Vector3(0f, 1f, 0f);
+        });
+        agent.SetDestination(new Vector3(5f, 0f, 0f));
+        world.StepSeconds(5f);
+        Assert.True(Physics.Raycast(new Vector3(5f, 1f, -5f), Vector3.UnitZ, out var hit, 10f));
+        Assert.Same(agent.GameObject, hit.Collider.GameObject);
+    }
+}
