@@ -8,7 +8,7 @@ namespace Content;
 public static class GameContent
 {
     /// <summary>The scene the desktop game starts with.</summary>
-    public static string StartScene => ShowcaseScene.Key;
+    public static string StartScene => BootScene.Key;
 
     public static void Register(SceneCatalog catalog)
     {

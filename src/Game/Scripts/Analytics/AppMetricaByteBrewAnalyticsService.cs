@@ -1,5 +1,6 @@
 using System.Globalization;
 using Abilities.Core;
+using Combat.DamageSystem;
 using Engine.Core;
 using Newtonsoft.Json;
 using Save;
@@ -54,6 +55,18 @@ public sealed class AppMetricaByteBrewAnalyticsService : IAnalyticsService
             ["PlayTime"] = Text(Data.PlayMinutes),
         };
         SendToSecond("Global_upgrades", parameters);
+    }
+
+    public static void EnemyKiller(int stageIndex, DamageSenderData senderData)
+    {
+        var parameters = new Dictionary<string, string>
+        {
+            ["Dungeon"] = DungeonNumber(),
+            ["Stage"] = Text(stageIndex + 1),
+            ["Enemy_index"] = Text(senderData.Index + 1),
+            ["PlayTime"] = Text(Data.PlayMinutes),
+        };
+        SendToSecond("Enemy_killer", parameters);
     }
 
     /// <summary>Seconds since the current stage started, in unscaled time, rounded half to even.</summary>

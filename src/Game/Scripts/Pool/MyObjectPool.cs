@@ -51,8 +51,6 @@ public class MyObjectPool<T> : IDisposable, IObjectPool<T> where T : class
 
     public int CountActive => CountAll - CountInactive;
 
-    public int CountInactive => _inactiveList.Count;
-
     public void Dispose() => Clear(false);
 
     public T Get()
@@ -81,12 +79,6 @@ public class MyObjectPool<T> : IDisposable, IObjectPool<T> where T : class
         return item;
     }
 
-    public PooledObject<T> Get(out T item)
-    {
-        item = Get();
-        return default;
-    }
-
     public void Release(T item)
     {
         if (_collectionCheck && IsWaiting(item))
@@ -113,6 +105,14 @@ public class MyObjectPool<T> : IDisposable, IObjectPool<T> where T : class
         {
             _inactiveList.Add(item);
         }
+    }
+
+    public int CountInactive => _inactiveList.Count;
+
+    public PooledObject<T> Get(out T item)
+    {
+        item = Get();
+        return default;
     }
 
     /// <summary>Gives back every item handed out, in creation order.</summary>

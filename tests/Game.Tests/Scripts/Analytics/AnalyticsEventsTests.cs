@@ -55,14 +55,16 @@ public sealed class AnalyticsEventsTests
 
         AppMetricaByteBrewAnalyticsService.LocalUpgrades(LocalAbilityType.FrostShot, 1);
         AppMetricaByteBrewAnalyticsService.GlobalUpgrades(GlobalAbilityType.ShotgunDamage, 3);
+        AppMetricaByteBrewAnalyticsService.EnemyKiller(0, new global::Combat.DamageSystem.DamageSenderData { Index = 4 });
 
         Assert.Empty(metrics.Records);
         Assert.Equal(
         [
             ("Local_upgrades", """{"Type":"FrostShot","Suggested":"4","Claimed":"1","Dungeon":"1","Stage":"2"}"""),
             ("Global_upgrades", """{"Type":"ShotgunDamage","Upgrade_index":"3","PlayTime":"2"}"""),
+            ("Enemy_killer", """{"Dungeon":"1","Stage":"1","Enemy_index":"5","PlayTime":"2"}"""),
         ], events.Records.Select(r => (r.Name, r.ParametersJson)));
-        Assert.Equal(2, File.ReadLines(events.FilePath).Count());
+        Assert.Equal(3, File.ReadLines(events.FilePath).Count());
     }
 
     [Fact]

@@ -19,26 +19,26 @@ public class Health : Behaviour, IDamageable
     private bool _invincible;
     private Transform? _shootPoint;
 
+    /// <summary>Where shooters aim; the object itself when the scene sets no point.</summary>
+    public Transform ShootPoint
+    {
+        get => _shootPoint is { IsDestroyed: false } ? _shootPoint : Transform;
+        set => _shootPoint = value;
+    }
+
+    public bool IsInitialized { get; private set; }
+
     public event Action? Initialized;
     public event Action? Changed;
     public event Action<int>? Healed;
     public event Action<Damage>? DamageReceived;
     public event Action<IDamageable>? Died;
 
-    public bool IsInitialized { get; private set; }
-
     /// <summary>Scene data: become invincible at the end of <see cref="Init"/>.</summary>
     public bool InvincibleFromInit
     {
         get => _invincibleFromInit;
         set => _invincibleFromInit = value;
-    }
-
-    /// <summary>Where shooters aim; the object itself when the scene sets no point.</summary>
-    public Transform ShootPoint
-    {
-        get => _shootPoint is { IsDestroyed: false } ? _shootPoint : Transform;
-        set => _shootPoint = value;
     }
 
     public int MaxValue => _maxValue;

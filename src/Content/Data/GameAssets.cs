@@ -1,0 +1,46 @@
+using Analytics;
+using Engine.Core;
+using GameResources;
+using Loader;
+
+namespace Content.Data;
+
+/// <summary>
+/// The designer data assets of the game. One instance each per run of the game; a new host gets
+/// fresh ones so that a reference published in one world never leaks into the next.
+/// </summary>
+public static class GameAssets
+{
+    static GameAssets()
+    {
+        StaticReset.Register(Create);
+        Create();
+    }
+
+    public static GameStartSettings StartSettings { get; private set; } = null!;
+    public static MetricsSettings MetricsSettings { get; private set; } = null!;
+    public static LoadManagerReference LoadManagerReference { get; private set; } = null!;
+    public static AnalyticsServiceReference AnalyticsServiceReference { get; private set; } = null!;
+    public static LevelListSo LevelList { get; private set; } = null!;
+    public static AllResourcesSettings AllResources { get; private set; } = null!;
+
+    /// <summary>Assets the start-up prepares, in order; pool factories join this list.</summary>
+    public static List<DataAsset> Loadables { get; private set; } = null!;
+
+    private static void Create()
+    {
+        StartSettings = new GameStartSettings { Name = "GameStartSettings", Money = 100 };
+        MetricsSettings = new MetricsSettings { Name = "MetricsSettings" };
+        LoadManagerReference = new LoadManagerReference { Name = "LoadManagerReference" };
+        AnalyticsServiceReference = new AnalyticsServiceReference { Name = "AnalyticsServiceReference" };
+        LevelList = new LevelListSo
+        {
+            Name = "LevelListSo",
+            Levels = [new Level { name = Scenes.HubScene.Key }],
+        };
+        AllResources = new AllResourcesSettings { Name = "AllResourcesSettings" };
+        AllResources.Data[ResourceType.Money] = new ResourceSettings { Name = "Money", Type = ResourceType.Money, Icon = "coin" };
+        AllResources.Data[ResourceType.Serum] = new ResourceSettings { Name = "Serum", Type = ResourceType.Serum, Icon = "serum" };
+        Loadables = new List<DataAsset>();
+    }
+}

@@ -1,0 +1,7 @@
+using ScriptablesGeneration;
+
+namespace Loader;
+
+public sealed class LoadManagerReference : BaseRefSo<LoadManager>
+{
+}
