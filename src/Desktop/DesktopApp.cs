@@ -15,6 +15,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly List<IDrawPass> _passes = new();
     private readonly List<IDesktopModule> _modules = new();
     private readonly RenderContext _context = new();
+    private RenderTargets? _renderTargets;
 
     public DesktopApp(DesktopOptions options)
     {
@@ -34,6 +35,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
 
         _passes.AddRange(CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder));
+        _renderTargets = new RenderTargets();
         _modules.AddRange(CreateAll<IDesktopModule>());
         foreach (var module in _modules)
             module.Attach(_host);
@@ -74,6 +76,7 @@ internal sealed class DesktopApp : IDisposable
 
     private void Draw(bool capture)
     {
+        _renderTargets?.RenderAll(_host, _passes);
         Raylib.BeginDrawing();
         var camera = GameCamera.Main;
         var background = camera?.BackgroundColor ?? new Engine.Core.Color(0.2f, 0.22f, 0.26f);
@@ -81,6 +84,7 @@ internal sealed class DesktopApp : IDisposable
         _context.ScreenWidth = Raylib.GetScreenWidth();
         _context.ScreenHeight = Raylib.GetScreenHeight();
         _context.GameCamera = camera;
+        _context.CullingMask = camera?.CullingMask ?? -1;
         if (camera is not null)
         {
             var t = camera.Transform;
@@ -127,6 +131,7 @@ internal sealed class DesktopApp : IDisposable
             module.Dispose();
         foreach (var pass in _passes)
             (pass as IDisposable)?.Dispose();
+        _renderTargets?.Dispose();
         Raylib.CloseWindow();
         _host.Dispose();
     }

@@ -76,6 +76,12 @@ public sealed class GameHost : IDisposable
     {
         if (_systems.TryGetValue(typeof(T), out var existing))
             return (T)existing;
+        return CreateSystem<T>();
+    }
+
+    // Kept apart from GetSystem: the lambda's capture would otherwise allocate on every lookup.
+    private T CreateSystem<T>() where T : EngineSystem, new()
+    {
         var system = new T { Host = this };
         _systems[typeof(T)] = system;
         var index = _ordered.FindIndex(s => s.Order > system.Order);

@@ -1,4 +1,5 @@
 using Analytics;
+using Combat.DamageSystem;
 using Engine.Core;
 using GameResources;
 using Loader;
@@ -24,6 +25,9 @@ public static class GameAssets
     public static LevelListSo LevelList { get; private set; } = null!;
     public static AllResourcesSettings AllResources { get; private set; } = null!;
 
+    /// <summary>The pool of damage records every hit takes from.</summary>
+    public static DamageFactory DamageFactory { get; private set; } = null!;
+
     /// <summary>Assets the start-up prepares, in order; pool factories join this list.</summary>
     public static List<DataAsset> Loadables { get; private set; } = null!;
 
@@ -41,6 +45,7 @@ public static class GameAssets
         AllResources = new AllResourcesSettings { Name = "AllResourcesSettings" };
         AllResources.Data[ResourceType.Money] = new ResourceSettings { Name = "Money", Type = ResourceType.Money, Icon = "coin" };
         AllResources.Data[ResourceType.Serum] = new ResourceSettings { Name = "Serum", Type = ResourceType.Serum, Icon = "serum" };
-        Loadables = new List<DataAsset>();
+        DamageFactory = new DamageFactory { Name = "DamageFactory" };
+        Loadables = new List<DataAsset> { DamageFactory };
     }
 }

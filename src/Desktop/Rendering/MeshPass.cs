@@ -61,7 +61,7 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
         for (var i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
-            if (!r.GameObject.ActiveInHierarchy)
+            if (!r.GameObject.ActiveInHierarchy || (context.CullingMask & (1 << r.GameObject.Layer)) == 0)
                 continue;
             var material = r.Material;
             if (material.IsTransparent || material.Color.A < 0.999f)

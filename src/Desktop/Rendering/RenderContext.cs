@@ -11,6 +11,9 @@ internal sealed class RenderContext
     public int ScreenWidth;
     public int ScreenHeight;
 
+    /// <summary>Layers the camera draws (a preview camera shows only its own).</summary>
+    public int CullingMask = -1;
+
     /// <summary>Camera position in game space.</summary>
     public Vector3 ViewPosition;
 }

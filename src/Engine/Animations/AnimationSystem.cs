@@ -10,9 +10,13 @@ namespace Engine.Animations;
 public sealed class AnimationSystem : EngineSystem
 {
     private readonly List<Animator> _animators = new();
+    private readonly List<CharacterRig> _rigs = new();
+    private readonly List<Animation> _animations = new();
     private Animator[] _animatorSnapshot = new Animator[16];
+    private Animation[] _animationSnapshot = new Animation[16];
 
     public IReadOnlyList<Animator> Animators => _animators;
+    public IReadOnlyList<CharacterRig> Rigs => _rigs;
 
     internal void Add(Animator animator)
     {
@@ -21,6 +25,22 @@ public sealed class AnimationSystem : EngineSystem
     }
 
     internal void Remove(Animator animator) => _animators.Remove(animator);
+
+    internal void Add(CharacterRig rig)
+    {
+        if (!_rigs.Contains(rig))
+            _rigs.Add(rig);
+    }
+
+    internal void Remove(CharacterRig rig) => _rigs.Remove(rig);
+
+    internal void Add(Animation animation)
+    {
+        if (!_animations.Contains(animation))
+            _animations.Add(animation);
+    }
+
+    internal void Remove(Animation animation) => _animations.Remove(animation);
 
     protected internal override void Animate()
     {
@@ -42,6 +62,19 @@ public sealed class AnimationSystem : EngineSystem
             {
                 Log.Error($"Animator on '{animator.GameObject.Name}' failed: {e}");
             }
+        }
+
+        // Rigs run no game code, so the live list is safe to walk.
+        for (var i = 0; i < _rigs.Count; i++)
+            _rigs[i].Pose(scaled);
+
+        count = Snapshot(_animations, ref _animationSnapshot);
+        for (var i = 0; i < count; i++)
+        {
+            var animation = _animationSnapshot[i];
+            _animationSnapshot[i] = null!;
+            if (animation.IsActiveAndEnabled)
+                animation.Advance(animation.UseUnscaledTime ? unscaled : scaled);
         }
     }
 

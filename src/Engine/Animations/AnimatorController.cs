@@ -58,6 +58,13 @@ public sealed class AnimatorController : DataAsset
     /// <summary>Resolves names to indexes; fails with a message naming what the content must add.</summary>
     internal void Compile()
     {
+        // Controllers are shared across hosts; tests may compile one from several threads.
+        lock (_layers)
+            CompileLocked();
+    }
+
+    private void CompileLocked()
+    {
         if (_compiled)
             return;
         _parameterByHash.Clear();

@@ -154,6 +154,29 @@ public sealed class CameraBrainTests
     }
 
     [Fact]
+    public void BlendTracksAnOutgoingCameraThatStillRunsAndReportsEachChange()
+    {
+        using var world = new TestWorld();
+        var rig = new CameraRig(world);
+        var changes = new List<(string? In, string? Out)>();
+        rig.Brain.CameraActivated += (incoming, outgoing) => changes.Add((incoming?.Name, outgoing?.Name));
+        var low = rig.Fixed("Low", A);
+        world.Step();
+        var high = rig.Fixed("High", B, priority: 20);
+        world.Step();
+        Assert.Same(low, rig.Brain.BlendingFrom);
+
+        // The outgoing camera keeps moving; the blend starts from where it is now, not where it was.
+        low.Transform.Position = new Vector3(-10f, 0f, 0f);
+        world.StepSeconds(0.5f);
+        Assert.Equal(0f, rig.Camera.Transform.Position.X, 2);
+
+        high.Enabled = false;
+        world.Step();
+        Assert.Equal(new (string?, string?)[] { ("Low", null), ("High", "Low"), ("Low", "High") }, changes);
+    }
+
+    [Fact]
     public void BrainDrivesTheCameraAfterLateUpdateSoItSeesTheTargetsFinalPose()
     {
         using var world = new TestWorld();

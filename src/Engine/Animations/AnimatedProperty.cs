@@ -1,0 +1,8 @@
+namespace Engine.Animations;
+
+public enum AnimatedProperty
+{
+    LocalPosition,
+    LocalEulerAngles,
+    LocalScale,
+}

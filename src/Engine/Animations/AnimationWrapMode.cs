@@ -1,0 +1,9 @@
+namespace Engine.Animations;
+
+public enum AnimationWrapMode
+{
+    /// <summary>Play to the end (or, backward, to the start), hold that pose and stop.</summary>
+    Once,
+    Loop,
+    PingPong,
+}
