@@ -50,6 +50,9 @@ public static class MainScene
         loader.Group = group;
         loader.Fill = fill;
 
+        AudioRig.CreateService();
+        AudioRig.CreateListener(GameAssets.PlayerRootRef);
+
         var counters = new GameObject("Counters");
         counters.AddComponent<DontDestroy>();
         counters.AddComponent<FpsCounterForTime>();
