@@ -53,6 +53,9 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public void SetPose(JVector offset, JQuaternion orientation)
     {
+        // PERF: re-fitting the bounds re-inserts the proxy into the tree; skip it when nothing changed.
+        if (offset == _offset && orientation == _orientation)
+            return;
         _offset = offset;
         _orientation = orientation;
         _rotated = MathF.Abs(orientation.W) < 0.999999f;
@@ -62,22 +65,32 @@ internal sealed class ColliderShape : RigidBodyShape
 
     public void SetBox(JVector halfExtents)
     {
-        _halfExtents = new JVector(MathF.Max(halfExtents.X, 1e-4f), MathF.Max(halfExtents.Y, 1e-4f), MathF.Max(halfExtents.Z, 1e-4f));
+        var h = new JVector(MathF.Max(halfExtents.X, 1e-4f), MathF.Max(halfExtents.Y, 1e-4f), MathF.Max(halfExtents.Z, 1e-4f));
+        if (h == _halfExtents)
+            return;
+        _halfExtents = h;
         if (RigidBody is not null)
             UpdateWorldBoundingBox();
     }
 
     public void SetSphere(float radius)
     {
-        _radius = MathF.Max(radius, 1e-4f);
+        var r = MathF.Max(radius, 1e-4f);
+        if (r == _radius)
+            return;
+        _radius = r;
         if (RigidBody is not null)
             UpdateWorldBoundingBox();
     }
 
     public void SetCapsule(float radius, float halfLength)
     {
-        _radius = MathF.Max(radius, 1e-4f);
-        _halfLength = MathF.Max(halfLength, 0f);
+        var r = MathF.Max(radius, 1e-4f);
+        var l = MathF.Max(halfLength, 0f);
+        if (r == _radius && l == _halfLength)
+            return;
+        _radius = r;
+        _halfLength = l;
         if (RigidBody is not null)
             UpdateWorldBoundingBox();
     }

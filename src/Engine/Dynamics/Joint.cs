@@ -36,6 +36,12 @@ public abstract class Joint : Behaviour
     /// <summary>Main axis in this object's local space (hinge axis, twist axis).</summary>
     public Vector3 Axis { get; set; } = Vector3.UnitX;
 
+    /// <summary>Whether the two joined bodies still collide with each other (off: limbs overlap at their joints).</summary>
+    public bool EnableCollision { get; set; }
+
+    private RigidBody? _ignoredA;
+    private RigidBody? _ignoredB;
+
     internal bool IsBuilt => _constraints.Count > 0;
 
     protected internal override void OnEnable()
@@ -55,6 +61,7 @@ public abstract class Joint : Behaviour
         _constraints.Clear();
         Body1 = Body2 = null;
         _system = null;
+        _ignoredA = _ignoredB = null;
     }
 
     internal void TryBuild(PhysicsSystem system)
@@ -73,11 +80,20 @@ public abstract class Joint : Behaviour
         var anchor = Transform.TransformPoint(Anchor);
         var axis = Vector3.Normalize(Transform.TransformDirection(Axis.LengthSquared() > 0f ? Axis : Vector3.UnitX));
         Build(world, own.Body, b2, anchor, axis, _constraints);
+        if (!EnableCollision && _connectedBody?.Body is { } other)
+        {
+            _ignoredA = own.Body;
+            _ignoredB = other;
+            system.SetJointedPair(own.Body, other, add: true);
+        }
         own.Body.SetActivationState(true);
     }
 
     internal void DropConstraints(bool removeFromWorld)
     {
+        if (_ignoredA is not null && _ignoredB is not null)
+            _system?.SetJointedPair(_ignoredA, _ignoredB, add: false);
+        _ignoredA = _ignoredB = null;
         if (_system is not null && removeFromWorld)
             foreach (var c in _constraints)
                 if (c.IsValid)

@@ -18,6 +18,8 @@ internal sealed class LayerFilter : IBroadPhaseFilter
             return true;
         if (a.Owner.IsTrigger || b.Owner.IsTrigger)
             return false;
+        if (a.RigidBody is { } ba && b.RigidBody is { } bb && _system.AreJointed(ba, bb))
+            return false;
         return _system.CanCollide(a.Owner, b.Owner);
     }
 }

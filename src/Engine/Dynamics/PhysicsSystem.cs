@@ -41,10 +41,13 @@ public sealed class PhysicsSystem : EngineSystem
     private HashSet<long> _kinematicPairs = new();
     private HashSet<long> _kinematicPairsNext = new();
     private readonly HashSet<long> _solverPairs = new();
+
+    // Bodies tied by a joint that should not collide with each other, with how many joints tie them.
+    private readonly Dictionary<(ulong, ulong), int> _jointedPairs = new();
     private readonly List<long> _scratchKeys = new();
 
     // Solver events arrive inside Step; they are only recorded there.
-    private readonly List<(Arbiter Arbiter, bool Begin)> _solverEvents = new();
+    private readonly List<(Arbiter Arbiter, ulong Key1, ulong Key2, bool Begin)> _solverEvents = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<ColliderShape> _hits = new();
     private readonly Action<Arbiter> _onBeginCollide;
@@ -67,8 +70,9 @@ public sealed class PhysicsSystem : EngineSystem
         _world.SubstepCount = 4;
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         Array.Fill(_matrix, uint.MaxValue);
-        _onBeginCollide = a => _solverEvents.Add((a, true));
-        _onEndCollide = a => _solverEvents.Add((a, false));
+        // The arbiter's data is freed once the pair ends: read its keys while the event is raised.
+        _onBeginCollide = a => _solverEvents.Add((a, a.Handle.Data.Key.Key1, a.Handle.Data.Key.Key2, true));
+        _onEndCollide = a => _solverEvents.Add((a, a.Handle.Data.Key.Key1, a.Handle.Data.Key.Key2, false));
         _rayPre = RayPreFilter;
         _rayPost = static r => r.Lambda > 0f || r.Normal.LengthSquared() > 0f;
         _sweepPre = RayPreFilter;
@@ -126,6 +130,27 @@ public sealed class PhysicsSystem : EngineSystem
     }
 
     public bool GetIgnoreLayerCollision(int layer1, int layer2) => (_matrix[layer1 & 31] & (1u << (layer2 & 31))) == 0;
+
+    internal void SetJointedPair(RigidBody a, RigidBody b, bool add)
+    {
+        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+        _jointedPairs.TryGetValue(key, out var count);
+        count += add ? 1 : -1;
+        if (count > 0)
+            _jointedPairs[key] = count;
+        else
+            _jointedPairs.Remove(key);
+        a.SetActivationState(true);
+    }
+
+    /// <summary>Read by the broad phase (maybe on workers); changed only between steps.</summary>
+    internal bool AreJointed(RigidBody a, RigidBody b)
+    {
+        if (_jointedPairs.Count == 0)
+            return false;
+        var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
+        return _jointedPairs.ContainsKey(key);
+    }
 
     /// <summary>Matrix and per-collider include / exclude layers; exclusion wins.</summary>
     internal bool CanCollide(Collider a, Collider b)
@@ -580,7 +605,7 @@ public sealed class PhysicsSystem : EngineSystem
             }
             else if (c.AttachedBody is not null)
             {
-                c.ApplySize(c.Shape!, t.LossyScale);
+                c.ApplySize(c.Shape!, t.LossyScale); // no-op unless the scale changed
             }
         }
     }
@@ -631,18 +656,22 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void CollectSolverEvents()
     {
-        foreach (var (arbiter, begin) in _solverEvents)
+        foreach (var (arbiter, key1, key2, begin) in _solverEvents)
         {
-            ref var data = ref arbiter.Handle.Data;
-            if (!_byShapeId.TryGetValue(data.Key.Key1, out var a) || !_byShapeId.TryGetValue(data.Key.Key2, out var b))
+            if (!_byShapeId.TryGetValue(key1, out var a) || !_byShapeId.TryGetValue(key2, out var b))
                 continue;
             var key = PairKey(a.Id, b.Id);
             if (begin)
             {
                 if (!_solverPairs.Add(key))
                     continue;
-                ContactOf(arbiter, a, b, out var point, out var normal);
-                var rel = (Vector3)arbiter.Body1.Velocity - (Vector3)arbiter.Body2.Velocity;
+                Vector3 point, normal;
+                // A pair can begin and end within one step: then only the shapes are left to ask.
+                if (arbiter.Body1.Contacts.Contains(arbiter))
+                    ContactOf(arbiter, a, b, out point, out normal);
+                else
+                    ExactContact(a.Shape!, b.Shape!, out point, out normal);
+                var rel = (a.AttachedBody?.Velocity ?? Vector3.Zero) - (b.AttachedBody?.Velocity ?? Vector3.Zero);
                 _events.Add(new PhysicsEvent
                 {
                     Kind = PhysicsEventKind.CollisionEnter, A = a, B = b, IdA = a.Id, IdB = b.Id, Point = point, Normal = normal,
@@ -731,7 +760,13 @@ public sealed class PhysicsSystem : EngineSystem
                     var key = PairKey(c.Id, other.Id);
                     if (_kinematicPairsNext.Contains(key))
                         continue;
-                    if (!ExactContact(shape, other.Shape!, out var point, out var normal))
+                    var os = other.Shape!;
+                    var ob = os.RigidBody;
+                    var sb = shape.RigidBody;
+                    // PERF: the cheap boolean test first; the contact point only for real touches.
+                    if (!NarrowPhase.Overlap(shape, os, sb.Orientation, ob.Orientation, sb.Position, ob.Position))
+                        continue;
+                    if (!ExactContact(shape, os, out var point, out var normal))
                         continue;
                     AddKinematicPair(key, c, other, point, normal, rb);
                 }
@@ -768,6 +803,20 @@ public sealed class PhysicsSystem : EngineSystem
         if (distance <= radius)
             return;
         var direction = moved / distance;
+        // PERF: most bullets fly through open space; only sweep when something solid is near the path.
+        var end = (Vector3)rb.Body!.Position;
+        var begin = end - moved;
+        var lo = Vector3.Min(begin, end) - new Vector3(radius + 0.5f);
+        var hi = Vector3.Max(begin, end) + new Vector3(radius + 0.5f);
+        _hits.Clear();
+        var sink = new ShapeSink { Hits = _hits };
+        var swept = new JBoundingBox(lo, hi);
+        _world.DynamicTree.Query(ref sink, swept);
+        var anySolid = false;
+        for (var i = 0; i < _hits.Count && !anySolid; i++)
+            anySolid = !_hits[i].Owner.IsTrigger && _hits[i].Owner.AttachedBody != rb;
+        if (!anySolid)
+            return;
         JVector start = (Vector3)rb.Body!.Position - moved + Vector3.Transform((Vector3)shape.Offset, ToNumerics(rb.Body.Orientation));
         JVector dir = direction;
         _queryMask = LayerMask.AllLayers;

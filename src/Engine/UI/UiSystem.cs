@@ -203,12 +203,22 @@ public sealed class UiSystem : EngineSystem
             var canvas = all[i];
             if (canvas.IsDestroyed || !canvas.GameObject.ActiveInHierarchy || HasCanvasAbove(canvas))
                 continue;
-            // Stable insertion by sort order: later canvases of equal order draw on top.
+            // World canvases sit in the picture, under every screen canvas; then stable by sort order,
+            // so later canvases of equal order draw on top.
             var j = _canvases.Count;
-            while (j > 0 && _canvases[j - 1].SortingOrder > canvas.SortingOrder)
+            while (j > 0 && DrawsAbove(_canvases[j - 1], canvas))
                 j--;
             _canvases.Insert(j, canvas);
         }
+    }
+
+    private static bool DrawsAbove(Canvas a, Canvas b)
+    {
+        var aWorld = a.RenderMode == RenderMode.WorldSpace;
+        var bWorld = b.RenderMode == RenderMode.WorldSpace;
+        if (aWorld != bWorld)
+            return bWorld;
+        return a.SortingOrder > b.SortingOrder;
     }
 
     private static bool HasCanvasAbove(Canvas canvas)

@@ -82,4 +82,23 @@ public sealed class CollisionTests
         if (dynamic)
             Assert.True(body.Position.Z < 5f, $"bullet went through to {body.Position.Z}");
     }
+
+    [Fact]
+    public void BallSlidingOffABoxGetsEnterThenExit()
+    {
+        using var world = new TestWorld();
+        TriggerRecorder ball = null!;
+        Rigidbody body = null!;
+        world.LoadScene("T", _ =>
+        {
+            Box("Box", Vector3.Zero, Vector3.One);
+            var go = Sphere("Ball", new Vector3(-0.3f, 0.76f, 0f), 0.25f);
+            body = Body(go);
+            ball = go.AddComponent<TriggerRecorder>();
+        });
+        body.Velocity = new Vector3(4f, 0f, 0f);
+        world.StepSeconds(1f);
+        Assert.Equal(new[] { "CollisionEnter:Box", "CollisionExit:Box" }, ball.Calls);
+        Assert.True(body.Position.Y < 0f, "the ball should have fallen off");
+    }
 }

@@ -155,4 +155,30 @@ public sealed class UiSystemTests
         image.FillAmount = float.NaN;
         Assert.Equal(0f, image.FillAmount);
     }
+
+    [Fact]
+    public void WorldCanvasesDrawUnderScreenCanvases()
+    {
+        using var world = new TestWorld();
+        world.LoadEmptyScene();
+        var camera = new GameObject("Camera");
+        camera.Tag = Engine.Rendering.Camera.MainCameraTag;
+        camera.AddComponent<Engine.Rendering.Camera>();
+        var screen = UiFixture.Canvas(world, -5, "Screen");
+        var screenImage = UiFixture.Image(screen, "Hud", 0f, 0f, 100f, 100f);
+        var anchor = new GameObject("Bar");
+        anchor.Transform.Position = new Vector3(0f, 0f, 5f);
+        var worldCanvas = anchor.AddComponent<Canvas>();
+        worldCanvas.RenderMode = RenderMode.WorldSpace;
+        worldCanvas.SortingOrder = 10;
+        var worldImage = UiFixture.Image(worldCanvas, "Fill", 0f, 0f, 10f, 10f);
+        var ui = UiSystem.Current;
+        ui.Refresh();
+        Assert.Equal(new Graphic[] { worldImage, screenImage }, ui.DrawList.Select(i => i.Graphic));
+
+        // Behind the camera the world canvas is neither drawn nor hit.
+        anchor.Transform.Position = new Vector3(0f, 0f, -5f);
+        ui.Refresh();
+        Assert.Equal(new Graphic[] { screenImage }, ui.DrawList.Select(i => i.Graphic));
+    }
 }

@@ -1,0 +1,93 @@
+using System.Numerics;
+using Desktop.Ui;
+using Engine;
+using Engine.Controls;
+using Engine.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+using Image = Engine.UI.Image;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Draws every canvas over the 3D picture in UI order (sort order, then tree order): images by
+/// sprite id, texts, canvas-group alpha, world canvases where the camera sees them, and the joystick.
+/// </summary>
+internal sealed class UiPass : IDrawPass, IDisposable
+{
+    private TextDrawer? _text;
+
+    public int DrawOrder => 500;
+
+    public void Draw3D(GameHost host, RenderContext context)
+    {
+    }
+
+    public void Draw2D(GameHost host, RenderContext context)
+    {
+        _text ??= new TextDrawer();
+        var ui = UiSystem.EnsureCreated(host);
+        ui.Refresh();
+        _text.BeginFrame();
+        var screenHeight = context.ScreenHeight;
+        var items = ui.DrawList;
+        for (var i = 0; i < items.Count; i++)
+        {
+            var item = items[i];
+            var graphic = item.Graphic;
+            if (graphic.IsDestroyed)
+                continue;
+            var color = graphic.Color * graphic.StateTint;
+            color.A *= item.Alpha;
+            if (color.A <= 0.002f)
+                continue;
+            var s = item.ScreenRect;
+            var r = new Rectangle(s.X, screenHeight - s.YMax, s.Width, s.Height);
+            var tint = MeshPass.ToRaylib(color);
+            switch (graphic)
+            {
+                case Image image:
+                    var sprite = image.ActiveSprite?.Id;
+                    if (image.PreserveAspect)
+                        r = Fit(r);
+                    if (image.Type == ImageType.Filled)
+                        SpriteDrawer.DrawFilled(sprite, r, tint, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount);
+                    else
+                        SpriteDrawer.Draw(sprite, r, tint);
+                    break;
+                case Text text:
+                    if (text.Value.Length > 0)
+                        _text.Draw(text, r, MathF.Abs(item.PixelsPerUnit.Y), tint);
+                    break;
+            }
+        }
+        _text.EndFrame();
+        DrawJoystick(screenHeight);
+    }
+
+    private static void DrawJoystick(int screenHeight)
+    {
+        var stick = Joystick.Instance;
+        if (stick is null || stick.IsDestroyed || !stick.IsKnobVisible)
+            return;
+        var radius = stick.RadiusPixels;
+        var origin = stick.Origin;
+        var knob = stick.KnobPosition;
+        var idle = !stick.IsDragging;
+        var center = new Vector2(origin.X, screenHeight - origin.Y);
+        var knobCenter = new Vector2(knob.X, screenHeight - knob.Y);
+        var alpha = idle ? 0.45f : 0.8f;
+        Raylib.DrawCircleV(center, radius, new RColor((byte)20, (byte)24, (byte)32, (byte)(110 * alpha)));
+        Raylib.DrawRing(center, radius * 0.94f, radius, 0f, 360f, 64, new RColor((byte)255, (byte)255, (byte)255, (byte)(200 * alpha)));
+        Raylib.DrawCircleV(knobCenter, radius * 0.42f, new RColor((byte)240, (byte)240, (byte)245, (byte)(230 * alpha)));
+        Raylib.DrawRing(knobCenter, radius * 0.36f, radius * 0.42f, 0f, 360f, 48, new RColor((byte)160, (byte)170, (byte)190, (byte)(230 * alpha)));
+    }
+
+    private static Rectangle Fit(Rectangle r)
+    {
+        var s = MathF.Min(r.Width, r.Height);
+        return new Rectangle(r.X + (r.Width - s) / 2f, r.Y + (r.Height - s) / 2f, s, s);
+    }
+
+    public void Dispose() => _text?.Dispose();
+}

@@ -1,0 +1,184 @@
+using System.Numerics;
+using System.Text;
+using Engine.UI;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Desktop.Ui;
+
+/// <summary>
+/// Draws text labels with a clear TTF (the default raylib font when none is found). Line breaks are
+/// worked out only when a label's string, size or width changes; drawing then reuses the cached
+/// UTF-8 lines, so a steady UI draws without allocating.
+/// </summary>
+internal sealed unsafe class TextDrawer : IDisposable
+{
+    private const int BaseSize = 64;
+    private const float SpacingRatio = 0.04f;
+
+    private static readonly string[] FontCandidates =
+    [
+        "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/TTF/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/dejavu/DejaVuSans-Bold.ttf",
+        "/usr/share/fonts/truetype/liberation/LiberationSans-Bold.ttf",
+        "C:/Windows/Fonts/arialbd.ttf",
+        "/System/Library/Fonts/Supplemental/Arial Bold.ttf",
+    ];
+
+    private sealed class Layout
+    {
+        public int Revision = -1;
+        public int PixelSize;
+        public int Width;
+        public bool Wrap;
+        public readonly List<byte[]> Lines = new();
+        public readonly List<float> Widths = new();
+        public int LastSeenFrame;
+    }
+
+    private readonly Dictionary<Text, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> _stale = new();
+    private readonly Font _font;
+    private readonly bool _ownsFont;
+    private int _frame;
+
+    public TextDrawer()
+    {
+        foreach (var path in FontCandidates)
+        {
+            if (!File.Exists(path))
+                continue;
+            _font = Raylib.LoadFontEx(path, BaseSize, null!, 0);
+            if (_font.Texture.Id != 0)
+            {
+                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
+                _ownsFont = true;
+                return;
+            }
+        }
+        _font = Raylib.GetFontDefault();
+    }
+
+    public void BeginFrame() => _frame++;
+
+    /// <summary>Forgets labels not drawn for a while (destroyed or hidden), every few seconds.</summary>
+    public void EndFrame()
+    {
+        if (_frame % 300 != 0)
+            return;
+        foreach (var (text, layout) in _layouts)
+            if (text.IsDestroyed || _frame - layout.LastSeenFrame > 300)
+                _stale.Add(text);
+        foreach (var text in _stale)
+            _layouts.Remove(text);
+        _stale.Clear();
+    }
+
+    public void Draw(Text text, Rectangle r, float pixelsPerUnit, RColor color)
+    {
+        var pixelSize = Math.Max(6, (int)MathF.Round(text.FontSize * pixelsPerUnit));
+        var layout = GetLayout(text, pixelSize, (int)r.Width);
+        if (layout.Lines.Count == 0)
+            return;
+        var lineHeight = pixelSize * 1.15f;
+        var total = lineHeight * layout.Lines.Count;
+        var column = (int)text.Alignment % 3;
+        var row = (int)text.Alignment / 3;
+        var y = r.Y + (r.Height - total) * row * 0.5f + (lineHeight - pixelSize) * 0.5f;
+        var spacing = pixelSize * SpacingRatio;
+        var outline = MeshColor(text.OutlineColor, color.A);
+        for (var i = 0; i < layout.Lines.Count; i++)
+        {
+            var x = r.X + (r.Width - layout.Widths[i]) * column * 0.5f;
+            fixed (byte* p = layout.Lines[i])
+            {
+                if (outline.A > 0)
+                {
+                    var o = MathF.Max(1f, pixelSize * 0.06f);
+                    Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x - o, y), pixelSize, spacing, outline);
+                    Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x + o, y), pixelSize, spacing, outline);
+                    Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x, y - o), pixelSize, spacing, outline);
+                    Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x, y + o), pixelSize, spacing, outline);
+                }
+                Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x, y), pixelSize, spacing, color);
+            }
+            y += lineHeight;
+        }
+    }
+
+    private static RColor MeshColor(Engine.Core.Color c, byte alpha)
+    {
+        var k = alpha / 255f;
+        return new RColor((byte)(c.R * 255f), (byte)(c.G * 255f), (byte)(c.B * 255f), (byte)Math.Clamp(c.A * 255f * k, 0f, 255f));
+    }
+
+    private Layout GetLayout(Text text, int pixelSize, int width)
+    {
+        if (!_layouts.TryGetValue(text, out var layout))
+        {
+            layout = new Layout();
+            _layouts[text] = layout;
+        }
+        layout.LastSeenFrame = _frame;
+        if (layout.Revision == text.Revision && layout.PixelSize == pixelSize && layout.Width == width && layout.Wrap == text.WordWrap)
+            return layout;
+        layout.Revision = text.Revision;
+        layout.PixelSize = pixelSize;
+        layout.Width = width;
+        layout.Wrap = text.WordWrap;
+        layout.Lines.Clear();
+        layout.Widths.Clear();
+        var spacing = pixelSize * SpacingRatio;
+        foreach (var paragraph in text.Value.Split('\n'))
+        {
+            if (!text.WordWrap)
+            {
+                AddLine(layout, paragraph, pixelSize, spacing);
+                continue;
+            }
+            var line = new StringBuilder();
+            foreach (var word in paragraph.Split(' '))
+            {
+                var candidate = line.Length == 0 ? word : line + " " + word;
+                if (line.Length > 0 && Measure(candidate, pixelSize, spacing) > width)
+                {
+                    AddLine(layout, line.ToString(), pixelSize, spacing);
+                    line.Clear().Append(word);
+                }
+                else
+                {
+                    line.Clear().Append(candidate);
+                }
+            }
+            AddLine(layout, line.ToString(), pixelSize, spacing);
+        }
+        return layout;
+    }
+
+    private void AddLine(Layout layout, string line, int pixelSize, float spacing)
+    {
+        layout.Lines.Add(Utf8(line));
+        layout.Widths.Add(Measure(line, pixelSize, spacing));
+    }
+
+    private float Measure(string s, int pixelSize, float spacing)
+    {
+        var bytes = Utf8(s);
+        fixed (byte* p = bytes)
+            return Raylib.MeasureTextEx(_font, (sbyte*)p, pixelSize, spacing).X;
+    }
+
+    private static byte[] Utf8(string s)
+    {
+        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
+        Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
+        return bytes;
+    }
+
+    public void Dispose()
+    {
+        if (_ownsFont)
+            Raylib.UnloadFont(_font);
+    }
+}
