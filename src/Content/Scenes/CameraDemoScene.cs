@@ -6,6 +6,7 @@ using Engine.Cameras;
 using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
+using Engine.UI;
 
 namespace Content.Scenes;
 
@@ -18,6 +19,7 @@ namespace Content.Scenes;
 public static class CameraDemoScene
 {
     public const string Key = "CameraDemo";
+    public const string PreviewTexture = "camera-demo-preview";
 
     public static void Build(Scene scene)
     {
@@ -67,6 +69,23 @@ public static class CameraDemoScene
         show.GameObject.AddComponent<CameraNoise>().AmplitudeGain = 0.6f;
         show.GameObject.AddComponent<ImpulseListener>();
         show.Enabled = false;
+
+        // A picture-in-picture of the walker's face: a second camera drawing into a texture shown by a UI image.
+        var preview = new GameObject("Preview Camera");
+        preview.Transform.SetParent(walker.Transform, false);
+        preview.Transform.LocalPosition = new Vector3(0f, 0.6f, 3.2f);
+        preview.Transform.LocalRotation = VectorMath.Euler(8f, 180f, 0f);
+        var previewCamera = preview.AddComponent<Camera>();
+        previewCamera.TargetTexture = PreviewTexture;
+        previewCamera.TargetWidth = 256;
+        previewCamera.TargetHeight = 256;
+        previewCamera.FieldOfView = 40f;
+        previewCamera.BackgroundColor = Color.FromHex("#2b2d42");
+        var canvas = ScreenUi.CreateCanvas("Preview Canvas", 10);
+        var frame = ScreenUi.CreateImage("Preview Frame", canvas.Transform, Color.FromHex("#f2efe6"), "panel");
+        ScreenUi.Place(frame.RectTransform, new Vector2(0.8f, 0.88f), new Vector2(196f, 196f));
+        var picture = ScreenUi.CreateImage("Preview", frame.Transform, Color.White, PreviewTexture);
+        ScreenUi.Place(picture.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(184f, 184f));
 
         var director = new GameObject("Director");
         var sounds = director.AddComponent<AudioSource>();
