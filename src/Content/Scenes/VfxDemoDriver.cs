@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Data;
+using Audio;
 using Engine.Core;
 using Vfx;
 
@@ -29,6 +30,7 @@ public sealed class VfxDemoDriver : Behaviour
         var footprints = EffectAssets.BootMarksFactory;
         if (!footprints.IsLoaded)
             footprints.Load();
+        AudioService.Instance?.PlayMusic(MusicId.Default);
     }
 
     protected override void Update()
@@ -57,6 +59,10 @@ public sealed class VfxDemoDriver : Behaviour
 
     private void PlayAll()
     {
+        var audio = AudioService.Instance;
+        audio?.PlaySound(SoundId.Explosion, VfxDemoScene.SpotOf(5));
+        audio?.PlaySound(SoundId.PlayerShot, VfxDemoScene.SpotOf(4));
+        audio?.PlaySound(SoundId.Lightning, VfxDemoScene.SpotOf(8));
         for (var i = 0; i < VfxDemoScene.Shown.Length; i++)
         {
             var type = VfxDemoScene.Shown[i];

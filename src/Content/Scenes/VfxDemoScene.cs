@@ -28,6 +28,7 @@ public static class VfxDemoScene
         Primitives.CreateSun(new Vector3(55f, -30f, 0f));
         Primitives.Create("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(2f, 1f, 3f), Color.FromHex("#5f7a4c"));
 
+        AudioRig.CreateService();
         var driver = new GameObject("VfxDemo").AddComponent<VfxDemoDriver>();
         for (var i = 0; i < Shown.Length; i++)
         {
