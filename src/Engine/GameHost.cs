@@ -16,6 +16,10 @@ public sealed class GameHost : IDisposable
 
     private readonly Dictionary<Type, EngineSystem> _systems = new();
     private readonly List<EngineSystem> _ordered = new();
+
+    // Copy-on-write snapshot that the frame phases walk, so a system created inside a phase
+    // neither shifts nor repeats the others; it joins from the next phase on.
+    private EngineSystem[] _phaseSystems = [];
     private readonly List<(EngineObject Target, float At)> _delayedDestroys = new();
     private List<EngineObject> _destroyQueue = new();
     private List<EngineObject> _destroyBatch = new();
@@ -89,6 +93,7 @@ public sealed class GameHost : IDisposable
             _ordered.Add(system);
         else
             _ordered.Insert(index, system);
+        _phaseSystems = _ordered.ToArray();
         return system;
     }
 
@@ -103,8 +108,7 @@ public sealed class GameHost : IDisposable
         MakeCurrent();
         Clock.Advance(deltaSeconds);
 
-        for (var i = 0; i < _ordered.Count; i++)
-            Guard(_ordered[i], static s => s.EarlyUpdate());
+        RunPhase(static s => s.EarlyUpdate());
 
         Scenes.Tick();
         Runner.RunStarts();
@@ -117,9 +121,10 @@ public sealed class GameHost : IDisposable
             Clock.InFixedStep = true;
             Clock.AdvanceFixed();
             Runner.RunFixedUpdate();
-            for (var i = 0; i < _ordered.Count; i++)
+            var fixedSystems = _phaseSystems;
+            for (var i = 0; i < fixedSystems.Length; i++)
             {
-                var system = _ordered[i];
+                var system = fixedSystems[i];
                 try
                 {
                     system.FixedStep(Clock.FixedDeltaTime);
@@ -142,16 +147,13 @@ public sealed class GameHost : IDisposable
         Coroutines.TickUpdate();
         Tasks.TickUpdate();
 
-        for (var i = 0; i < _ordered.Count; i++)
-            Guard(_ordered[i], static s => s.AfterRoutines());
-        for (var i = 0; i < _ordered.Count; i++)
-            Guard(_ordered[i], static s => s.Animate());
+        RunPhase(static s => s.AfterRoutines());
+        RunPhase(static s => s.Animate());
 
         Runner.RunLateUpdate();
         Coroutines.TickEndOfFrame();
         Tasks.TickEndOfFrame();
-        for (var i = 0; i < _ordered.Count; i++)
-            Guard(_ordered[i], static s => s.EndOfFrame());
+        RunPhase(static s => s.EndOfFrame());
 
         FlushDestroys();
         FrameEnded?.Invoke();
@@ -230,6 +232,13 @@ public sealed class GameHost : IDisposable
                 target.DestroyImmediate();
             _destroyBatch.Clear();
         }
+    }
+
+    private void RunPhase(Action<EngineSystem> phase)
+    {
+        var systems = _phaseSystems;
+        for (var i = 0; i < systems.Length; i++)
+            Guard(systems[i], phase);
     }
 
     private static void Guard(EngineSystem system, Action<EngineSystem> phase)

@@ -1,31 +1,17 @@
 using Content.Prefabs;
-using Engine.Core;
 using Vfx;
 
 namespace Content.Data;
 
-/// <summary>The effect and footprint pools of the game, one asset each for the process.</summary>
+/// <summary>Builds the effect and footprint pool assets; the instances live in <see cref="GameAssets"/>.</summary>
 public static class EffectAssets
 {
-    private static VfxFactory? _vfxFactory;
-    private static BootMarksFactory? _bootMarksFactory;
+    public static VfxFactory VfxFactory => GameAssets.VfxFactory;
 
-    static EffectAssets() => StaticReset.Register(static () =>
-    {
-        _vfxFactory = null;
-        _bootMarksFactory = null;
-    });
+    public static BootMarksFactory BootMarksFactory => GameAssets.BootMarksFactory;
 
     /// <summary>Every type the game plays has its template; pools are built by <c>Load</c>.</summary>
-    public static VfxFactory VfxFactory => _vfxFactory ??= CreateVfxFactory();
-
-    public static BootMarksFactory BootMarksFactory => _bootMarksFactory ??= new BootMarksFactory
-    {
-        Name = "BootMarksFactory",
-        Template = FootprintTemplate.Create(),
-    };
-
-    private static VfxFactory CreateVfxFactory()
+    internal static VfxFactory CreateVfxFactory()
     {
         var factory = new VfxFactory { Name = "VfxFactory" };
         foreach (var type in Enum.GetValues<VfxType>())
@@ -33,4 +19,10 @@ public static class EffectAssets
                 factory.Templates[type] = VfxTemplates.Create(type);
         return factory;
     }
+
+    internal static BootMarksFactory CreateBootMarksFactory() => new()
+    {
+        Name = "BootMarksFactory",
+        Template = FootprintTemplate.Create(),
+    };
 }

@@ -3,6 +3,8 @@ using Combat.DamageSystem;
 using Engine.Core;
 using GameResources;
 using Loader;
+using ScriptablesGeneration;
+using Vfx;
 
 namespace Content.Data;
 
@@ -28,6 +30,13 @@ public static class GameAssets
     /// <summary>The pool of damage records every hit takes from.</summary>
     public static DamageFactory DamageFactory { get; private set; } = null!;
 
+    /// <summary>The effect pools by type and the footprint pool.</summary>
+    public static VfxFactory VfxFactory { get; private set; } = null!;
+    public static BootMarksFactory BootMarksFactory { get; private set; } = null!;
+
+    /// <summary>Where the player publishes itself (the audio listener follows it).</summary>
+    public static PlayerRootRefSo PlayerRootRef { get; private set; } = null!;
+
     /// <summary>Assets the start-up prepares, in order; pool factories join this list.</summary>
     public static List<DataAsset> Loadables { get; private set; } = null!;
 
@@ -46,6 +55,9 @@ public static class GameAssets
         AllResources.Data[ResourceType.Money] = new ResourceSettings { Name = "Money", Type = ResourceType.Money, Icon = "coin" };
         AllResources.Data[ResourceType.Serum] = new ResourceSettings { Name = "Serum", Type = ResourceType.Serum, Icon = "serum" };
         DamageFactory = new DamageFactory { Name = "DamageFactory" };
-        Loadables = new List<DataAsset> { DamageFactory };
+        VfxFactory = EffectAssets.CreateVfxFactory();
+        BootMarksFactory = EffectAssets.CreateBootMarksFactory();
+        PlayerRootRef = new PlayerRootRefSo { Name = "PlayerRootRefSo" };
+        Loadables = new List<DataAsset> { DamageFactory, VfxFactory, BootMarksFactory };
     }
 }

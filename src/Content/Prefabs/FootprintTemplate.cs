@@ -14,7 +14,7 @@ public static class FootprintTemplate
         var sole = GameObject.CreateTemplate("Sole");
         sole.Transform.SetParent(go.Transform, false);
         sole.Transform.LocalPosition = new Vector3(0f, 0.015f, 0f);
-        sole.Transform.LocalScale = new Vector3(0.16f, 0.01f, 0.3f);
+        sole.Transform.LocalScale = new Vector3(0.22f, 0.01f, 0.4f);
         var renderer = sole.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Cube;
         renderer.CastShadows = false;

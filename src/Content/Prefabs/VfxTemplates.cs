@@ -14,6 +14,7 @@ public static class VfxTemplates
 {
     private static readonly Color BloodRed = new(0.72f, 0.04f, 0.06f);
     private static readonly Color DarkBlood = new(0.36f, 0.01f, 0.02f);
+    private const float GroundLift = 0.04f;
 
     public static PooledParticleSystem Create(VfxType type) => type switch
     {
@@ -50,16 +51,15 @@ public static class VfxTemplates
 
     private static PooledParticleSystem BloodPool()
     {
-        var (effect, ps) = Root("BloodPool");
+        var (effect, root) = Root("BloodPool");
+        Silent(root, loop: false);
+        var ps = Decal(effect, "Pool");
         OneShot(ps, 0.1f, 1);
-        ps.RenderMode = ParticleRenderMode.Horizontal;
         ps.StartLifetime = 4f;
-        ps.StartSpeed = 0f;
         ps.StartSize = 1.8f;
         ps.StartColor = new Color(0.42f, 0.02f, 0.03f);
         ps.SizeOverLifetime = Grow(0.25f, 1f, 0.35f);
         ps.ColorOverLifetime = LateFade(0.8f);
-        effect.Transform.LocalPosition = new Vector3(0f, 0.02f, 0f);
         return effect;
     }
 
@@ -139,18 +139,26 @@ public static class VfxTemplates
     private static PooledParticleSystem Explosion(string name, Color core, Color fire, float size)
     {
         var (effect, ps) = Root(name);
-        OneShot(ps, 0.2f, 36);
-        ps.Blend = ParticleBlend.Additive;
+        OneShot(ps, 0.2f, 26);
         ps.Shape = ParticleSystemShape.Sphere;
         ps.ShapeRadius = 0.3f * size;
         ps.StartLifetime = new MinMaxFloat(0.45f, 0.8f);
         ps.StartSpeed = new MinMaxFloat(2.5f * size, 5f * size);
-        ps.StartSize = new MinMaxFloat(0.6f * size, 1.2f * size);
+        ps.StartSize = new MinMaxFloat(0.5f * size, 0.95f * size);
         ps.StartColor = new MinMaxColor(core, fire);
         ps.Drag = 2.5f;
         ps.SizeOverLifetime = Grow(0.6f, 1.3f, 0.2f);
         ps.ColorOverLifetime = new Gradient(new GradientKey(0f, Color.White), new GradientKey(0.5f, fire),
             new GradientKey(1f, fire.WithAlpha(0f)));
+
+        var flash = Child(effect, "Flash");
+        OneShot(flash, 0.05f, 1);
+        flash.Blend = ParticleBlend.Additive;
+        flash.StartLifetime = 0.15f;
+        flash.StartSpeed = 0f;
+        flash.StartSize = 1.8f * size;
+        flash.StartColor = core.WithAlpha(0.8f);
+        flash.ColorOverLifetime = Gradient.FadeOut(Color.White);
 
         var smoke = Child(effect, "Smoke");
         OneShot(smoke, 0.25f, 14);
@@ -176,11 +184,10 @@ public static class VfxTemplates
         sparks.StartColor = core;
         sparks.GravityModifier = 1f;
 
-        var scorch = Child(effect, "Scorch");
+        var scorch = Decal(effect, "Scorch");
         OneShot(scorch, 0.1f, 1);
-        scorch.RenderMode = ParticleRenderMode.Horizontal;
+        scorch.ShapeRadius = 0.01f;
         scorch.StartLifetime = 1.6f;
-        scorch.StartSpeed = 0f;
         scorch.StartSize = 2.6f * size;
         scorch.StartColor = new Color(0.08f, 0.07f, 0.06f, 0.7f);
         scorch.ColorOverLifetime = LateFade(0.6f);
@@ -213,18 +220,15 @@ public static class VfxTemplates
 
     private static PooledParticleSystem BloodDecal()
     {
-        var (effect, ps) = Root("BloodDecal");
+        var (effect, root) = Root("BloodDecal");
+        Silent(root, loop: false);
+        var ps = Decal(effect, "Stain");
         OneShot(ps, 0.1f, 5);
-        ps.RenderMode = ParticleRenderMode.Horizontal;
-        ps.Shape = ParticleSystemShape.Sphere;
         ps.ShapeRadius = 0.45f;
         ps.StartLifetime = 6f;
-        ps.StartSpeed = 0f;
         ps.StartSize = new MinMaxFloat(0.35f, 0.9f);
         ps.StartColor = new MinMaxColor(new Color(0.5f, 0.03f, 0.04f, 0.9f), DarkBlood.WithAlpha(0.9f));
-        ps.SimulationSpace = ParticleSystemSimulationSpace.World;
         ps.ColorOverLifetime = LateFade(0.85f);
-        effect.Transform.LocalPosition = new Vector3(0f, 0.03f, 0f);
         return effect;
     }
 
@@ -249,33 +253,28 @@ public static class VfxTemplates
 
     private static PooledParticleSystem ExplosionPreview()
     {
-        var (effect, ps) = Root("ExplosionPreview");
+        var (effect, root) = Root("ExplosionPreview");
         // Shown until its thrower stops it.
-        ps.Loop = true;
-        ps.Duration = 1f;
-        ps.RateOverTime = 2.5f;
-        ps.RenderMode = ParticleRenderMode.Horizontal;
-        ps.Shape = ParticleSystemShape.Sphere;
-        ps.ShapeRadius = 0.01f;
-        ps.StartLifetime = 0.9f;
-        ps.StartSpeed = 0f;
-        ps.StartSize = 3.2f;
-        ps.StartColor = new Color(1f, 0.15f, 0.1f, 0.55f);
-        ps.SizeOverLifetime = Grow(0.35f, 1f, 0f);
-        ps.ColorOverLifetime = Gradient.FadeOut(Color.White);
+        Silent(root, loop: true);
+        var ring = Decal(effect, "Ring");
+        ring.Loop = true;
+        ring.Duration = 1f;
+        ring.RateOverTime = 2.5f;
+        ring.ShapeRadius = 0.01f;
+        ring.StartLifetime = 0.9f;
+        ring.StartSize = 3.2f;
+        ring.StartColor = new Color(1f, 0.15f, 0.1f, 0.55f);
+        ring.SizeOverLifetime = Grow(0.35f, 1f, 0f);
+        ring.ColorOverLifetime = Gradient.FadeOut(Color.White);
 
-        var centre = Child(effect, "Centre");
+        var centre = Decal(effect, "Centre");
         centre.Loop = true;
         centre.Duration = 1f;
         centre.RateOverTime = 4f;
-        centre.RenderMode = ParticleRenderMode.Horizontal;
-        centre.Shape = ParticleSystemShape.Sphere;
         centre.ShapeRadius = 0.01f;
         centre.StartLifetime = 0.3f;
-        centre.StartSpeed = 0f;
         centre.StartSize = 0.8f;
         centre.StartColor = new Color(1f, 0.3f, 0.2f, 0.8f);
-        effect.Transform.LocalPosition = new Vector3(0f, 0.04f, 0f);
         return effect;
     }
 
@@ -298,6 +297,27 @@ public static class VfxTemplates
         ps.PlayOnAwake = false;
         ps.SimulationSpace = ParticleSystemSimulationSpace.World;
         return ps;
+    }
+
+    /// <summary>A flat emitter lifted just off the ground so it never sinks into it.</summary>
+    private static ParticleSystem Decal(PooledParticleSystem effect, string name)
+    {
+        var ps = Child(effect, name);
+        ps.Transform.LocalPosition = new Vector3(0f, GroundLift, 0f);
+        ps.RenderMode = ParticleRenderMode.Horizontal;
+        ps.Shape = ParticleSystemShape.Sphere;
+        ps.ShapeRadius = 0.01f;
+        ps.StartSpeed = 0f;
+        return ps;
+    }
+
+    /// <summary>A root that emits nothing itself and lives as long as its children.</summary>
+    private static void Silent(ParticleSystem ps, bool loop)
+    {
+        ps.Loop = loop;
+        ps.Duration = 0.1f;
+        ps.RateOverTime = 0f;
+        ps.Bursts = new List<ParticleBurst>();
     }
 
     private static void OneShot(ParticleSystem ps, float duration, int count)

@@ -37,11 +37,11 @@ public static class MainScene
         var hint = ScreenUi.CreateText("Loading", overlay.Transform, "Loading...", 44f, Color.FromHex("#c9ccd6"));
         ScreenUi.Place(hint.RectTransform, new Vector2(0.5f, 0.4f), new Vector2(700f, 80f));
 
-        var frame = ScreenUi.CreateImage("BarFrame", overlay.Transform, Color.FromHex("#15171d"), "rounded");
+        var frame = ScreenUi.CreateImage("BarFrame", overlay.Transform, Color.FromHex("#15171d"), "bar");
         ScreenUi.Place(frame.RectTransform, new Vector2(0.5f, 0.33f), new Vector2(760f, 64f));
-        var back = ScreenUi.CreateImage("BarBack", frame.Transform, Color.FromHex("#3c4150"), "rounded");
+        var back = ScreenUi.CreateImage("BarBack", frame.Transform, Color.FromHex("#3c4150"), "bar");
         ScreenUi.Place(back.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(740f, 44f));
-        var fill = ScreenUi.CreateImage("BarFill", frame.Transform, Color.FromHex("#f2b33d"), "rounded");
+        var fill = ScreenUi.CreateImage("BarFill", frame.Transform, Color.FromHex("#f2b33d"), "bar");
         ScreenUi.Place(fill.RectTransform, new Vector2(0.5f, 0.5f), new Vector2(740f, 44f));
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
@@ -49,6 +49,9 @@ public static class MainScene
 
         loader.Group = group;
         loader.Fill = fill;
+
+        AudioRig.CreateService();
+        AudioRig.CreateListener(GameAssets.PlayerRootRef);
 
         var counters = new GameObject("Counters");
         counters.AddComponent<DontDestroy>();

@@ -50,6 +50,8 @@ internal sealed class UiPass : IDrawPass, IDisposable
                     var sprite = image.ActiveSprite?.Id;
                     if (image.PreserveAspect)
                         r = Fit(r);
+                    if (sprite is not null && RenderTargets.Draw(sprite, r, tint))
+                        break;
                     if (image.Type == ImageType.Filled)
                         SpriteDrawer.DrawFilled(sprite, r, tint, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount);
                     else

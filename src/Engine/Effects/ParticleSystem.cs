@@ -101,7 +101,6 @@ public sealed class ParticleSystem : Behaviour
 
     public bool IsEmitting => _state == PlayState.Playing && _emitting;
     public bool IsStopped => _state == PlayState.Stopped;
-    public bool IsPaused => false;
     public int ParticleCount => _count;
 
     /// <summary>Seconds into the current loop.</summary>

@@ -41,6 +41,12 @@ public class AudioEffect : Behaviour
             _source.Play();
         }
         await GameTask.Delay(clip.Length);
+        // A service that is gone keeps no list to leave; the sound just ends.
+        if (audioService is EngineObject { IsDestroyed: true })
+        {
+            Stop();
+            return;
+        }
         // The effect may have gone with its parent meanwhile; the service still drops it from its list.
         audioService.StopEffect(this);
     }

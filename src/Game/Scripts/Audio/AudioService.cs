@@ -16,20 +16,20 @@ public class AudioService : Behaviour, IAudioService
     public const string MissingSoundMessage = "No clip for sound ";
     public const string MissingMusicMessage = "No clip for music ";
 
+    static AudioService() => StaticReset.Register(static () => Instance = null);
+
+    public static AudioService? Instance { get; private set; }
+
     private AudioSource? _audioSource;
     private AudioSettings? _settings;
     private float _soundsVolume = 1f;
     private readonly List<AudioEffect> _playingSounds = new();
 
-    static AudioService() => StaticReset.Register(static () => Instance = null);
-
-    public static AudioService? Instance { get; private set; }
+    public event Action? SoundsStateChanged;
 
     public static bool MusicEnabled => SaveFile.Instance.MusicEnabled;
 
     public static bool SoundsEnabled => SaveFile.Instance.SoundsEnabled;
-
-    public event Action? SoundsStateChanged;
 
     public AudioSource? MusicSource
     {

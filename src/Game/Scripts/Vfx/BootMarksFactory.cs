@@ -21,6 +21,8 @@ public class BootMarksFactory : DataAsset, ILoadable
 
     internal ComponentPoolHolder<BootMark>? Pool => _pool;
 
+    public bool IsLoaded => _pool is not null;
+
     public void Load()
     {
         if (_template is null)

@@ -163,6 +163,27 @@ public class VfxFactoryTests
         Assert.False(fresh.IsDestroyed);
     }
 
+    [Fact]
+    public void EffectOnceParentedStaysWithThatSceneAfterLeavingTheParent()
+    {
+        using var world = World();
+        var factory = LoadedFactory();
+        var player = new GameObject("player");
+        factory.Play(VfxType.Healing, Vector3.Zero, player.Transform);
+        var healing = FindActive(VfxType.Healing)!;
+        healing.DisableSelf();
+        Assert.Same(player.Transform, healing.Transform.Parent);
+
+        factory.Play(VfxType.Healing, new Vector3(2f, 0f, 0f));
+        Assert.Null(healing.Transform.Parent);
+        Assert.Same(player.Scene, healing.GameObject.Scene);
+
+        world.LoadEmptyScene("Next");
+        world.Step();
+        Assert.True(healing.IsDestroyed);
+        Assert.NotSame(healing, factory.Play(VfxType.Healing, Vector3.Zero));
+    }
+
     private static PooledParticleSystem? FindActive(VfxType type)
     {
         foreach (var effect in GameObject.FindObjectsOfType<PooledParticleSystem>())

@@ -1,0 +1,7 @@
+using ScriptablesGeneration;
+
+namespace Cameras;
+
+public sealed class CameraManagerReference : BaseRefSo<CameraManager>
+{
+}
