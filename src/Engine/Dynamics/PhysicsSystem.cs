@@ -55,6 +55,8 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<(Arbiter Arbiter, ulong Key1, ulong Key2, bool Begin)> _solverEvents = new();
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<ColliderShape> _hits = new();
+    private readonly QueryGrid _grid = new();
+    private readonly Func<ColliderShape, bool> _gridAccept;
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
     private readonly Collision _collisionA = new();
@@ -62,7 +64,6 @@ public sealed class PhysicsSystem : EngineSystem
     // Query state read by the cached filter delegates (queries run on the main thread).
     private int _queryMask;
     private bool _queryTriggers;
-    private Rigidbody? _queryIgnoreBody;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
     private readonly DynamicTree.RayCastFilterPost _rayPost;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
@@ -85,6 +86,7 @@ public sealed class PhysicsSystem : EngineSystem
         _rayPost = static r => r.Lambda > 0f || r.Normal.LengthSquared() > 0f;
         _sweepPre = RayPreFilter;
         _sweepPost = static _ => true;
+        _gridAccept = RayPreFilter;
         var host = GameHost.CurrentOrNull;
         _multithreaded = host?.Options.MultithreadedPhysics ?? false;
         _world.SolveMode = _multithreaded ? SolveMode.Regular : SolveMode.Deterministic;
@@ -319,6 +321,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void Attach(Collider c)
     {
+        _grid.Dirty = true;
         var shape = c.Shape!;
         var rb = FindBody(c);
         c.AttachedBody = rb;
@@ -348,6 +351,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     private void Detach(Collider c)
     {
+        _grid.Dirty = true;
         var shape = c.Shape;
         if (shape is null)
             return;
@@ -389,6 +393,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void OnColliderShapeChanged(Collider c)
     {
+        _grid.Dirty = true;
         if (c.Shape is null)
             return;
         UpdateShapePose(c, c.AttachedBody);
@@ -512,6 +517,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void Teleport(Rigidbody rb)
     {
+        _grid.Dirty = true;
         if (rb.Body is null)
             return;
         var t = rb.Transform;
@@ -570,6 +576,7 @@ public sealed class PhysicsSystem : EngineSystem
         _solverEvents.Clear();
         _world.Step(fixedDeltaTime, _multithreaded);
         PullTransforms();
+        _grid.Build(_colliders);
         _events.Clear();
         CollectSolverEvents();
         FindKinematicContacts();
@@ -771,14 +778,13 @@ public sealed class PhysicsSystem : EngineSystem
                 if (c.IsTrigger)
                     continue;
                 var shape = c.Shape!;
-                _hits.Clear();
-                var sink = new ShapeSink { Hits = _hits };
-                var box = shape.WorldBoundingBox;
-                _world.DynamicTree.Query(ref sink, box);
+                var sb0 = shape.RigidBody;
+                shape.CalculateBoundingBox(sb0.Orientation, sb0.Position, out var box);
+                _grid.Query(box, _hits);
                 for (var h = 0; h < _hits.Count; h++)
                 {
                     var other = _hits[h].Owner;
-                    if (other == c || other.IsTrigger || other.AttachedBody == rb)
+                    if (other == c || other.IsTrigger || other.AttachedBody == rb || other.System != this)
                         continue;
                     if (other.AttachedBody is { IsKinematic: false })
                         continue; // the solver reports pairs with a dynamic body
@@ -793,6 +799,12 @@ public sealed class PhysicsSystem : EngineSystem
                     // PERF: the cheap boolean test first; the contact point only for real touches.
                     if (!NarrowPhase.Overlap(shape, os, sb.Orientation, ob.Orientation, sb.Position, ob.Position))
                         continue;
+                    // A pair that goes on touching needs no new contact point.
+                    if (_kinematicPairs.Contains(key))
+                    {
+                        _kinematicPairsNext.Add(key);
+                        continue;
+                    }
                     if (!ExactContact(shape, os, out var point, out var normal))
                         continue;
                     AddKinematicPair(key, c, other, point, normal, rb);
@@ -835,24 +847,40 @@ public sealed class PhysicsSystem : EngineSystem
         var begin = end - moved;
         var lo = Vector3.Min(begin, end) - new Vector3(radius + 0.5f);
         var hi = Vector3.Max(begin, end) + new Vector3(radius + 0.5f);
-        _hits.Clear();
-        var sink = new ShapeSink { Hits = _hits };
         var swept = new JBoundingBox(lo, hi);
-        _world.DynamicTree.Query(ref sink, swept);
-        var anySolid = false;
-        for (var i = 0; i < _hits.Count && !anySolid; i++)
-            anySolid = !_hits[i].Owner.IsTrigger && _hits[i].Owner.AttachedBody != rb;
-        if (!anySolid)
-            return;
+        _grid.Query(swept, _hits);
         JVector start = (Vector3)rb.Body!.Position - moved + Vector3.Transform((Vector3)shape.Offset, ToNumerics(rb.Body.Orientation));
         JVector dir = direction;
-        _queryMask = LayerMask.AllLayers;
-        _queryTriggers = false;
-        _queryIgnoreBody = rb;
-        var hit = _world.DynamicTree.SweepCastSphere(radius, start, dir, distance, _sweepPre, _sweepPost, out var proxy,
-            out _, out var pointB, out var normal, out _);
-        _queryIgnoreBody = null;
-        if (!hit || proxy is not ColliderShape otherShape)
+        var sphere = SupportPrimitives.CreateSphere(radius);
+        var identity = JQuaternion.Identity;
+        var zero = JVector.Zero;
+        ColliderShape? otherShape = null;
+        JVector pointB = default, normal = default;
+        var nearest = distance;
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            var candidate = _hits[i];
+            var owner = candidate.Owner;
+            // Layers that never meet this body do not stop it either.
+            if (owner.IsTrigger || owner.AttachedBody == rb || owner.System != this || !CanCollide(c, owner))
+                continue;
+            var cb = candidate.RigidBody;
+            if (cb is null)
+                continue;
+            var orientation = cb.Orientation;
+            var position = cb.Position;
+            candidate.CalculateBoundingBox(orientation, position, out var bounds);
+            if (!QueryGrid.SegmentTouches(bounds, start, dir, nearest, radius))
+                continue;
+            if (!NarrowPhase.Sweep(sphere, candidate, identity, orientation, start, position, dir, zero,
+                    out _, out var pb, out var hitNormal, out var lambda) || lambda > nearest)
+                continue;
+            nearest = lambda;
+            otherShape = candidate;
+            pointB = pb;
+            normal = hitNormal;
+        }
+        if (otherShape is null)
             return;
         var other = otherShape.Owner;
         if (other.AttachedBody is { IsKinematic: false } || !CanCollide(c, other))
@@ -908,10 +936,9 @@ public sealed class PhysicsSystem : EngineSystem
         {
             var trigger = _triggers[i];
             var shape = trigger.Shape!;
-            _hits.Clear();
-            var sink = new ShapeSink { Hits = _hits };
-            var box = shape.WorldBoundingBox;
-            _world.DynamicTree.Query(ref sink, box);
+            var tb = shape.RigidBody;
+            shape.CalculateBoundingBox(tb.Orientation, tb.Position, out var box);
+            _grid.Query(box, _hits);
             for (var h = 0; h < _hits.Count; h++)
             {
                 var otherShape = _hits[h];
@@ -1064,11 +1091,17 @@ public sealed class PhysicsSystem : EngineSystem
         if (proxy is not ColliderShape s)
             return false;
         var c = s.Owner;
-        if (c.System != this || (_queryIgnoreBody is not null && c.AttachedBody == _queryIgnoreBody))
+        if (c.System != this)
             return false;
         if (c.IsTrigger && !_queryTriggers)
             return false;
         return (_queryMask & (1 << c.GameObject.Layer)) != 0;
+    }
+
+    private void EnsureGrid()
+    {
+        if (_grid.Dirty)
+            _grid.Build(_colliders);
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
@@ -1082,9 +1115,8 @@ public sealed class PhysicsSystem : EngineSystem
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(triggers);
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        if (!_world.DynamicTree.RayCast(origin, dir, max, _rayPre, _rayPost, out var proxy, out var normal, out var lambda))
-            return false;
-        if (proxy is not ColliderShape shape)
+        EnsureGrid();
+        if (!_grid.RayCast(origin, dir, max, _gridAccept, out var shape, out var normal, out var lambda) || shape is null)
             return false;
         hit.Collider = shape.Owner;
         hit.Distance = lambda;
@@ -1165,11 +1197,10 @@ public sealed class PhysicsSystem : EngineSystem
             return 0;
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(triggers);
-        _hits.Clear();
-        var sink = new ShapeSink { Hits = _hits };
         JVector c = center;
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
-        _world.DynamicTree.Query(ref sink, box);
+        EnsureGrid();
+        _grid.Query(box, _hits);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var count = 0;
         for (var i = 0; i < _hits.Count && count < results.Length; i++)

@@ -11,6 +11,7 @@ namespace Engine.Navigation;
 internal sealed class NavGrid
 {
     private const float Sqrt2 = 1.41421356f;
+    private const float TieBreak = 1.001f;
 
     public readonly float CellSize;
     public readonly float MinX;
@@ -325,7 +326,9 @@ internal sealed class NavGrid
     {
         var dx = Math.Abs(cell % Width - gx);
         var dz = Math.Abs(cell / Width - gz);
-        return dx > dz ? dx + (Sqrt2 - 1f) * dz : dz + (Sqrt2 - 1f) * dx;
+        // Slightly over-estimated so that among equal totals the search keeps going forward (ties
+        // otherwise open the whole diamond between start and goal); paths stay within 0.1 % of optimal.
+        return (dx > dz ? dx + (Sqrt2 - 1f) * dz : dz + (Sqrt2 - 1f) * dx) * TieBreak;
     }
 
     private void Push(int cell, float f)

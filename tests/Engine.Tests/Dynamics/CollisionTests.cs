@@ -102,6 +102,30 @@ public sealed class CollisionTests
     }
 
     [Fact]
+    public void FastKinematicBulletPassesAnIgnoredLayerAndStillHitsTheWallBehind()
+    {
+        using var world = new TestWorld();
+        TriggerRecorder bullet = null!;
+        Rigidbody body = null!;
+        world.LoadScene("T", _ =>
+        {
+            Box("Ghost", new Vector3(0f, 0f, 4.7f), new Vector3(4f, 4f, 0.1f), layer: 12);
+            Box("Wall", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 0.1f));
+            var go = Sphere("Bullet", Vector3.Zero, 0.05f, layer: 11);
+            body = Body(go, kinematic: true);
+            body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
+            bullet = go.AddComponent<TriggerRecorder>();
+        });
+        world.Host.GetSystem<PhysicsSystem>().IgnoreLayerCollision(11, 12);
+        for (var i = 0; i < 10; i++)
+        {
+            body.MovePosition(body.Position + new Vector3(0f, 0f, 2f));
+            world.Step(0.02f);
+        }
+        Assert.Equal(["CollisionEnter:Wall"], bullet.Calls.Where(c => c.StartsWith("CollisionEnter")));
+    }
+
+    [Fact]
     public void BallSlidingOffABoxGetsEnterThenExit()
     {
         using var world = new TestWorld();
