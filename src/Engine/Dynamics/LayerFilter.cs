@@ -1,4 +1,6 @@
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
 
 namespace Engine.Dynamics;
 
@@ -11,6 +13,23 @@ internal sealed class LayerFilter : IBroadPhaseFilter
     private readonly PhysicsSystem _system;
 
     public LayerFilter(PhysicsSystem system) => _system = system;
+
+    /// <summary>
+    /// The tree's own pair filter: pairs the solver can never use (a trigger, the same body, no
+    /// dynamic body) are not even listed, so moving kinematic crowds cost nothing in the narrow phase.
+    /// </summary>
+    public static bool MayTouch(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
+    {
+        if (proxyA is not RigidBodyShape a || proxyB is not RigidBodyShape b)
+            return true;
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        if (ba == bb)
+            return false;
+        if (a is ColliderShape { Owner.IsTrigger: true } || b is ColliderShape { Owner.IsTrigger: true })
+            return false;
+        return ba is null || bb is null || ba.MotionType == MotionType.Dynamic || bb.MotionType == MotionType.Dynamic;
+    }
 
     public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
     {

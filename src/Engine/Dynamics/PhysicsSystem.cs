@@ -35,6 +35,11 @@ public sealed class PhysicsSystem : EngineSystem
     private int _nextId;
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
 
+    // The tree keeps only pairs the solver could use; a change of what qualifies re-lists them.
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _treeFilter;
+    private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _treeFilterAgain;
+    private bool _pairsDirty;
+
     // Pair sets keyed by the two collider ids (lower first); "next" is filled each step and swapped in.
     private HashSet<long> _triggerPairs = new();
     private HashSet<long> _triggerPairsNext = new();
@@ -67,6 +72,9 @@ public sealed class PhysicsSystem : EngineSystem
     {
         _world = new World();
         _world.BroadPhaseFilter = new LayerFilter(this);
+        _treeFilter = LayerFilter.MayTouch;
+        _treeFilterAgain = (a, b) => LayerFilter.MayTouch(a, b);
+        _world.DynamicTree.Filter = _treeFilter;
         _world.SubstepCount = 4;
         _world.Gravity = new JVector(0f, -9.81f, 0f);
         Array.Fill(_matrix, uint.MaxValue);
@@ -213,7 +221,7 @@ public sealed class PhysicsSystem : EngineSystem
         body.Orientation = t.Rotation;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
         body.AffectedByGravity = rb.UseGravity;
-        body.EnableCcd = rb.CollisionDetectionMode == CollisionDetectionMode.Continuous;
+        ApplyCcd(rb);
         body.BeginCollide += _onBeginCollide;
         body.EndCollide += _onEndCollide;
         rb.TransformVersion = t.Version;
@@ -403,6 +411,7 @@ public sealed class PhysicsSystem : EngineSystem
             _triggers.Remove(c);
         }
         DropPairs(c.Id);
+        _pairsDirty = true;
         if (c.AttachedBody is { } rb)
             UpdateMass(rb);
     }
@@ -449,9 +458,21 @@ public sealed class PhysicsSystem : EngineSystem
         }
         UpdateMass(rb);
         ApplyConstraints(rb);
+        // Jitter lists the body's pairs afresh when its motion type changes.
+        ApplyCcd(rb);
         rb.Body.SetActivationState(true);
         rb.TransformVersion = rb.Transform.Version;
         rb.HasMoveTarget = rb.HasRotateTarget = false;
+    }
+
+    /// <summary>
+    /// Jitter's swept test only for dynamic bodies: nothing stops a kinematic one, and its contacts
+    /// come from the facade's own sweep, so Jitter's would only cost.
+    /// </summary>
+    internal static void ApplyCcd(Rigidbody rb)
+    {
+        if (rb.Body is { } body)
+            body.EnableCcd = rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && !rb.IsKinematic;
     }
 
     internal void UpdateConstraints(Rigidbody rb)
@@ -539,6 +560,12 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (_colliders.Count == 0 && _bodies.Count == 0)
             return;
+        if (_pairsDirty)
+        {
+            // Setting a (different) filter makes the tree list its pairs afresh.
+            _pairsDirty = false;
+            _world.DynamicTree.Filter = _world.DynamicTree.Filter == _treeFilter ? _treeFilterAgain : _treeFilter;
+        }
         PushTransforms(fixedDeltaTime);
         _solverEvents.Clear();
         _world.Step(fixedDeltaTime, _multithreaded);

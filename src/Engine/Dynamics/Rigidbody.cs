@@ -91,8 +91,7 @@ public sealed class Rigidbody : Behaviour
         set
         {
             _collisionDetection = value;
-            if (Body is not null)
-                Body.EnableCcd = value == CollisionDetectionMode.Continuous;
+            PhysicsSystem.ApplyCcd(this);
         }
     }
 

@@ -53,6 +53,24 @@ public sealed class CollisionTests
     }
 
     [Theory]
+    [InlineData(0.5f)] // resting on the floor
+    [InlineData(0.6f)] // just above it
+    public void KinematicBodyTurnedDynamicLandsOnTheFloorBelowIt(float height)
+    {
+        using var world = new TestWorld();
+        Rigidbody limb = null!;
+        world.LoadScene("T", _ =>
+        {
+            Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+            limb = Body(Box("Limb", new Vector3(0f, height, 0f), Vector3.One), kinematic: true);
+        });
+        world.StepSeconds(0.5f);
+        limb.IsKinematic = false;
+        world.StepSeconds(1f);
+        Assert.InRange(limb.Transform.Position.Y, 0.4f, 0.6f);
+    }
+
+    [Theory]
     [InlineData(true)] // dynamic bullet with continuous detection
     [InlineData(false)] // kinematic bullet moved each step, swept by the facade
     public void BulletAtOneHundredMetresASecondHitsAThinWall(bool dynamic)
