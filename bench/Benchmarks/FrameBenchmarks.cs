@@ -12,6 +12,7 @@ public class FrameBenchmarks
 {
     private GameHost _empty = null!;
     private GameHost _waiting = null!;
+    private GameObject _toggled = null!;
 
     private sealed class Idle : Behaviour
     {
@@ -34,6 +35,10 @@ public class FrameBenchmarks
         _empty.Scenes.Catalog.Register("Empty", _ => { });
         _empty.Scenes.LoadImmediate("Empty");
         _empty.StepFrames(10);
+        _toggled = new GameObject("Toggled");
+        _toggled.AddComponent<Engine.Rendering.MeshRenderer>();
+        _toggled.AddComponent<Idle>();
+        _empty.StepFrames(2);
 
         _waiting = new GameHost(new HostOptions { DataDirectory = dir });
         _waiting.Scenes.Catalog.Register("Waiting", _ =>
@@ -63,6 +68,15 @@ public class FrameBenchmarks
     {
         _empty.MakeCurrent();
         _empty.Step(1f / 60f);
+    }
+
+    /// <summary>Switching a pooled-looking object (renderer and behaviour) off and on again.</summary>
+    [Benchmark]
+    public void ToggleActive()
+    {
+        _empty.MakeCurrent();
+        _toggled.SetActive(false);
+        _toggled.SetActive(true);
     }
 
     /// <summary>100 behaviours updating, 100 coroutines yielding each frame and 100 pending task delays.</summary>

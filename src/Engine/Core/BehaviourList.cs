@@ -23,7 +23,10 @@ internal sealed class BehaviourList
             _orders.Add(order);
             return;
         }
-        var index = _orders.FindIndex(o => o > order);
+        // A plain loop: a lambda capturing the order would allocate its closure on every Add.
+        var index = 0;
+        while (_orders[index] <= order)
+            index++;
         _items.Insert(index, b);
         _orders.Insert(index, order);
     }

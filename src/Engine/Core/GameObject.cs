@@ -36,7 +36,7 @@ public sealed class GameObject : EngineObject
     /// <summary>True when hooks may run: in a loaded scene whose build has finished.</summary>
     internal bool IsLive => Scene is { IsActivated: true } && !IsDestroyed;
 
-    internal IReadOnlyList<Component> Components => _components;
+    internal List<Component> Components => _components;
 
     public GameObject(string name = "GameObject")
         : this(name, GameHost.CurrentOrNull?.Scenes.SpawnScene)

@@ -7,7 +7,16 @@ namespace Engine.Core;
 internal static class Lifecycle
 {
     private static long _sequence;
-    private static readonly List<Behaviour> Scratch = new();
+    // Hooks can activate or destroy other objects while a pass runs, so each pass rents its own list.
+    private static readonly Stack<List<Behaviour>> ListPool = new();
+
+    private static List<Behaviour> Rent() => ListPool.Count > 0 ? ListPool.Pop() : new List<Behaviour>(16);
+
+    private static void Return(List<Behaviour> list)
+    {
+        list.Clear();
+        ListPool.Push(list);
+    }
 
     public static long NextSequence() => Interlocked.Increment(ref _sequence);
 
@@ -39,10 +48,8 @@ internal static class Lifecycle
     {
         if (!root.IsLive)
             return;
-        Scratch.Clear();
-        CollectBehaviours(root, Scratch, onlyActive: isActive);
-        var list = Scratch.ToArray();
-        Scratch.Clear();
+        var list = Rent();
+        CollectBehaviours(root, list, onlyActive: isActive);
         if (isActive)
         {
             SortByOrder(list);
@@ -61,37 +68,37 @@ internal static class Lifecycle
                 GameHost.Current.Coroutines.StopAll(b);
             }
         }
+        Return(list);
     }
 
     /// <summary>First activation of everything under <paramref name="root"/> (a scene or a fresh copy).</summary>
     public static void ActivateDetached(GameObject root)
     {
-        Scratch.Clear();
-        CollectBehaviours(root, Scratch, onlyActive: true);
-        var list = Scratch.ToArray();
-        Scratch.Clear();
+        var list = Rent();
+        CollectBehaviours(root, list, onlyActive: true);
         SortByOrder(list);
         foreach (var b in list)
             if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy)
                 AwakeAndEnable(b);
+        Return(list);
     }
 
     public static void ActivateMany(List<GameObject> roots)
     {
-        var all = new List<Behaviour>();
+        var list = Rent();
         foreach (var r in roots)
-            CollectBehaviours(r, all, onlyActive: true);
-        var list = all.ToArray();
+            CollectBehaviours(r, list, onlyActive: true);
         SortByOrder(list);
         foreach (var b in list)
             if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy)
                 AwakeAndEnable(b);
+        Return(list);
     }
 
     public static void DestroyHierarchy(GameObject root)
     {
         var live = root.IsLive;
-        var all = new List<Behaviour>();
+        var all = Rent();
         CollectBehaviours(root, all, onlyActive: false);
         foreach (var b in all)
         {
@@ -106,6 +113,7 @@ internal static class Lifecycle
             }
             Retire(b);
         }
+        Return(all);
         ForEachComponent(root, c =>
         {
             if (c is not Behaviour)
@@ -223,16 +231,29 @@ internal static class Lifecycle
         }
     }
 
-    private static void SortByOrder(Behaviour[] list)
+    private static void SortByOrder(List<Behaviour> list)
     {
         foreach (var b in list)
             b.Hooks ??= HookInfo.For(b.GetType());
-        // Stable: execution order first, then creation order.
-        Array.Sort(list, static (a, b) =>
+        // Insertion sort: stable, allocation-free, and near linear because behaviours are
+        // collected almost in creation order already.
+        for (var i = 1; i < list.Count; i++)
         {
-            var c = a.Hooks!.ExecutionOrder.CompareTo(b.Hooks!.ExecutionOrder);
-            return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
-        });
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && Compare(list[j], item) > 0)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private static int Compare(Behaviour a, Behaviour b)
+    {
+        var c = a.Hooks!.ExecutionOrder.CompareTo(b.Hooks!.ExecutionOrder);
+        return c != 0 ? c : a.Sequence.CompareTo(b.Sequence);
     }
 
     private static void CollectBehaviours(GameObject go, List<Behaviour> into, bool onlyActive)
