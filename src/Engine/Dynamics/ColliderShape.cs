@@ -170,7 +170,8 @@ internal sealed class ColliderShape : RigidBodyShape
                 hit = RaySphere(o, d, _radius, out normal, out lambda);
                 break;
             default:
-                return base.LocalRayCast(origin, direction, out normal, out lambda);
+                hit = RayCapsule(o, d, _radius, _halfLength, out normal, out lambda);
+                break;
         }
         if (hit && _rotated)
             normal = JVector.Transform(normal, _orientation);
@@ -278,6 +279,54 @@ internal sealed class ColliderShape : RigidBodyShape
         normal = axis == 0 ? new JVector(sign, 0, 0) : axis == 1 ? new JVector(0, sign, 0) : new JVector(0, 0, sign);
         lambda = tMin;
         return true;
+    }
+
+    /// <summary>Capsule along local Y: the nearest of its side and its two end spheres.</summary>
+    private static bool RayCapsule(in JVector o, in JVector d, float r, float h, out JVector normal, out float lambda)
+    {
+        var y = Math.Clamp(o.Y, -h, h);
+        var fromAxis = new JVector(o.X, o.Y - y, o.Z);
+        if (fromAxis * fromAxis <= r * r)
+        {
+            // Starts inside: distance 0, no normal.
+            normal = JVector.Zero;
+            lambda = 0f;
+            return true;
+        }
+        var found = false;
+        normal = default;
+        lambda = float.MaxValue;
+        var a = d.X * d.X + d.Z * d.Z;
+        if (a > 1e-12f)
+        {
+            var b = o.X * d.X + o.Z * d.Z;
+            var c = o.X * o.X + o.Z * o.Z - r * r;
+            var disc = b * b - a * c;
+            if (disc >= 0f)
+            {
+                var t = (-b - MathF.Sqrt(disc)) / a;
+                var hy = o.Y + t * d.Y;
+                if (t >= 0f && hy >= -h && hy <= h)
+                {
+                    found = true;
+                    lambda = t;
+                    normal = JVector.Normalize(new JVector(o.X + t * d.X, 0f, o.Z + t * d.Z));
+                }
+            }
+        }
+        for (var end = -1; end <= 1; end += 2)
+        {
+            var centre = new JVector(0f, end * h, 0f);
+            if (RaySphere(o - centre, d, r, out var n, out var t) && t < lambda)
+            {
+                found = true;
+                lambda = t;
+                normal = n;
+            }
+        }
+        if (!found)
+            lambda = 0f;
+        return found;
     }
 
     private static bool RaySphere(in JVector o, in JVector d, float r, out JVector normal, out float lambda)

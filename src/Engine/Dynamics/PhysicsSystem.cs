@@ -56,6 +56,7 @@ public sealed class PhysicsSystem : EngineSystem
     private readonly List<PhysicsEvent> _events = new();
     private readonly List<ColliderShape> _hits = new();
     private readonly QueryGrid _grid = new();
+    private readonly QueryGrid _triggerGrid = new();
     private readonly Func<ColliderShape, bool> _gridAccept;
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
@@ -406,6 +407,7 @@ public sealed class PhysicsSystem : EngineSystem
 
     internal void OnColliderTriggerChanged(Collider c)
     {
+        _grid.Dirty = true;
         if (c.IsTrigger)
         {
             if (!_triggers.Contains(c))
@@ -576,7 +578,7 @@ public sealed class PhysicsSystem : EngineSystem
         _solverEvents.Clear();
         _world.Step(fixedDeltaTime, _multithreaded);
         PullTransforms();
-        _grid.Build(_colliders);
+        BuildGrids();
         _events.Clear();
         CollectSolverEvents();
         FindKinematicContacts();
@@ -939,6 +941,7 @@ public sealed class PhysicsSystem : EngineSystem
             var tb = shape.RigidBody;
             shape.CalculateBoundingBox(tb.Orientation, tb.Position, out var box);
             _grid.Query(box, _hits);
+            _triggerGrid.Query(box, _hits, append: true);
             for (var h = 0; h < _hits.Count; h++)
             {
                 var otherShape = _hits[h];
@@ -1101,7 +1104,13 @@ public sealed class PhysicsSystem : EngineSystem
     private void EnsureGrid()
     {
         if (_grid.Dirty)
-            _grid.Build(_colliders);
+            BuildGrids();
+    }
+
+    private void BuildGrids()
+    {
+        _grid.Build(_colliders, triggers: false);
+        _triggerGrid.Build(_colliders, triggers: true);
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
@@ -1116,7 +1125,10 @@ public sealed class PhysicsSystem : EngineSystem
         _queryTriggers = ResolveTriggers(triggers);
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         EnsureGrid();
-        if (!_grid.RayCast(origin, dir, max, _gridAccept, out var shape, out var normal, out var lambda) || shape is null)
+        _grid.RayCast(origin, dir, max, _gridAccept, out var shape, out var normal, out var lambda);
+        if (_queryTriggers && _triggerGrid.RayCast(origin, dir, shape is null ? max : lambda, _gridAccept, out var t, out var tn, out var tl))
+            (shape, normal, lambda) = (t, tn, tl);
+        if (shape is null)
             return false;
         hit.Collider = shape.Owner;
         hit.Distance = lambda;
@@ -1201,6 +1213,8 @@ public sealed class PhysicsSystem : EngineSystem
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         EnsureGrid();
         _grid.Query(box, _hits);
+        if (_queryTriggers)
+            _triggerGrid.Query(box, _hits, append: true);
         var sphere = SupportPrimitives.CreateSphere(radius);
         var count = 0;
         for (var i = 0; i < _hits.Count && count < results.Length; i++)

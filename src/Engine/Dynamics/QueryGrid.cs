@@ -3,7 +3,7 @@ using Jitter2.LinearMath;
 namespace Engine.Dynamics;
 
 /// <summary>
-/// A flat spatial hash of every collider's exact bounds on the ground plane, rebuilt after each
+/// A flat spatial hash of colliders' exact bounds on the ground plane (solids and triggers apart), rebuilt after each
 /// physics step and whenever colliders change between steps. The facade's own queries (rays,
 /// overlaps, trigger and kinematic passes) read it instead of Jitter's tree, whose boxes are
 /// fattened by velocity and make crowds of fast kinematic bodies look like they fill the stage.
@@ -40,7 +40,8 @@ internal sealed class QueryGrid
 
     public ColliderShape Shape(int item) => _shapes[item];
 
-    public void Build(List<Collider> colliders)
+    /// <summary>Lists the colliders whose trigger flag equals <paramref name="triggers"/>.</summary>
+    public void Build(List<Collider> colliders, bool triggers)
     {
         Dirty = false;
         _count = 0;
@@ -52,7 +53,7 @@ internal sealed class QueryGrid
         {
             var shape = colliders[i].Shape;
             var body = shape?.RigidBody;
-            if (shape is null || body is null)
+            if (shape is null || body is null || colliders[i].IsTrigger != triggers)
                 continue;
             shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
             var item = _count++;
@@ -106,9 +107,10 @@ internal sealed class QueryGrid
     }
 
     /// <summary>Items whose bounds overlap the box, each once, into <paramref name="hits"/>.</summary>
-    public void Query(in JBoundingBox box, List<ColliderShape> hits)
+    public void Query(in JBoundingBox box, List<ColliderShape> hits, bool append = false)
     {
-        hits.Clear();
+        if (!append)
+            hits.Clear();
         var stamp = NextStamp();
         for (var i = 0; i < _largeCount; i++)
         {

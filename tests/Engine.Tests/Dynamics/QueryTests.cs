@@ -40,6 +40,27 @@ public sealed class QueryTests
         Assert.Equal(-Vector3.UnitZ, info.Normal);
     }
 
+    [Theory]
+    [InlineData(-5f, 1f, 0f, 1f, 0f, 0f, 4.5f, -1f, 0f, 0f)] // side, at mid height
+    [InlineData(-5f, 1.8f, 0f, 1f, 0f, 0f, 4.6f, -0.8f, 0.6f, 0f)] // top sphere, off the side
+    [InlineData(0f, 5f, 0f, 0f, -1f, 0f, 3f, 0f, 1f, 0f)] // straight down onto the top
+    [InlineData(0.3f, -3f, 0f, 0f, 1f, 0f, 3.1f, 0.6f, -0.8f, 0f)] // up into the bottom sphere
+    public void RayMeetsACapsuleOnItsSurface(float ox, float oy, float oz, float dx, float dy, float dz, float distance,
+        float nx, float ny, float nz)
+    {
+        using var world = new TestWorld();
+        world.LoadScene("Q", _ =>
+        {
+            var go = new GameObject("Pill");
+            go.Transform.Position = new Vector3(0f, 1f, 0f);
+            go.AddComponent<CapsuleCollider>(); // radius 0.5, height 2
+        });
+        world.Step(0.02f);
+        Assert.True(Physics.Raycast(new Vector3(ox, oy, oz), new Vector3(dx, dy, dz), out var hit, 100f));
+        Assert.Equal(distance, hit.Distance, 3);
+        Assert.True(Vector3.Distance(new Vector3(nx, ny, nz), hit.Normal) < 1e-3f, $"normal {hit.Normal}");
+    }
+
     [Fact]
     public void RayStopsAtItsMaximumDistance()
     {
