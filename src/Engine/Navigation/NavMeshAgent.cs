@@ -42,6 +42,11 @@ public sealed class NavMeshAgent : Behaviour
     private int _writtenVersion = int.MinValue;
     private bool _isStopped;
 
+    // The grid the path lies on and the destination it was last fully planned for: a destination
+    // that moves a little is reached by mending the path's tail instead of a new search.
+    private NavGrid? _grid;
+    private Vector3 _plannedDestination;
+
     public bool IsOnNavMesh => _onMesh;
     internal Vector3 SimPosition => _position;
 
@@ -114,6 +119,7 @@ public sealed class NavMeshAgent : Behaviour
         _system = null;
         _path.ClearCorners();
         _hasDestination = false;
+        _grid = null;
         _velocity = Vector3.Zero;
         _onMesh = false;
         _writtenVersion = int.MinValue;
@@ -125,11 +131,63 @@ public sealed class NavMeshAgent : Behaviour
         var system = _system;
         if (system is null)
             return false;
-        if (_hasDestination && target == _destination && _pathVersion == system.Version && HasPath)
-            return true;
+        if (_hasDestination && _pathVersion == system.Version && HasPath)
+        {
+            if (target == _destination)
+                return true;
+            if (TryRetarget(target))
+            {
+                _destination = target;
+                return true;
+            }
+        }
         _destination = target;
         _hasDestination = true;
         return Replan(system);
+    }
+
+    /// <summary>Smallest drift of the destination from where it was planned that always asks for a new search.</summary>
+    private const float ReplanDrift = 0.5f;
+
+    /// <summary>
+    /// Points the current path at a nearby new destination without a search: straight there when the
+    /// line is walkable, else from the earliest remaining corner that sees it. Only while the
+    /// destination stays close to where it was planned (relative to how far away it is), so the
+    /// path cannot drift far from the best one; every segment stays walkable.
+    /// </summary>
+    private bool TryRetarget(Vector3 target)
+    {
+        var grid = _grid;
+        if (grid is null || !_onMesh)
+            return false;
+        var drift = MathF.Max(ReplanDrift, 0.25f * Vector3.Distance(_position, target));
+        if (Vector3.DistanceSquared(target, _plannedDestination) > drift * drift)
+            return false;
+        if (_path.Status != NavMeshPathStatus.PathComplete)
+            // An unreachable goal keeps its partial path while it moves only a little.
+            return Vector3.DistanceSquared(target, _plannedDestination) <= ReplanDrift * ReplanDrift;
+        var cell = grid.NearestWalkable(target, NavMeshSystem.SnapDistance);
+        if (cell < 0)
+            return false;
+        var end = grid.ClosestPointInCell(cell, target);
+        var corners = _path.CornerList;
+        if (grid.LineWalkable(_position, end))
+        {
+            corners.Clear();
+            corners.Add(_position);
+            corners.Add(end);
+            _corner = 1;
+            return true;
+        }
+        for (var k = Math.Max(_corner, 1); k < corners.Count; k++)
+        {
+            if (!grid.LineWalkable(corners[k], end))
+                continue;
+            corners.RemoveRange(k + 1, corners.Count - k - 1);
+            corners.Add(end);
+            return true;
+        }
+        return false;
     }
 
     public bool CalculatePath(Vector3 target, NavMeshPath path) =>
@@ -140,6 +198,7 @@ public sealed class NavMeshAgent : Behaviour
         _hasDestination = false;
         _path.ClearCorners();
         _corner = 0;
+        _grid = null;
     }
 
     /// <summary>Moves by <paramref name="offset"/> at once, sliding along edges; the path is kept.</summary>
@@ -263,9 +322,14 @@ public sealed class NavMeshAgent : Behaviour
         _corner = 1;
         if (!_onMesh)
             SnapTo(Transform.Position - Vector3.UnitY * BaseOffset);
-        var ok = _onMesh && system.CalculatePath(_position, _destination, _path, allowPartial: true);
+        _grid = null;
+        _plannedDestination = _destination;
+        var ok = _onMesh && system.CalculatePath(_position, _destination, _path, allowPartial: true, out _grid);
         if (!ok)
+        {
             _path.ClearCorners();
+            _grid = null;
+        }
         return ok;
     }
 

@@ -122,12 +122,18 @@ public sealed class NavMeshSystem : EngineSystem
 
     public bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path) => CalculatePath(from, to, path, allowPartial: false);
 
-    internal bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, bool allowPartial)
+    internal bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, bool allowPartial) =>
+        CalculatePath(from, to, path, allowPartial, out _);
+
+    /// <summary>As <see cref="CalculatePath(Vector3, Vector3, NavMeshPath)"/>, also giving the grid the path lies on.</summary>
+    internal bool CalculatePath(Vector3 from, Vector3 to, NavMeshPath path, bool allowPartial, out NavGrid? pathGrid)
     {
         path.CornerList.Clear();
         path.Status = NavMeshPathStatus.PathInvalid;
+        pathGrid = null;
         if (!Locate(from, SnapDistance, out var grid, out var startCell))
             return false;
+        pathGrid = grid;
         var start = grid.ClosestPointInCell(startCell, from);
         int goalCell;
         Vector3 end;

@@ -38,6 +38,51 @@ public sealed class NavMeshAgentTests
         !agent.PathPending && agent.RemainingDistance <= agent.StoppingDistance && (!agent.HasPath || agent.Velocity == Vector3.Zero);
 
     [Fact]
+    public void ChasingATargetMovedEveryFrameKeepsAWalkablePathToItAndReachesIt()
+    {
+        using var world = new TestWorld();
+        NavMeshAgent agent = null!;
+        world.LoadScene("N", _ =>
+        {
+            Floor();
+            Wall(new Vector3(-3f, 1f, 0f), new Vector3(14f, 2f, 0.5f));
+            agent = Agent("Enemy", new Vector3(0f, 0f, -5f));
+            agent.StoppingDistance = 0.5f;
+        });
+        var system = GameHost.Current.GetSystem<NavMeshSystem>();
+        Assert.True(system.Locate(Vector3.Zero, 1f, out var grid, out _));
+        var target = Vector3.Zero;
+        // Round the wall's end and along its far side, then jump back behind it, then stand still.
+        for (var frame = 0; frame < 900; frame++)
+        {
+            var t = frame / 60f;
+            target = t < 5f ? new Vector3(6f - 2.4f * t, 0f, 5f)
+                : t < 7f ? new Vector3(-6f, 0f, -3f + (t - 5f))
+                : new Vector3(-7f, 0f, -1.5f);
+            Assert.True(agent.SetDestination(target));
+            world.Step();
+
+            Assert.True(NavMesh.SamplePosition(agent.Transform.Position, out var hit, 0.01f) && hit.Distance < 0.01f,
+                $"left the mesh at {agent.Transform.Position}");
+            var corners = agent.Path.Corners;
+            Assert.True(Vector3.Distance(corners[^1], target) < 0.01f, $"frame {frame}: path ends at {corners[^1]}, target {target}");
+            var from = agent.NextPosition;
+            var k = agent.Path.CornerList.LastIndexOf(agent.SteeringTarget);
+            Assert.True(k > 0);
+            for (var i = k; i < corners.Count; i++)
+            {
+                Assert.True(grid.LineWalkable(from, corners[i]), $"frame {frame}: leg {from} -> {corners[i]} crosses blocked cells");
+                from = corners[i];
+            }
+            var straight = Vector3.Distance(agent.NextPosition, target);
+            Assert.True(agent.RemainingDistance >= straight - 0.01f, $"remaining {agent.RemainingDistance} shorter than {straight}");
+        }
+        Assert.True(world.StepUntil(() => Reached(agent), 600));
+        var distance = Vector3.Distance(agent.Transform.Position, target);
+        Assert.InRange(distance, 0.4f, 0.55f);
+    }
+
+    [Fact]
     public void WarpMovesAnInactiveAgentAndClearsItsPath()
     {
         using var world = new TestWorld();
