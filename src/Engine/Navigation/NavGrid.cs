@@ -37,6 +37,10 @@ internal sealed class NavGrid
     private float[] _heapF;
     private int _heapCount;
     private readonly List<int> _cellPath = new(256);
+    private readonly List<int> _jumps = new(64);
+    private int _goal;
+    private int _goalX;
+    private int _goalZ;
 
     public NavGrid(float minX, float minZ, int width, int depth, float cellSize, float agentRadius)
     {
@@ -195,7 +199,7 @@ internal sealed class NavGrid
     }
 
     /// <summary>
-    /// A* from one walkable cell to another; fills <paramref name="corners"/> with the pulled path
+    /// Shortest 8-connected cell path from one walkable cell to another; fills <paramref name="corners"/> with the pulled path
     /// from <paramref name="start"/> to <paramref name="end"/>. With <paramref name="allowPartial"/>
     /// an unreachable goal gives the path to the reachable cell nearest to it.
     /// </summary>
@@ -215,13 +219,40 @@ internal sealed class NavGrid
             return NavMeshPathStatus.PathComplete;
         }
 
-        _search++;
-        if (_search == int.MaxValue)
+        // Jump points find the same shortest cell paths as plain A* while touching far fewer cells;
+        // an unreachable goal needs the full search's nearest reachable cell instead.
+        var found = _walkable[goalCell] && JumpSearch(startCell, goalCell);
+        var endCell = goalCell;
+        if (!found)
         {
-            Array.Clear(_stamp);
-            _search = 1;
+            if (!allowPartial)
+                return NavMeshPathStatus.PathInvalid;
+            found = Search(startCell, goalCell, out endCell);
         }
-        _heapCount = 0;
+        var endPoint = found ? end : CellCentre(endCell);
+
+        // String pulling: keep a point only when the next one cannot be seen from the last kept one.
+        corners.Add(start);
+        var anchor = start;
+        var previous = start;
+        for (var i = 1; i < _cellPath.Count; i++)
+        {
+            var point = i == _cellPath.Count - 1 ? endPoint : CellCentre(_cellPath[i]);
+            if (!LineWalkable(anchor, point))
+            {
+                corners.Add(previous);
+                anchor = previous;
+            }
+            previous = point;
+        }
+        corners.Add(endPoint);
+        return found ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+    }
+
+    /// <summary>Plain A* over every cell; fills the cell path to the goal or, when it cannot be reached, to the reachable cell nearest to it.</summary>
+    private bool Search(int startCell, int goalCell, out int endCell)
+    {
+        BeginSearch();
         var gx = goalCell % Width;
         var gz = goalCell / Width;
         Touch(startCell, 0f, -1);
@@ -283,32 +314,186 @@ internal sealed class NavGrid
             }
         }
 
-        var endCell = found ? goalCell : bestCell;
-        if (!found && !allowPartial)
-            return NavMeshPathStatus.PathInvalid;
-        var endPoint = found ? end : CellCentre(endCell);
+        endCell = found ? goalCell : bestCell;
 
         _cellPath.Clear();
         for (var c = endCell; c >= 0; c = _parent[c])
             _cellPath.Add(c);
         _cellPath.Reverse();
 
-        // String pulling: keep a point only when the next one cannot be seen from the last kept one.
-        corners.Add(start);
-        var anchor = start;
-        var previous = start;
-        for (var i = 1; i < _cellPath.Count; i++)
+        return found;
+    }
+
+    private void BeginSearch()
+    {
+        _search++;
+        if (_search == int.MaxValue)
         {
-            var point = i == _cellPath.Count - 1 ? endPoint : CellCentre(_cellPath[i]);
-            if (!LineWalkable(anchor, point))
-            {
-                corners.Add(previous);
-                anchor = previous;
-            }
-            previous = point;
+            Array.Clear(_stamp);
+            _search = 1;
         }
-        corners.Add(endPoint);
-        return found ? NavMeshPathStatus.PathComplete : NavMeshPathStatus.PathPartial;
+        _heapCount = 0;
+    }
+
+    /// <summary>
+    /// Jump point search on the 8-connected grid without corner cutting: only cells where the way
+    /// can turn enter the heap. On success the cell path is filled, every cell between the jump points included.
+    /// </summary>
+    private bool JumpSearch(int startCell, int goalCell)
+    {
+        BeginSearch();
+        _goal = goalCell;
+        _goalX = goalCell % Width;
+        _goalZ = goalCell / Width;
+        Touch(startCell, 0f, -1);
+        Push(startCell, Heuristic(startCell, _goalX, _goalZ));
+        while (_heapCount > 0)
+        {
+            var cell = Pop();
+            if (_closed[cell])
+                continue;
+            _closed[cell] = true;
+            if (cell == goalCell)
+            {
+                ExpandJumps(goalCell);
+                return true;
+            }
+            var x = cell % Width;
+            var z = cell / Width;
+            var parent = _parent[cell];
+            if (parent < 0)
+            {
+                for (var dz = -1; dz <= 1; dz++)
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        if (dx == 0 && dz == 0)
+                            continue;
+                        if (dx != 0 && dz != 0 && (!WalkableAt(x + dx, z) || !WalkableAt(x, z + dz)))
+                            continue;
+                        TryJump(cell, x, z, dx, dz);
+                    }
+                continue;
+            }
+            var px = Math.Sign(x - parent % Width);
+            var pz = Math.Sign(z - parent / Width);
+            if (px != 0 && pz != 0)
+            {
+                var sideX = WalkableAt(x + px, z);
+                var sideZ = WalkableAt(x, z + pz);
+                if (sideZ)
+                    TryJump(cell, x, z, 0, pz);
+                if (sideX)
+                    TryJump(cell, x, z, px, 0);
+                if (sideX && sideZ)
+                    TryJump(cell, x, z, px, pz);
+            }
+            else if (px != 0)
+            {
+                var next = WalkableAt(x + px, z);
+                var up = WalkableAt(x, z + 1);
+                var down = WalkableAt(x, z - 1);
+                if (next)
+                {
+                    TryJump(cell, x, z, px, 0);
+                    if (up)
+                        TryJump(cell, x, z, px, 1);
+                    if (down)
+                        TryJump(cell, x, z, px, -1);
+                }
+                if (up)
+                    TryJump(cell, x, z, 0, 1);
+                if (down)
+                    TryJump(cell, x, z, 0, -1);
+            }
+            else
+            {
+                var next = WalkableAt(x, z + pz);
+                var right = WalkableAt(x + 1, z);
+                var left = WalkableAt(x - 1, z);
+                if (next)
+                {
+                    TryJump(cell, x, z, 0, pz);
+                    if (right)
+                        TryJump(cell, x, z, 1, pz);
+                    if (left)
+                        TryJump(cell, x, z, -1, pz);
+                }
+                if (right)
+                    TryJump(cell, x, z, 1, 0);
+                if (left)
+                    TryJump(cell, x, z, -1, 0);
+            }
+        }
+        return false;
+    }
+
+    private void TryJump(int from, int x, int z, int dx, int dz)
+    {
+        var jump = Jump(x + dx, z + dz, dx, dz);
+        if (jump < 0)
+            return;
+        var steps = Math.Max(Math.Abs(jump % Width - x), Math.Abs(jump / Width - z));
+        var cost = _g[from] + steps * (dx != 0 && dz != 0 ? Sqrt2 : 1f);
+        if (_stamp[jump] == _search && (_closed[jump] || cost >= _g[jump]))
+            return;
+        Touch(jump, cost, from);
+        Push(jump, cost + Heuristic(jump, _goalX, _goalZ));
+    }
+
+    /// <summary>The next jump point from (x, z) onwards in direction (dx, dz), or -1 when the way runs into a wall.</summary>
+    private int Jump(int x, int z, int dx, int dz)
+    {
+        while (true)
+        {
+            if (!WalkableAt(x, z))
+                return -1;
+            var cell = z * Width + x;
+            if (cell == _goal)
+                return cell;
+            if (dx != 0 && dz != 0)
+            {
+                if (Jump(x + dx, z, dx, 0) >= 0 || Jump(x, z + dz, 0, dz) >= 0)
+                    return cell;
+                if (!WalkableAt(x + dx, z) || !WalkableAt(x, z + dz))
+                    return -1;
+            }
+            else if (dx != 0)
+            {
+                if ((WalkableAt(x, z - 1) && !WalkableAt(x - dx, z - 1)) || (WalkableAt(x, z + 1) && !WalkableAt(x - dx, z + 1)))
+                    return cell;
+            }
+            else if ((WalkableAt(x - 1, z) && !WalkableAt(x - 1, z - dz)) || (WalkableAt(x + 1, z) && !WalkableAt(x + 1, z - dz)))
+            {
+                return cell;
+            }
+            x += dx;
+            z += dz;
+        }
+    }
+
+    /// <summary>The cell path from the start to <paramref name="goalCell"/> through the jump points' parents, every cell on the way.</summary>
+    private void ExpandJumps(int goalCell)
+    {
+        _jumps.Clear();
+        for (var c = goalCell; c >= 0; c = _parent[c])
+            _jumps.Add(c);
+        _cellPath.Clear();
+        _cellPath.Add(_jumps[^1]);
+        for (var i = _jumps.Count - 1; i > 0; i--)
+        {
+            var x = _jumps[i] % Width;
+            var z = _jumps[i] / Width;
+            var tx = _jumps[i - 1] % Width;
+            var tz = _jumps[i - 1] / Width;
+            var dx = Math.Sign(tx - x);
+            var dz = Math.Sign(tz - z);
+            while (x != tx || z != tz)
+            {
+                x += dx;
+                z += dz;
+                _cellPath.Add(z * Width + x);
+            }
+        }
     }
 
     private void Touch(int cell, float g, int parent)
