@@ -178,6 +178,141 @@ internal sealed class ColliderShape : RigidBodyShape
         return hit;
     }
 
+    /// <summary>The primitive's centre and rotation in world space.</summary>
+    public void WorldPose(out JVector centre, out JQuaternion rotation)
+    {
+        var body = RigidBody;
+        centre = JVector.Transform(_offset, body.Orientation) + body.Position;
+        rotation = _rotated ? JQuaternion.Multiply(body.Orientation, _orientation) : body.Orientation;
+    }
+
+    /// <summary>
+    /// Signed distance from a world point to the surface (negative inside), with the nearest surface
+    /// point and the outward normal there. Exact for all three primitives.
+    /// </summary>
+    public float Closest(in JVector point, out JVector closest, out JVector normal)
+    {
+        WorldPose(out var centre, out var rotation);
+        var p = JVector.ConjugatedTransform(point - centre, rotation);
+        JVector q, n;
+        float distance;
+        switch (ShapeKind)
+        {
+            case Kind.Box:
+            {
+                var h = _halfExtents;
+                q = new JVector(Math.Clamp(p.X, -h.X, h.X), Math.Clamp(p.Y, -h.Y, h.Y), Math.Clamp(p.Z, -h.Z, h.Z));
+                var d = p - q;
+                var lengthSq = d * d;
+                if (lengthSq > 0f)
+                {
+                    distance = MathF.Sqrt(lengthSq);
+                    n = d * (1f / distance);
+                    break;
+                }
+                // Inside: out through the nearest face.
+                var ex = h.X - MathF.Abs(p.X);
+                var ey = h.Y - MathF.Abs(p.Y);
+                var ez = h.Z - MathF.Abs(p.Z);
+                if (ex <= ey && ex <= ez)
+                {
+                    n = new JVector(p.X >= 0f ? 1f : -1f, 0f, 0f);
+                    q = new JVector(n.X * h.X, p.Y, p.Z);
+                    distance = -ex;
+                }
+                else if (ey <= ez)
+                {
+                    n = new JVector(0f, p.Y >= 0f ? 1f : -1f, 0f);
+                    q = new JVector(p.X, n.Y * h.Y, p.Z);
+                    distance = -ey;
+                }
+                else
+                {
+                    n = new JVector(0f, 0f, p.Z >= 0f ? 1f : -1f);
+                    q = new JVector(p.X, p.Y, n.Z * h.Z);
+                    distance = -ez;
+                }
+                break;
+            }
+            default:
+            {
+                // A sphere is a capsule without a straight part.
+                var axis = ShapeKind == Kind.Sphere ? JVector.Zero : new JVector(0f, Math.Clamp(p.Y, -_halfLength, _halfLength), 0f);
+                var d = p - axis;
+                var length = d.Length();
+                n = length > 1e-9f ? d * (1f / length) : JVector.UnitY;
+                q = axis + n * _radius;
+                distance = length - _radius;
+                break;
+            }
+        }
+        closest = JVector.Transform(q, rotation) + centre;
+        normal = JVector.Transform(n, rotation);
+        return distance;
+    }
+
+    /// <summary>
+    /// How far a sphere of <paramref name="radius"/> moves from <paramref name="origin"/> along the unit
+    /// <paramref name="direction"/> before it touches this shape (0 when it starts touching); exact,
+    /// as a ray against the shape grown by the radius.
+    /// </summary>
+    public bool SweepSphere(in JVector origin, in JVector direction, float radius, float maxDistance, out float lambda)
+    {
+        WorldPose(out var centre, out var rotation);
+        var o = JVector.ConjugatedTransform(origin - centre, rotation);
+        var d = JVector.ConjugatedTransform(direction, rotation);
+        bool hit;
+        switch (ShapeKind)
+        {
+            case Kind.Sphere:
+                hit = RaySphere(o, d, _radius + radius, out _, out lambda);
+                break;
+            case Kind.Capsule:
+                hit = RayCapsule(o, d, _radius + radius, _halfLength, out _, out lambda);
+                break;
+            default:
+                hit = RayRoundedBox(o, d, _halfExtents, radius, out lambda);
+                break;
+        }
+        return hit && lambda <= maxDistance;
+    }
+
+    /// <summary>Ray against a box grown by <paramref name="r"/> with rounded edges: faces pushed out, edges as capsules.</summary>
+    private static bool RayRoundedBox(in JVector o, in JVector d, in JVector h, float r, out float lambda)
+    {
+        // The square-cornered grown box holds the rounded one: a miss of it is a miss.
+        if (!RayBox(o, d, h + new JVector(r), out _, out lambda))
+            return false;
+        var p = o + d * lambda;
+        var outside = (MathF.Abs(p.X) > h.X ? 1 : 0) + (MathF.Abs(p.Y) > h.Y ? 1 : 0) + (MathF.Abs(p.Z) > h.Z ? 1 : 0);
+        if (outside <= 1)
+        {
+            if (lambda > 0f)
+                return true; // on a face
+            // Starts inside the square box: touching only if inside the rounded one.
+            var q = new JVector(Math.Clamp(o.X, -h.X, h.X), Math.Clamp(o.Y, -h.Y, h.Y), Math.Clamp(o.Z, -h.Z, h.Z));
+            if ((o - q) * (o - q) <= r * r)
+                return true;
+        }
+        // Near an edge or corner: the nearest of the three face slabs and the twelve edge capsules.
+        var found = false;
+        var best = float.MaxValue;
+        if (RayBox(o, d, new JVector(h.X + r, h.Y, h.Z), out _, out var t) && t < best) { best = t; found = true; }
+        if (RayBox(o, d, new JVector(h.X, h.Y + r, h.Z), out _, out t) && t < best) { best = t; found = true; }
+        if (RayBox(o, d, new JVector(h.X, h.Y, h.Z + r), out _, out t) && t < best) { best = t; found = true; }
+        for (var i = 0; i < 4; i++)
+        {
+            var sa = (i & 1) == 0 ? -1f : 1f;
+            var sb = (i & 2) == 0 ? -1f : 1f;
+            // Along X (swap X and Y), along Y, along Z (swap Z and Y): the capsule test runs along local Y.
+            if (RayCapsule(new JVector(o.Y - sa * h.Y, o.X, o.Z - sb * h.Z), new JVector(d.Y, d.X, d.Z), r, h.X, out _, out t) && t < best) { best = t; found = true; }
+            if (RayCapsule(new JVector(o.X - sa * h.X, o.Y, o.Z - sb * h.Z), d, r, h.Y, out _, out t) && t < best) { best = t; found = true; }
+            if (RayCapsule(new JVector(o.X - sa * h.X, o.Z, o.Y - sb * h.Y), new JVector(d.X, d.Z, d.Y), r, h.Z, out _, out t) && t < best) { best = t; found = true; }
+        }
+        lambda = found ? best : 0f;
+        return found;
+    }
+
     public override void CalculateMassInertia(out JSymmetricMatrix inertia, out JVector com, out float mass)
     {
         // Unit density; the rigidbody rescales to its mass.

@@ -746,6 +746,23 @@ public sealed class PhysicsSystem : EngineSystem
     /// <summary>Contact of two overlapping shapes by the exact test; normal from b towards a.</summary>
     private static bool ExactContact(ColliderShape a, ColliderShape b, out Vector3 point, out Vector3 normal)
     {
+        // PERF: a sphere against any primitive has a closed form; the general test is for the rest.
+        if (a.ShapeKind == ColliderShape.Kind.Sphere)
+        {
+            a.WorldPose(out var centre, out _);
+            var touching = b.Closest(centre, out var onB, out var outward) <= a.Radius;
+            normal = (Vector3)outward;
+            point = ((Vector3)onB + (Vector3)(centre - outward * a.Radius)) * 0.5f;
+            return touching;
+        }
+        if (b.ShapeKind == ColliderShape.Kind.Sphere)
+        {
+            b.WorldPose(out var centre, out _);
+            var touching = a.Closest(centre, out var onA, out var outward) <= b.Radius;
+            normal = -(Vector3)outward;
+            point = ((Vector3)onA + (Vector3)(centre - outward * b.Radius)) * 0.5f;
+            return touching;
+        }
         var ba = a.RigidBody;
         var bb = b.RigidBody;
         var oa = ba.Orientation;
@@ -764,6 +781,24 @@ public sealed class PhysicsSystem : EngineSystem
         point = ((Vector3)pa + (Vector3)pb) * 0.5f;
         normal = Vector3.Normalize((Vector3)pa - (Vector3)pb + new Vector3(0f, 1e-6f, 0f));
         return false;
+    }
+
+    /// <summary>Whether two placed shapes touch; closed form when one of them is a sphere.</summary>
+    private static bool ShapesOverlap(ColliderShape a, ColliderShape b)
+    {
+        if (a.ShapeKind == ColliderShape.Kind.Sphere)
+        {
+            a.WorldPose(out var centre, out _);
+            return b.Closest(centre, out _, out _) <= a.Radius;
+        }
+        if (b.ShapeKind == ColliderShape.Kind.Sphere)
+        {
+            b.WorldPose(out var centre, out _);
+            return a.Closest(centre, out _, out _) <= b.Radius;
+        }
+        var ba = a.RigidBody;
+        var bb = b.RigidBody;
+        return NarrowPhase.Overlap(a, b, ba.Orientation, bb.Orientation, ba.Position, bb.Position);
     }
 
     private void FindKinematicContacts()
@@ -796,10 +831,8 @@ public sealed class PhysicsSystem : EngineSystem
                     if (_kinematicPairsNext.Contains(key))
                         continue;
                     var os = other.Shape!;
-                    var ob = os.RigidBody;
-                    var sb = shape.RigidBody;
                     // PERF: the cheap boolean test first; the contact point only for real touches.
-                    if (!NarrowPhase.Overlap(shape, os, sb.Orientation, ob.Orientation, sb.Position, ob.Position))
+                    if (!ShapesOverlap(shape, os))
                         continue;
                     // A pair that goes on touching needs no new contact point.
                     if (_kinematicPairs.Contains(key))
@@ -853,11 +886,7 @@ public sealed class PhysicsSystem : EngineSystem
         _grid.Query(swept, _hits);
         JVector start = (Vector3)rb.Body!.Position - moved + Vector3.Transform((Vector3)shape.Offset, ToNumerics(rb.Body.Orientation));
         JVector dir = direction;
-        var sphere = SupportPrimitives.CreateSphere(radius);
-        var identity = JQuaternion.Identity;
-        var zero = JVector.Zero;
         ColliderShape? otherShape = null;
-        JVector pointB = default, normal = default;
         var nearest = distance;
         for (var i = 0; i < _hits.Count; i++)
         {
@@ -869,21 +898,18 @@ public sealed class PhysicsSystem : EngineSystem
             var cb = candidate.RigidBody;
             if (cb is null)
                 continue;
-            var orientation = cb.Orientation;
-            var position = cb.Position;
-            candidate.CalculateBoundingBox(orientation, position, out var bounds);
+            candidate.CalculateBoundingBox(cb.Orientation, cb.Position, out var bounds);
             if (!QueryGrid.SegmentTouches(bounds, start, dir, nearest, radius))
                 continue;
-            if (!NarrowPhase.Sweep(sphere, candidate, identity, orientation, start, position, dir, zero,
-                    out _, out var pb, out var hitNormal, out var lambda) || lambda > nearest)
+            if (!candidate.SweepSphere(start, dir, radius, nearest, out var lambda))
                 continue;
             nearest = lambda;
             otherShape = candidate;
-            pointB = pb;
-            normal = hitNormal;
         }
         if (otherShape is null)
             return;
+        // Where the sphere first touches: its centre then, and the nearest point of the shape to it.
+        otherShape.Closest(start + dir * nearest, out var pointB, out var normal);
         var other = otherShape.Owner;
         if (other.AttachedBody is { IsKinematic: false } || !CanCollide(c, other))
             return;
@@ -958,9 +984,7 @@ public sealed class PhysicsSystem : EngineSystem
                     continue;
                 if (!CanCollide(trigger, other))
                     continue;
-                var ba = shape.RigidBody;
-                var bb = otherShape.RigidBody;
-                if (!NarrowPhase.Overlap(shape, otherShape, ba.Orientation, bb.Orientation, ba.Position, bb.Position))
+                if (!ShapesOverlap(shape, otherShape))
                     continue;
                 _triggerPairsNext.Add(key);
                 _events.Add(new PhysicsEvent
@@ -1215,17 +1239,13 @@ public sealed class PhysicsSystem : EngineSystem
         _grid.Query(box, _hits);
         if (_queryTriggers)
             _triggerGrid.Query(box, _hits, append: true);
-        var sphere = SupportPrimitives.CreateSphere(radius);
         var count = 0;
         for (var i = 0; i < _hits.Count && count < results.Length; i++)
         {
             var shape = _hits[i];
-            if (!RayPreFilter(shape))
+            if (!RayPreFilter(shape) || shape.RigidBody is null)
                 continue;
-            var body = shape.RigidBody;
-            var orientation = body.Orientation;
-            var position = body.Position - c;
-            if (!NarrowPhase.Overlap(sphere, shape, orientation, position))
+            if (shape.Closest(c, out _, out _) > radius)
                 continue;
             results[count++] = shape.Owner;
         }
