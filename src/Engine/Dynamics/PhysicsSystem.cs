@@ -163,6 +163,9 @@ public sealed class PhysicsSystem : EngineSystem
         return _jointedPairs.ContainsKey(key);
     }
 
+    /// <summary>Layers a collider may meet by the matrix or its own includes (others may still include it).</summary>
+    private uint MeetsLayers(Collider c) => _matrix[c.GameObject.Layer & 31] | (uint)c.IncludeLayers.Value;
+
     /// <summary>Matrix and per-collider include / exclude layers; exclusion wins.</summary>
     internal bool CanCollide(Collider a, Collider b)
     {
@@ -817,7 +820,7 @@ public sealed class PhysicsSystem : EngineSystem
                 var shape = c.Shape!;
                 var sb0 = shape.RigidBody;
                 shape.CalculateBoundingBox(sb0.Orientation, sb0.Position, out var box);
-                _grid.Query(box, _hits);
+                _grid.Query(box, _hits, layers: MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31));
                 for (var h = 0; h < _hits.Count; h++)
                 {
                     var other = _hits[h].Owner;
@@ -883,7 +886,7 @@ public sealed class PhysicsSystem : EngineSystem
         var lo = Vector3.Min(begin, end) - new Vector3(radius + 0.5f);
         var hi = Vector3.Max(begin, end) + new Vector3(radius + 0.5f);
         var swept = new JBoundingBox(lo, hi);
-        _grid.Query(swept, _hits);
+        _grid.Query(swept, _hits, layers: MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31));
         JVector start = (Vector3)rb.Body!.Position - moved + Vector3.Transform((Vector3)shape.Offset, ToNumerics(rb.Body.Orientation));
         JVector dir = direction;
         ColliderShape? otherShape = null;
@@ -966,8 +969,10 @@ public sealed class PhysicsSystem : EngineSystem
             var shape = trigger.Shape!;
             var tb = shape.RigidBody;
             shape.CalculateBoundingBox(tb.Orientation, tb.Position, out var box);
-            _grid.Query(box, _hits);
-            _triggerGrid.Query(box, _hits, append: true);
+            var layers = MeetsLayers(trigger);
+            var layer = 1u << (trigger.GameObject.Layer & 31);
+            _grid.Query(box, _hits, layers: layers, layer: layer);
+            _triggerGrid.Query(box, _hits, append: true, layers: layers, layer: layer);
             for (var h = 0; h < _hits.Count; h++)
             {
                 var otherShape = _hits[h];

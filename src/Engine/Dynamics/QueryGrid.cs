@@ -19,6 +19,8 @@ internal sealed class QueryGrid
     private ColliderShape[] _shapes = new ColliderShape[256];
     private JBoundingBox[] _boxes = new JBoundingBox[256];
     private int[] _stamps = new int[256];
+    private uint[] _layerBits = new uint[256];
+    private uint[] _includes = new uint[256];
     private int _count;
     private int _stamp;
 
@@ -62,9 +64,13 @@ internal sealed class QueryGrid
                 Array.Resize(ref _shapes, item * 2);
                 Array.Resize(ref _boxes, item * 2);
                 Array.Resize(ref _stamps, item * 2);
+                Array.Resize(ref _layerBits, item * 2);
+                Array.Resize(ref _includes, item * 2);
             }
             _shapes[item] = shape;
             _boxes[item] = box;
+            _layerBits[item] = 1u << (colliders[i].GameObject.Layer & 31);
+            _includes[item] = (uint)colliders[i].IncludeLayers.Value;
             CellRange(box.Min, box.Max, out var x0, out var z0, out var x1, out var z1);
             if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerItem)
             {
@@ -106,16 +112,22 @@ internal sealed class QueryGrid
         _bucketStart[0] = 0;
     }
 
-    /// <summary>Items whose bounds overlap the box, each once, into <paramref name="hits"/>.</summary>
-    public void Query(in JBoundingBox box, List<ColliderShape> hits, bool append = false)
+    /// <summary>
+    /// Items whose bounds overlap the box, each once, into <paramref name="hits"/>. With a layer
+    /// filter only items on a layer in <paramref name="layers"/>, or that include <paramref name="layer"/>
+    /// themselves, come back: those that may collide with a collider on that layer (exclusions aside).
+    /// </summary>
+    public void Query(in JBoundingBox box, List<ColliderShape> hits, bool append = false, uint layers = uint.MaxValue, uint layer = 0u)
     {
         if (!append)
             hits.Clear();
+        _filterLayers = layers;
+        _filterLayer = layer;
         var stamp = NextStamp();
         for (var i = 0; i < _largeCount; i++)
         {
             var item = _large[i];
-            if (Overlaps(_boxes[item], box))
+            if (Accepts(item) && Overlaps(_boxes[item], box))
                 hits.Add(_shapes[item]);
         }
         CellRange(box.Min, box.Max, out var x0, out var z0, out var x1, out var z1);
@@ -134,9 +146,14 @@ internal sealed class QueryGrid
             }
     }
 
+    private uint _filterLayers;
+    private uint _filterLayer;
+
+    private bool Accepts(int item) => (_layerBits[item] & _filterLayers) != 0 || (_includes[item] & _filterLayer) != 0;
+
     private void Visit(int item, in JBoundingBox box, int stamp, List<ColliderShape> hits)
     {
-        if (_stamps[item] == stamp)
+        if (_stamps[item] == stamp || !Accepts(item))
             return;
         _stamps[item] = stamp;
         if (Overlaps(_boxes[item], box))
