@@ -51,10 +51,11 @@ public sealed class TriggerTests
     }
 
     [Theory]
-    [InlineData(false, false, true)] // matrix allows
-    [InlineData(true, false, false)] // matrix ignores the pair
-    [InlineData(true, true, true)] // the collider's include layers win over the matrix
-    public void LayerMatrixAndIncludeLayersDecideWhetherATriggerSees(bool ignoreInMatrix, bool include, bool expectEnter)
+    [InlineData(false, false, false, true)] // matrix allows
+    [InlineData(true, false, false, false)] // matrix ignores the pair
+    [InlineData(true, true, false, true)] // the collider's include layers win over the matrix
+    [InlineData(true, false, true, true)] // so do the other collider's
+    public void LayerMatrixAndIncludeLayersDecideWhetherATriggerSees(bool ignoreInMatrix, bool include, bool otherIncludes, bool expectEnter)
     {
         using var world = new TestWorld();
         TriggerRecorder zone = null!;
@@ -65,6 +66,8 @@ public sealed class TriggerTests
             Body(enemy, kinematic: true);
             if (include)
                 zone.GetComponent<SphereCollider>()!.IncludeLayers = LayerMask.FromLayer(9);
+            if (otherIncludes)
+                enemy.GetComponent<SphereCollider>()!.IncludeLayers = LayerMask.FromLayer(8);
         });
         if (ignoreInMatrix)
             Physics.IgnoreLayerCollision(8, 9);
