@@ -25,6 +25,9 @@ internal sealed class QueryGrid
     private int _stamp;
 
     private readonly int[] _bucketStart = new int[BucketCount + 1];
+    // Height span of each bucket's items: rays pass over or under most cells without looking in.
+    private readonly float[] _bucketMinY = new float[BucketCount];
+    private readonly float[] _bucketMaxY = new float[BucketCount];
     private int[] _entries = new int[1024];
     private int[] _pairBucket = new int[1024];
     private int[] _pairItem = new int[1024];
@@ -51,6 +54,8 @@ internal sealed class QueryGrid
         _largeCount = 0;
         _min = new JVector(float.MaxValue);
         _max = new JVector(float.MinValue);
+        Array.Fill(_bucketMinY, float.MaxValue);
+        Array.Fill(_bucketMaxY, float.MinValue);
         for (var i = 0; i < colliders.Count; i++)
         {
             var shape = colliders[i].Shape;
@@ -89,8 +94,11 @@ internal sealed class QueryGrid
                         Array.Resize(ref _pairBucket, _pairCount * 2);
                         Array.Resize(ref _pairItem, _pairCount * 2);
                     }
-                    _pairBucket[_pairCount] = Bucket(x, z);
+                    var bucket = Bucket(x, z);
+                    _pairBucket[_pairCount] = bucket;
                     _pairItem[_pairCount++] = item;
+                    _bucketMinY[bucket] = MathF.Min(_bucketMinY[bucket], box.Min.Y);
+                    _bucketMaxY[bucket] = MathF.Max(_bucketMaxY[bucket], box.Max.Y);
                 }
         }
         // Counting sort of the (bucket, item) pairs into one flat array.
@@ -203,13 +211,20 @@ internal sealed class QueryGrid
             if (cellEnter > hitDistance || cellEnter > exit)
                 break;
             var b = Bucket(cx, cz);
-            for (int e = _bucketStart[b], end = _bucketStart[b + 1]; e < end; e++)
+            // The ray's heights inside this cell against the heights of what lies in it.
+            var cellExit = MathF.Min(MathF.Min(tMaxX, tMaxZ), MathF.Min(hitDistance, exit));
+            var y0 = origin.Y + dir.Y * cellEnter;
+            var y1 = origin.Y + dir.Y * cellExit;
+            if (MathF.Max(y0, y1) >= _bucketMinY[b] - 1e-4f && MathF.Min(y0, y1) <= _bucketMaxY[b] + 1e-4f)
             {
-                var item = _entries[e];
-                if (_stamps[item] == stamp)
-                    continue;
-                _stamps[item] = stamp;
-                TestRay(item, origin, dir, invX, invY, invZ, accept, ref hit, ref hitNormal, ref hitDistance);
+                for (int e = _bucketStart[b], end = _bucketStart[b + 1]; e < end; e++)
+                {
+                    var item = _entries[e];
+                    if (_stamps[item] == stamp)
+                        continue;
+                    _stamps[item] = stamp;
+                    TestRay(item, origin, dir, invX, invY, invZ, accept, ref hit, ref hitNormal, ref hitDistance);
+                }
             }
             if (tMaxX < tMaxZ)
             {

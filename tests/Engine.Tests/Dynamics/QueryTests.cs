@@ -19,6 +19,51 @@ public sealed class QueryTests
         world.Step(0.02f);
     }
 
+    [Fact]
+    public void RaysThroughAClutteredStageFindTheSameNearestHitAsTheFullTree()
+    {
+        using var world = new TestWorld();
+        var random = new Random(3);
+        world.LoadScene("Q", _ =>
+        {
+            // Shapes of all kinds at many heights, some on moving bodies, over several grid cells.
+            for (var i = 0; i < 80; i++)
+            {
+                var position = new Vector3(random.NextSingle() * 24f - 12f, random.NextSingle() * 6f, random.NextSingle() * 24f - 12f);
+                var size = 0.2f + random.NextSingle() * 1.5f;
+                GameObject go;
+                if (i % 3 == 0)
+                    go = Box("Box", position, new Vector3(size, size * 0.5f, size * 2f));
+                else if (i % 3 == 1)
+                    go = Sphere("Ball", position, size * 0.5f);
+                else
+                {
+                    go = new GameObject("Capsule");
+                    go.Transform.Position = position;
+                    go.AddComponent<CapsuleCollider>().Radius = size * 0.3f;
+                }
+                go.Transform.Rotation = VectorMath.Euler(random.NextSingle() * 90f, random.NextSingle() * 90f, 0f);
+                if (i % 4 == 0)
+                    Body(go, kinematic: true);
+            }
+        });
+        world.Step(0.02f);
+        var all = new RaycastHit[100];
+        for (var i = 0; i < 300; i++)
+        {
+            var from = new Vector3(random.NextSingle() * 30f - 15f, random.NextSingle() * 8f - 1f, random.NextSingle() * 30f - 15f);
+            var to = new Vector3(random.NextSingle() * 30f - 15f, random.NextSingle() * 8f - 1f, random.NextSingle() * 30f - 15f);
+            var dir = to - from;
+            var found = Physics.Raycast(from, dir, out var hit, dir.Length());
+            var count = Physics.RaycastNonAlloc(from, dir, all, dir.Length());
+            Assert.Equal(count > 0, found);
+            if (!found)
+                continue;
+            Assert.Same(all[0].Collider, hit.Collider);
+            Assert.Equal(all[0].Distance, hit.Distance, 3);
+        }
+    }
+
     [Theory]
     [InlineData(Physics.DefaultRaycastLayers, QueryTriggerInteraction.UseGlobal, "Near", 4.75f)]
     [InlineData(1 << 9, QueryTriggerInteraction.UseGlobal, "Far", 9.75f)]
