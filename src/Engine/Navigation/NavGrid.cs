@@ -38,6 +38,10 @@ internal sealed class NavGrid
     private int _heapCount;
     private readonly List<int> _cellPath = new(256);
     private readonly List<int> _jumps = new(64);
+
+    // Connected regions of walkable cells (same moves as the search), labelled on first need after a rebuild.
+    private readonly int[] _region;
+    private bool _regionsValid;
     private int _goal;
     private int _goalX;
     private int _goalZ;
@@ -60,6 +64,7 @@ internal sealed class NavGrid
         _parent = new int[n];
         _stamp = new int[n];
         _closed = new bool[n];
+        _region = new int[n];
         _heapCells = new int[Math.Max(64, n / 4)];
         _heapF = new float[_heapCells.Length];
     }
@@ -142,6 +147,7 @@ internal sealed class NavGrid
                 walkable[cell] = free;
             }
         _walkable = walkable;
+        _regionsValid = false;
     }
 
     /// <summary>The walkable cell nearest to a point within <paramref name="maxDistance"/> (horizontal), or -1.</summary>
@@ -221,13 +227,32 @@ internal sealed class NavGrid
 
         // Jump points find the same shortest cell paths as plain A* while touching far fewer cells;
         // an unreachable goal needs the full search's nearest reachable cell instead.
-        var found = _walkable[goalCell] && JumpSearch(startCell, goalCell);
         var endCell = goalCell;
-        if (!found)
+        bool found;
+        var reachable = SameRegion(startCell, goalCell);
+        if (!reachable && !allowPartial)
+            return NavMeshPathStatus.PathInvalid;
+        if (!reachable)
         {
-            if (!allowPartial)
-                return NavMeshPathStatus.PathInvalid;
-            found = Search(startCell, goalCell, out endCell);
+            // Unreachable: head for the reachable cell nearest to the goal, found without flooding the region.
+            endCell = NearestInRegion(goalCell, _region[startCell]);
+            found = false;
+            if (endCell == startCell)
+                _cellPath.Clear();
+            else if (!JumpSearch(startCell, endCell))
+                Search(startCell, goalCell, out endCell);
+            if (_cellPath.Count == 0)
+                _cellPath.Add(startCell);
+        }
+        else
+        {
+            found = _walkable[goalCell] && JumpSearch(startCell, goalCell);
+            if (!found)
+            {
+                if (!allowPartial)
+                    return NavMeshPathStatus.PathInvalid;
+                found = Search(startCell, goalCell, out endCell);
+            }
         }
         var endPoint = found ? end : CellCentre(endCell);
 
@@ -322,6 +347,92 @@ internal sealed class NavGrid
         _cellPath.Reverse();
 
         return found;
+    }
+
+    private bool SameRegion(int a, int b)
+    {
+        if (!_walkable[a] || !_walkable[b])
+            return false;
+        if (!_regionsValid)
+            LabelRegions();
+        return _region[a] == _region[b];
+    }
+
+    /// <summary>Flood fill of the walkable cells into regions; unwalkable cells get -1.</summary>
+    private void LabelRegions()
+    {
+        _regionsValid = true;
+        Array.Fill(_region, -1);
+        var queue = _parent; // free between searches
+        var label = 0;
+        for (var seed = 0; seed < CellCount; seed++)
+        {
+            if (!_walkable[seed] || _region[seed] >= 0)
+                continue;
+            var head = 0;
+            var tail = 0;
+            _region[seed] = label;
+            queue[tail++] = seed;
+            while (head < tail)
+            {
+                var cell = queue[head++];
+                var x = cell % Width;
+                var z = cell / Width;
+                for (var dz = -1; dz <= 1; dz++)
+                    for (var dx = -1; dx <= 1; dx++)
+                    {
+                        if ((dx == 0 && dz == 0) || !WalkableAt(x + dx, z + dz))
+                            continue;
+                        if (dx != 0 && dz != 0 && (!WalkableAt(x + dx, z) || !WalkableAt(x, z + dz)))
+                            continue;
+                        var next = (z + dz) * Width + x + dx;
+                        if (_region[next] >= 0)
+                            continue;
+                        _region[next] = label;
+                        queue[tail++] = next;
+                    }
+            }
+            label++;
+        }
+    }
+
+    /// <summary>The cell of <paramref name="region"/> nearest to <paramref name="goalCell"/> (grid distance), by rings around it.</summary>
+    private int NearestInRegion(int goalCell, int region)
+    {
+        var gx = goalCell % Width;
+        var gz = goalCell / Width;
+        var best = -1;
+        var bestH = float.MaxValue;
+        var rings = Math.Max(Width, Depth);
+        for (var ring = 0; ring <= rings; ring++)
+        {
+            // Every cell of this ring is at least ring steps away.
+            if (ring * TieBreak > bestH)
+                break;
+            for (var dz = -ring; dz <= ring; dz++)
+            {
+                var z = gz + dz;
+                if (z < 0 || z >= Depth)
+                    continue;
+                var edge = dz == -ring || dz == ring;
+                for (var dx = -ring; dx <= ring; dx += edge || ring == 0 ? 1 : 2 * ring)
+                {
+                    var x = gx + dx;
+                    if (x < 0 || x >= Width)
+                        continue;
+                    var cell = z * Width + x;
+                    if (_region[cell] != region)
+                        continue;
+                    var h = Heuristic(cell, gx, gz);
+                    if (h < bestH)
+                    {
+                        bestH = h;
+                        best = cell;
+                    }
+                }
+            }
+        }
+        return best;
     }
 
     private void BeginSearch()

@@ -41,7 +41,11 @@ public sealed class NavGridTests
             if (float.IsPositiveInfinity(shortest))
             {
                 Assert.Equal(NavMeshPathStatus.PathInvalid, status);
+                // Out of reach: as close as the reachable cells come.
                 Assert.Equal(NavMeshPathStatus.PathPartial, grid.FindPath(a, start, b, end, corners, allowPartial: true));
+                var reached = grid.CellAt(corners[^1].X, corners[^1].Z);
+                Assert.False(float.IsPositiveInfinity(ShortestCellPath(grid, a, reached)));
+                Assert.Equal(NearestReachable(grid, a, b), Octile(grid, reached, b), 3);
                 continue;
             }
             Assert.Equal(NavMeshPathStatus.PathComplete, status);
@@ -58,9 +62,11 @@ public sealed class NavGridTests
     }
 
     /// <summary>Dijkstra over the 8-connected cells without corner cutting: the reference length.</summary>
-    private static float ShortestCellPath(NavGrid grid, int from, int to)
+    private static float ShortestCellPath(NavGrid grid, int from, int to) => ShortestCellPath(grid, from, to, out _);
+
+    private static float ShortestCellPath(NavGrid grid, int from, int to, out float[] distance)
     {
-        var distance = Enumerable.Repeat(float.PositiveInfinity, grid.CellCount).ToArray();
+        distance = Enumerable.Repeat(float.PositiveInfinity, grid.CellCount).ToArray();
         var queue = new PriorityQueue<int, float>();
         distance[from] = 0f;
         queue.Enqueue(from, 0f);
@@ -88,6 +94,24 @@ public sealed class NavGridTests
                 }
         }
         return float.PositiveInfinity;
+    }
+
+    private static float NearestReachable(NavGrid grid, int from, int goal)
+    {
+        // Unreachable goal: the search floods every reachable cell, leaving their distances.
+        ShortestCellPath(grid, from, -1, out var all);
+        var best = float.MaxValue;
+        for (var cell = 0; cell < grid.CellCount; cell++)
+            if (!float.IsPositiveInfinity(all[cell]))
+                best = MathF.Min(best, Octile(grid, cell, goal));
+        return best;
+    }
+
+    private static float Octile(NavGrid grid, int a, int b)
+    {
+        var dx = Math.Abs(a % grid.Width - b % grid.Width);
+        var dz = Math.Abs(a / grid.Width - b / grid.Width);
+        return Math.Max(dx, dz) + (Sqrt2 - 1f) * Math.Min(dx, dz);
     }
 
     private static bool Free(NavGrid grid, int x, int z) =>
