@@ -91,7 +91,7 @@ public sealed class StartUpTests
         Assert.Equal(100, GameAssets.StartSettings.Money);
         Assert.Equal(60, Application.TargetFrameRate);
         Assert.Same(boot.Loader, GameAssets.LoadManagerReference.Instance);
-        Assert.IsType<AppMetricaByteBrewAnalyticsService>(GameAssets.AnalyticsServiceReference.Instance);
+        Assert.IsType<GameAnalytics>(GameAssets.AnalyticsServiceReference.Instance);
         Assert.True(boot.Events.InitializeCalled);
         Assert.True(boot.Metrics.IsActivated);
         Assert.False(boot.Metrics.ActivatedAsUpdate);
@@ -206,7 +206,7 @@ public sealed class StartUpTests
         using var boot = new BootFixture(beforeBoot: _ => GameAssets.MetricsSettings.ApiKey = key);
         boot.StepUntilStartUpFinished();
         Engine.Core.Log.Info($"settings: {GameAssets.MetricsSettings}");
-        AppMetricaByteBrewAnalyticsService.MissionStarted(0);
+        GameAnalytics.MissionStarted(0);
         boot.World.Host.Close();
 
         Assert.DoesNotContain(boot.World.Log.Entries, e => e.Message.Contains(key, StringComparison.Ordinal));
@@ -238,7 +238,7 @@ public sealed class StartUpTests
         boot.StepUntilStartUpFinished();
         boot.World.StepSeconds(2f);
 
-        AppMetricaByteBrewAnalyticsService.MissionStarted(0);
+        GameAnalytics.MissionStarted(0);
 
         var fps = SaveFile.Instance.RuntimeData.AverageFps;
         Assert.Equal(60, fps);

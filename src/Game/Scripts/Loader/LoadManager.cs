@@ -80,7 +80,7 @@ public sealed class LoadManager : Behaviour
         var config = new MetricsConfig(Required(_metricsSettings, "MetricsSettings").ApiKey) { FirstActivationAsUpdate = !firstStart };
         Platform.Metrics.Activate(config);
 
-        Required(_analyticsService, "an AnalyticsServiceReference").Set(new AppMetricaByteBrewAnalyticsService());
+        Required(_analyticsService, "an AnalyticsServiceReference").Set(new GameAnalytics());
         OnInitialized();
     }
 

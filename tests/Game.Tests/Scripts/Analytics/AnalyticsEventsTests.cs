@@ -26,9 +26,9 @@ public sealed class AnalyticsEventsTests
         save.RuntimeData.AverageFps = 58;
         save.RuntimeData.StageStartedTime = -12.5f;
 
-        AppMetricaByteBrewAnalyticsService.MissionStarted(0);
-        AppMetricaByteBrewAnalyticsService.MissionCompleted(2);
-        AppMetricaByteBrewAnalyticsService.MissionFailed(2);
+        GameAnalytics.MissionStarted(0);
+        GameAnalytics.MissionCompleted(2);
+        GameAnalytics.MissionFailed(2);
 
         Assert.Equal(
         [
@@ -53,9 +53,9 @@ public sealed class AnalyticsEventsTests
         save.AnalyticsData.PlayMinutes = 2;
         save.AnalyticsData.LocalAbilitiesData[LocalAbilityType.FrostShot] = new LocalAbilityAnalyticsData { SuggestedAmount = 4, ClaimedAmount = 1 };
 
-        AppMetricaByteBrewAnalyticsService.LocalUpgrades(LocalAbilityType.FrostShot, 1);
-        AppMetricaByteBrewAnalyticsService.GlobalUpgrades(GlobalAbilityType.ShotgunDamage, 3);
-        AppMetricaByteBrewAnalyticsService.EnemyKiller(0, new global::Combat.DamageSystem.DamageSenderData { Index = 4 });
+        GameAnalytics.LocalUpgrades(LocalAbilityType.FrostShot, 1);
+        GameAnalytics.GlobalUpgrades(GlobalAbilityType.ShotgunDamage, 3);
+        GameAnalytics.EnemyKiller(0, new global::Combat.DamageSystem.DamageSenderData { Index = 4 });
 
         Assert.Empty(metrics.Records);
         Assert.Equal(
@@ -73,7 +73,7 @@ public sealed class AnalyticsEventsTests
         using var world = new TestWorld();
         var (_, events) = Clients(world);
 
-        Assert.Throws<KeyNotFoundException>(() => AppMetricaByteBrewAnalyticsService.LocalUpgrades(LocalAbilityType.Tnt, 0));
+        Assert.Throws<KeyNotFoundException>(() => GameAnalytics.LocalUpgrades(LocalAbilityType.Tnt, 0));
         Assert.Empty(events.Records);
     }
 
@@ -87,7 +87,7 @@ public sealed class AnalyticsEventsTests
         using var world = new TestWorld();
         SaveFile.Instance.RuntimeData.StageStartedTime = -seconds;
 
-        Assert.Equal(expected, AppMetricaByteBrewAnalyticsService.TimeSpentOnStage());
+        Assert.Equal(expected, GameAnalytics.TimeSpentOnStage());
     }
 
     [Fact]
