@@ -85,6 +85,15 @@ internal static class SpriteDrawer
             case "gear":
                 Gear(r, tint);
                 break;
+            case "revolver" or "shotgun" or "fast_shooter":
+                WeaponIcons.Draw(id, r, tint);
+                break;
+            case "swap":
+                WeaponIcons.Swap(r, tint);
+                break;
+            case "pickaxe":
+                WeaponIcons.Pickaxe(r, tint);
+                break;
             default:
                 if (Unknown.Add(id))
                     Log.Warning($"No drawing for sprite '{id}'; showing a plain panel.");

@@ -22,6 +22,8 @@ public class Bullet : Projectile
     private TrailRenderer? _effect;
     private VfxFactory? _vfxFactory;
     private Collider[] _colliders = [];
+    private int _playerLayer = -1;
+    private int _enemyLayer = -1;
 
     private BulletSettings? _settings;
     private LayerMask _damageMask;
@@ -55,6 +57,20 @@ public class Bullet : Projectile
     {
         get => _colliders;
         set => _colliders = value;
+    }
+
+    /// <summary>The layer of the player's bullets; -1 keeps the template's layer.</summary>
+    public int PlayerLayer
+    {
+        get => _playerLayer;
+        set => _playerLayer = value;
+    }
+
+    /// <summary>The layer of the enemies' bullets; -1 keeps the template's layer.</summary>
+    public int EnemyLayer
+    {
+        get => _enemyLayer;
+        set => _enemyLayer = value;
     }
 
     public RangeWeaponData? Data { get; set; }
@@ -97,6 +113,10 @@ public class Bullet : Projectile
 
         _damageMask = damageMask;
         Data = data;
+        // One pool serves both sides: each bullet takes its side's layer, so it meets only what that side may hit.
+        var layer = data.IsPlayer ? _playerLayer : _enemyLayer;
+        if (layer >= 0)
+            GameObject.Layer = layer;
         // A record still held from an earlier flight goes back before the new one is taken over.
         if (Damage is not null && !ReferenceEquals(Damage, damage))
             Damage.Release();
