@@ -32,7 +32,7 @@ public sealed partial class PhysicsSystem
 
     internal void OnColliderShapeChanged(Collider c)
     {
-        _grid.Dirty = true;
+        MarkGridsDirty(statics: c.AttachedBody is null);
         if (c.Shape is null)
             return;
         UpdateShapePose(c, c.AttachedBody);
@@ -45,7 +45,7 @@ public sealed partial class PhysicsSystem
 
     internal void OnColliderTriggerChanged(Collider c)
     {
-        _grid.Dirty = true;
+        MarkGridsDirty(statics: c.AttachedBody is null);
         if (c.IsTrigger)
         {
             if (!_triggers.Contains(c))
@@ -157,7 +157,7 @@ public sealed partial class PhysicsSystem
 
     internal void Teleport(Rigidbody rb)
     {
-        _grid.Dirty = true;
+        MarkGridsDirty(statics: false);
         if (rb.Body is null)
             return;
         var t = rb.Transform;
@@ -173,7 +173,8 @@ public sealed partial class PhysicsSystem
         rb.HasMoveTarget = rb.HasRotateTarget = false;
     }
 
-    private void PushTransforms(float dt)
+    /// <param name="solverRuns">Whether Jitter steps after this; if not, kinematic bodies are placed here.</param>
+    private void PushTransforms(float dt, bool solverRuns)
     {
         for (var i = 0; i < _bodies.Count; i++)
         {
@@ -197,6 +198,14 @@ public sealed partial class PhysicsSystem
                     body.Velocity = delta / dt;
                 }
                 body.AngularVelocity = AngularVelocityBetween(ToNumerics(body.Orientation), targetRotation, dt);
+                if (!solverRuns)
+                {
+                    // PERF: straight into the body's data; its proxies in Jitter's tree are refitted
+                    // only when the tree is next asked (EnsureTree), not once per body and step.
+                    ref var data = ref body.Data;
+                    data.Position = target;
+                    data.Orientation = targetRotation;
+                }
             }
             else if (t.Version != rb.TransformVersion)
             {
@@ -221,6 +230,7 @@ public sealed partial class PhysicsSystem
                 body.Position = t.Position;
                 body.Orientation = t.Rotation;
                 UpdateShapePose(c, null);
+                _staticGrid.Dirty = true;
             }
             else if (c.AttachedBody is { } rb && rb.GameObject != c.GameObject)
             {

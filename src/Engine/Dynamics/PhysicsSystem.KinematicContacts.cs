@@ -26,8 +26,14 @@ public sealed partial class PhysicsSystem
                     continue;
                 var shape = c.Shape!;
                 var sb0 = shape.RigidBody;
-                shape.CalculateBoundingBox(sb0.Orientation, sb0.Position, out var box);
-                _grid.Query(box, _hits, layers: MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31));
+                shape.CalculateBoundingBox(sb0.Orientation, sb0.Position, out var near);
+                // PERF: one query per collider: a sweep's box holds the overlap box too, and the exact
+                // tests below drop what only the larger box brought in.
+                var sweeps = sweep && moved.Length() > shape.InnerRadius;
+                var box = near;
+                if (sweeps)
+                    JBoundingBox.CreateMerged(near, SweptBounds(rb, shape, moved), out box);
+                QuerySolids(box, layers: MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31));
                 for (var h = 0; h < _hits.Count; h++)
                 {
                     var other = _hits[h].Owner;
@@ -54,7 +60,7 @@ public sealed partial class PhysicsSystem
                         continue;
                     AddKinematicPair(key, c, other, point, normal, rb);
                 }
-                if (sweep)
+                if (sweeps)
                     SweepContact(rb, c, moved);
             }
         }
@@ -78,22 +84,27 @@ public sealed partial class PhysicsSystem
         });
     }
 
-    /// <summary>A fast kinematic body: sweep its inner sphere along the step so thin walls are not skipped.</summary>
+    /// <summary>Room round the path of a sweep: something solid near it is worth the exact test.</summary>
+    private static JBoundingBox SweptBounds(Rigidbody rb, ColliderShape shape, Vector3 moved)
+    {
+        var radius = shape.InnerRadius;
+        var end = (Vector3)rb.Body!.Position;
+        var begin = end - moved;
+        var lo = Vector3.Min(begin, end) - new Vector3(radius + 0.5f);
+        var hi = Vector3.Max(begin, end) + new Vector3(radius + 0.5f);
+        return new JBoundingBox(lo, hi);
+    }
+
+    /// <summary>
+    /// A fast kinematic body: sweep its inner sphere along the step so thin walls are not skipped.
+    /// Reads the candidates the contact pass queried (<see cref="SweptBounds"/> included).
+    /// </summary>
     private void SweepContact(Rigidbody rb, Collider c, Vector3 moved)
     {
         var shape = c.Shape!;
         var distance = moved.Length();
         var radius = shape.InnerRadius;
-        if (distance <= radius)
-            return;
         var direction = moved / distance;
-        // PERF: most bullets fly through open space; only sweep when something solid is near the path.
-        var end = (Vector3)rb.Body!.Position;
-        var begin = end - moved;
-        var lo = Vector3.Min(begin, end) - new Vector3(radius + 0.5f);
-        var hi = Vector3.Max(begin, end) + new Vector3(radius + 0.5f);
-        var swept = new JBoundingBox(lo, hi);
-        _grid.Query(swept, _hits, layers: MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31));
         JVector start = (Vector3)rb.Body!.Position - moved + Vector3.Transform((Vector3)shape.Offset, ToNumerics(rb.Body.Orientation));
         JVector dir = direction;
         ColliderShape? otherShape = null;

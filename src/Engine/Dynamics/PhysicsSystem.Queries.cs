@@ -33,16 +33,47 @@ public sealed partial class PhysicsSystem
         return (_queryMask & (1 << c.GameObject.Layer)) != 0;
     }
 
-    private void EnsureGrid()
+    private void EnsureTree()
     {
-        if (_grid.Dirty)
-            BuildGrids();
+        if (!_treeStale)
+            return;
+        _treeStale = false;
+        _world.DynamicTree.Update(false, 0f);
     }
 
+    private void MarkGridsDirty(bool statics)
+    {
+        _bodyGrid.Dirty = true;
+        if (statics)
+            _staticGrid.Dirty = true;
+    }
+
+    private void EnsureGrid()
+    {
+        if (_staticGrid.Dirty)
+            _staticGrid.Build(_colliders, triggers: false, onBodies: false);
+        if (_bodyGrid.Dirty)
+        {
+            _bodyGrid.Build(_colliders, triggers: false, onBodies: true);
+            _triggerGrid.Build(_colliders, triggers: true);
+        }
+    }
+
+    /// <summary>After a step: bodies moved, statics only if something about them changed.</summary>
     private void BuildGrids()
     {
-        _grid.Build(_colliders, triggers: false);
+        // Layers are set without telling the physics; a static collider's new layer is caught here.
+        if (_staticGrid.Dirty || _staticGrid.LayersChanged())
+            _staticGrid.Build(_colliders, triggers: false, onBodies: false);
+        _bodyGrid.Build(_colliders, triggers: false, onBodies: true);
         _triggerGrid.Build(_colliders, triggers: true);
+    }
+
+    /// <summary>Solid colliders, static and on bodies, whose bounds overlap the box.</summary>
+    private void QuerySolids(in JBoundingBox box, bool append = false, uint layers = uint.MaxValue, uint layer = 0u)
+    {
+        _staticGrid.Query(box, _hits, append, layers, layer);
+        _bodyGrid.Query(box, _hits, append: true, layers, layer);
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
@@ -57,7 +88,9 @@ public sealed partial class PhysicsSystem
         _queryTriggers = ResolveTriggers(triggers);
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
         EnsureGrid();
-        _grid.RayCast(origin, dir, max, _gridAccept, out var shape, out var normal, out var lambda);
+        _staticGrid.RayCast(origin, dir, max, _gridAccept, out var shape, out var normal, out var lambda);
+        if (_bodyGrid.RayCast(origin, dir, shape is null ? max : lambda, _gridAccept, out var b, out var bn, out var bl))
+            (shape, normal, lambda) = (b, bn, bl);
         if (_queryTriggers && _triggerGrid.RayCast(origin, dir, shape is null ? max : lambda, _gridAccept, out var t, out var tn, out var tl))
             (shape, normal, lambda) = (t, tn, tl);
         if (shape is null)
@@ -82,6 +115,7 @@ public sealed partial class PhysicsSystem
         _queryTriggers = ResolveTriggers(triggers);
         _hits.Clear();
         var sink = new ShapeSink { Hits = _hits };
+        EnsureTree();
         _world.DynamicTree.Query(ref sink, o, dir);
         var count = 0;
         for (var i = 0; i < _hits.Count; i++)
@@ -118,6 +152,7 @@ public sealed partial class PhysicsSystem
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(triggers);
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
+        EnsureTree();
         if (!_world.DynamicTree.SweepCastSphere(radius, o, dir, max, _sweepPre, _sweepPost, out var proxy, out _, out var pointB,
                 out var normal, out var lambda))
             return false;
@@ -144,7 +179,7 @@ public sealed partial class PhysicsSystem
         JVector c = center;
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         EnsureGrid();
-        _grid.Query(box, _hits);
+        QuerySolids(box);
         if (_queryTriggers)
             _triggerGrid.Query(box, _hits, append: true);
         var count = 0;

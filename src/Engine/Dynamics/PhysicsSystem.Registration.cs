@@ -162,10 +162,10 @@ public sealed partial class PhysicsSystem
 
     private void Attach(Collider c)
     {
-        _grid.Dirty = true;
         var shape = c.Shape!;
         var rb = FindBody(c);
         c.AttachedBody = rb;
+        MarkGridsDirty(statics: rb is null);
         if (rb is not null)
         {
             UpdateShapePose(c, rb);
@@ -192,7 +192,7 @@ public sealed partial class PhysicsSystem
 
     private void Detach(Collider c)
     {
-        _grid.Dirty = true;
+        MarkGridsDirty(statics: c.AttachedBody is null);
         var shape = c.Shape;
         if (shape is null)
             return;

@@ -14,7 +14,7 @@ public sealed partial class PhysicsSystem
             shape.CalculateBoundingBox(tb.Orientation, tb.Position, out var box);
             var layers = MeetsLayers(trigger);
             var layer = 1u << (trigger.GameObject.Layer & 31);
-            _grid.Query(box, _hits, layers: layers, layer: layer);
+            QuerySolids(box, layers: layers, layer: layer);
             _triggerGrid.Query(box, _hits, append: true, layers: layers, layer: layer);
             for (var h = 0; h < _hits.Count; h++)
             {

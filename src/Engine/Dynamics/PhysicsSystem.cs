@@ -23,6 +23,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly Func<IDynamicTreeProxy, IDynamicTreeProxy, bool> _treeFilterAgain;
     private bool _pairsDirty;
 
+    // Steps without Jitter's leave the tree's boxes where the kinematic bodies were.
+    private bool _treeStale;
+
     // Pair sets keyed by the two collider ids (lower first); "next" is filled each step and swapped in.
     private HashSet<long> _triggerPairs = new();
     private HashSet<long> _triggerPairsNext = new();
@@ -31,7 +34,9 @@ public sealed partial class PhysicsSystem : EngineSystem
     private readonly HashSet<long> _solverPairs = new();
 
     private readonly List<PhysicsEvent> _events = new();
-    private readonly QueryGrid _grid = new();
+    // Solids apart by whether they move: the static grid outlives steps until a static collider changes.
+    private readonly QueryGrid _staticGrid = new();
+    private readonly QueryGrid _bodyGrid = new();
     private readonly QueryGrid _triggerGrid = new();
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly Action<Arbiter> _onEndCollide;
@@ -97,9 +102,18 @@ public sealed partial class PhysicsSystem : EngineSystem
             _pairsDirty = false;
             _world.DynamicTree.Filter = _world.DynamicTree.Filter == _treeFilter ? _treeFilterAgain : _treeFilter;
         }
-        PushTransforms(fixedDeltaTime);
+        var solverRuns = SolverHasWork();
+        PushTransforms(fixedDeltaTime, solverRuns);
         _solverEvents.Clear();
-        _world.Step(fixedDeltaTime, _multithreaded);
+        if (solverRuns)
+        {
+            EnsureTree();
+            _world.Step(fixedDeltaTime, _multithreaded);
+        }
+        else
+        {
+            _treeStale = true;
+        }
         PullTransforms();
         BuildGrids();
         _events.Clear();
@@ -107,6 +121,22 @@ public sealed partial class PhysicsSystem : EngineSystem
         FindKinematicContacts();
         FindTriggerOverlaps();
         Dispatch();
+    }
+
+    /// <summary>
+    /// Jitter only simulates and pairs dynamic bodies: with none in the world and no solver contact
+    /// left open, its step would only move kinematic bodies and refit the tree: the facade places
+    /// the bodies itself (<see cref="PushTransforms"/>) and refits the tree when it is next asked.
+    /// A sleeping dynamic body still steps: what wakes it is Jitter's to tell.
+    /// </summary>
+    private bool SolverHasWork()
+    {
+        if (_solverPairs.Count > 0 || _joints.Count > 0)
+            return true;
+        for (var i = 0; i < _bodies.Count; i++)
+            if (!_bodies[i].IsKinematic)
+                return true;
+        return false;
     }
 
     // ---- teardown -------------------------------------------------------------------------------
