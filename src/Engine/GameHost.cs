@@ -31,7 +31,9 @@ public sealed class GameHost : IDisposable
         Options = options;
         DataDirectory = options.DataDirectory ?? UserDataDirectory(options.AppName);
         Directory.CreateDirectory(DataDirectory);
+#pragma warning disable RS0030 // the host's seeded generator is what the shared random source (Rng) reads
         Random = new Random(options.Seed);
+#pragma warning restore RS0030
         Clock = new Clock();
         Coroutines = new CoroutineScheduler(Clock);
         Tasks = new GameTaskScheduler(Clock);
