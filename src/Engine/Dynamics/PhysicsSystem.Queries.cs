@@ -38,7 +38,16 @@ public sealed partial class PhysicsSystem
         if (!_treeStale)
             return;
         _treeStale = false;
-        _world.DynamicTree.Update(false, 0f);
+        // Each proxy by hand: the tree's own update skips bodies Jitter has put to sleep.
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.IsKinematic)
+                continue;
+            foreach (var c in rb.Colliders)
+                if (c.Shape is { } shape)
+                    _world.DynamicTree.Update(shape);
+        }
     }
 
     private void MarkGridsDirty(bool statics)

@@ -220,6 +220,34 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void AKinematicBodyStillForLongAndThenMovedWithoutTheSolverIsQueriedWhereItIs()
+    {
+        using var world = new TestWorld();
+        Rigidbody agent = null!;
+        GameObject ball = null!;
+        world.LoadScene("Q", _ =>
+        {
+            Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+            agent = Body(Box("Agent", new Vector3(0f, 1f, 0f), Vector3.One, layer: 8), kinematic: true);
+            ball = Sphere("Ball", new Vector3(10f, 0.5f, 10f), 0.5f);
+            Body(ball);
+        });
+        // The solver runs while the ball is there; then only the kinematic body is left.
+        world.StepSeconds(4f);
+        EngineObject.Destroy(ball);
+        world.Step(0.02f);
+        for (var i = 0; i < 10; i++)
+        {
+            agent.MovePosition(agent.Position + new Vector3(0.5f, 0f, 0f));
+            world.Step(0.02f);
+        }
+        var from = new Vector3(5f, 1f, -4f);
+        Assert.True(Physics.SphereCast(from, 0.2f, Vector3.UnitZ, out var hit, 10f, 1 << 8));
+        Assert.Equal("Agent", hit.Collider.GameObject.Name);
+        Assert.Equal(1, Physics.RaycastNonAlloc(from, Vector3.UnitZ, new RaycastHit[4], 10f, 1 << 8));
+    }
+
+    [Fact]
     public void LayerNamesGiveLayersAndMasks()
     {
         LayerMask.SetLayerName(12, "Turret Laser Collider");
