@@ -188,9 +188,11 @@ public sealed partial class PhysicsSystem
         JVector c = center;
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
         EnsureGrid();
-        QuerySolids(box);
+        // The mask filters in the grids too: a grid with nothing on the mask is not walked.
+        var mask = (uint)layerMask;
+        QuerySolids(box, layers: mask);
         if (_queryTriggers)
-            _triggerGrid.Query(box, _hits, append: true);
+            _triggerGrid.Query(box, _hits, append: true, layers: mask);
         var count = 0;
         for (var i = 0; i < _hits.Count && count < results.Length; i++)
         {
