@@ -14,6 +14,7 @@ using Player.Animations;
 using Player.Equipment;
 using Player.TargetHolders;
 using ScriptablesGeneration;
+using Vfx;
 
 namespace Content.Prefabs;
 
@@ -90,6 +91,9 @@ public static class PlayerPrefab
         CharacterPrefabs.AddHat(rig, Color.FromHex("#5b3b22"));
         var animator = modelObject.AddComponent<PlayerAnimator>();
         animator.Animator = rig.Animator;
+        var footprints = modelObject.AddComponent<BootMarksController>();
+        footprints.Setup(null, null, GameAssets.BootMarksFactory, Point("LeftFootprint", modelObject.Transform, new Vector3(-0.1f, 0f, 0.05f)),
+            Point("RightFootprint", modelObject.Transform, new Vector3(0.1f, 0f, 0.05f)));
         var model = modelObject.AddComponent<PlayerModel>();
         model.Animator = animator;
         model.EquipmentHolder = modelObject.AddComponent<EquipmentHolder>();
@@ -136,6 +140,14 @@ public static class PlayerPrefab
                 UnequippedPlacementData = onBack,
             },
         ];
+    }
+
+    private static Transform Point(string name, Transform parent, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = localPosition;
+        return go.Transform;
     }
 
     private static RangeWeaponSlot Slot(string name, Transform parent, Vector3 localPosition, Vector3 localEuler)

@@ -7,6 +7,7 @@ using Engine.Navigation;
 using Engine.Rendering;
 using Engine.Scenes;
 using Engine.UI;
+using Player;
 
 namespace Content.Scenes;
 
@@ -18,7 +19,10 @@ public static class HubScene
 
     public static readonly Vector3 PlayerStart = Vector3.Zero;
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildHub();
+
+    /// <summary>Builds the hub's objects into the scene being built; returns the sheriff.</summary>
+    public static PlayerRoot BuildHub()
     {
         Primitives.CreateSun(new Vector3(55f, -35f, 0f));
         var ground = Primitives.Create("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(4f, 1f, 4f), Color.FromHex("#7a9a5c"));
@@ -43,5 +47,6 @@ public static class HubScene
         wiring.Player = player;
         wiring.AmmoView = ammo;
         wiring.SlotsView = slots;
+        return player;
     }
 }
