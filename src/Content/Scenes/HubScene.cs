@@ -37,6 +37,7 @@ public static class HubScene
         var player = PlayerPrefab.Create(PlayerStart, 0f);
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
+        HubFightYard.Build(player, cameras);
 
         var hud = UiFactory.CreateCanvas("Hud", 10);
         var ammo = PlayerHud.CreateAmmoView(hud);
