@@ -22,6 +22,7 @@ public static class HubFightYard
     public const float HalfWidth = 5f;
     public const float HalfDepth = 6.5f;
     public const float OpeningHalfWidth = 1.6f;
+    public static readonly Vector3 BattleCameraOffset = new(0f, 15f, -12f);
 
     public static readonly Vector3[] BanditPositions =
     [
@@ -47,7 +48,16 @@ public static class HubFightYard
         var battle = root.AddComponent<BattleCameraChanger>();
         if (cameras.PlayerFollow is { } follow)
             battle.DefaultCameras = [follow];
-        battle.BattleCamera = cameras.PlayerFollowBattle;
+        if (cameras.PlayerFollowBattle is { } battleCamera)
+        {
+            // The hub's dolly runs north to south only; the fight is framed from behind the sheriff wherever it is.
+            battleCamera.Follow = player.Transform;
+            battleCamera.LookAt = player.Transform;
+            if (battleCamera.Dolly is { } dolly)
+                dolly.Enabled = false;
+            battleCamera.FollowOffset = BattleCameraOffset;
+            battle.BattleCamera = battleCamera;
+        }
         battle.PlayerRangeTargetsHolder = player.RangeTargetsHolder;
         return enemies;
     }

@@ -60,4 +60,13 @@ public class EnemyAnimator : Behaviour, ICoroutineRunner
 
     // Called by the shot clip's animation event.
     private void OnShoot() => Shot?.Invoke();
+
+    // The run clip's footstep events: enemies leave no boot marks.
+    private void OnLeftStep()
+    {
+    }
+
+    private void OnRightStep()
+    {
+    }
 }
