@@ -23,7 +23,7 @@ public sealed class HubFightYardTests
         var player = GameObject.FindObjectOfType<PlayerRoot>()!;
         var bandits = GameObject.FindObjectsOfType<Enemy>();
         Assert.Equal(3, bandits.Length);
-        Assert.All(bandits, b => Assert.True(b.StateMachine!.IsStateActive<Enemies.States.InitialState>()));
+        Assert.All(bandits, b => Assert.True(b.StateMachine!.IsStateActive<global::Enemies.States.InitialState>()));
         var moneyBefore = SaveFile.Instance.Storage.GetResource(ResourceType.Money);
 
         // Run east into the yard; the bandits notice him and come at him.
@@ -50,7 +50,7 @@ public sealed class HubFightYardTests
         Assert.True(struck, "No bandit landed a blow.");
         // Nothing kills the sheriff at home.
         Assert.False(player.Health.IsDead);
-        Assert.All(bandits, b => Assert.True(b.StateMachine!.IsStateActive<Enemies.States.DeadState>()));
+        Assert.All(bandits, b => Assert.True(b.StateMachine!.IsStateActive<global::Enemies.States.DeadState>()));
         Assert.All(bandits, b => Assert.False(b.Collider.Enabled));
         Assert.All(bandits, b => Assert.True(b.GetComponent<Ragdoll>()!.IsActive));
         Assert.Equal(3, SaveFile.Instance.RuntimeData.DungeonStats.EnemiesKilled);
