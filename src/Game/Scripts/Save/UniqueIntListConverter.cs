@@ -21,10 +21,12 @@ internal sealed class UniqueIntListConverter : JsonConverter<List<int>>
             return list;
         if (reader.TokenType != JsonToken.StartArray)
             throw new JsonSerializationException($"Expected a list of ids, found {reader.TokenType}.");
+        // A set beside the list keeps the test for a repeat constant-time while the list keeps its order.
+        var seen = new HashSet<int>(list);
         while (reader.Read() && reader.TokenType != JsonToken.EndArray)
         {
-            var id = serializer.Deserialize<int>(reader);
-            if (!list.Contains(id))
+            var id = reader.TokenType == JsonToken.Integer ? checked((int)(long)reader.Value!) : serializer.Deserialize<int>(reader);
+            if (seen.Add(id))
                 list.Add(id);
         }
         return list;

@@ -151,7 +151,8 @@ public sealed class SaveFileTests
         SaveFile.BeforeReplace = _ => throw new IOException("power cut");
         try
         {
-            Assert.Throws<IOException>(save.SaveToBase64);
+            Assert.False(save.SaveToBase64());
+            Assert.True(save.LastWriteFailed);
         }
         finally
         {
@@ -159,6 +160,7 @@ public sealed class SaveFileTests
         }
 
         Assert.Equal(before, File.ReadAllText(SaveFixture.DataPath(first)));
+        Assert.False(File.Exists(SaveFixture.DataPath(first) + ".tmp"));
         using var second = SaveFixture.Restart(first);
         Assert.Equal(100, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
         Assert.DoesNotContain(second.Log.Entries, e => e.Level == LogLevel.Error);
