@@ -199,6 +199,7 @@ public sealed class SaveFileTests
 
         Assert.True(File.Exists(SaveFixture.PlainPath(world)));
         Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk full", StringComparison.Ordinal));
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message == SaveFile.LoadFailedMessage + "disk full");
     }
 
     [Fact]
@@ -249,6 +250,15 @@ public sealed class SaveFileTests
         using var last = SaveFixture.Restart(first);
         Assert.Equal([3], SaveFile.Instance.GetLevelData().UnlockList);
         Assert.Equal([3], SaveFile.Instance.LevelsData[0].UnlockList);
+    }
+
+    [Fact]
+    public void UnlockIdsKeepTheirOrderAndDropRepeatsWithinTheFile()
+    {
+        using var world = new TestWorld();
+        SaveFixture.WriteJson(world, """{ "LevelsData": [ { "UnlockList": [9, 3, 9, 7, 3, 1] } ], "LevelData": { "UnlockList": [3, 5] } }""");
+
+        Assert.Equal([9, 3, 7, 1, 5], SaveFile.Instance.GetLevelData().UnlockList);
     }
 
     [Fact]
