@@ -76,6 +76,9 @@ public sealed class SaveFile
         }
     }
 
+    /// <summary>The record when one was created in this process; none otherwise (a demo scene never makes one).</summary>
+    public static SaveFile? Existing => _instance;
+
     /// <summary>The current hub record; read after <see cref="LevelsData"/> when the file is written or filled.</summary>
     [JsonProperty(Order = 11)]
     public LevelData LevelData => GetLevelData();
