@@ -157,9 +157,12 @@ public sealed class SaveFile
 
     public void LoadFromBase64()
     {
-        var text = ReadSmallFile(_base64Path);
-        var json = SaveJson.Utf8.GetString(Convert.FromBase64String(text.Trim()));
-        SaveJson.Populate(json, this);
+        CheckSize(_base64Path);
+        var bytes = File.ReadAllBytes(_base64Path);
+        // Decoded in place and read as a stream: a large save is never held as text twice over.
+        var length = SaveEncoding.DecodeBase64InPlace(bytes);
+        using var text = new StreamReader(new MemoryStream(bytes, 0, length, writable: false), SaveJson.Utf8, detectEncodingFromByteOrderMarks: false);
+        SaveJson.Populate(text, this);
     }
 
     public bool SaveToJSON()
@@ -346,10 +349,15 @@ public sealed class SaveFile
 
     private static string ReadSmallFile(string path)
     {
+        CheckSize(path);
+        return File.ReadAllText(path, SaveJson.Utf8);
+    }
+
+    private static void CheckSize(string path)
+    {
         var length = new FileInfo(path).Length;
         if (length > MaxFileBytes)
             throw new InvalidDataException($"The file holds {length.ToString(CultureInfo.InvariantCulture)} bytes, more than a save can.");
-        return File.ReadAllText(path, SaveJson.Utf8);
     }
 
     // The unreadable file moves aside under a new name so that nothing the player had is lost for good.

@@ -61,6 +61,8 @@ internal static class SaveRepair
     private static void RepairList(IList list, string member, List<string> repairs)
     {
         var elementType = list.GetType().IsGenericType ? list.GetType().GetGenericArguments()[0] : typeof(object);
+        if (elementType.IsValueType)
+            return; // nothing in a list of numbers can be null
         for (var i = 0; i < list.Count; i++)
         {
             var item = list[i];

@@ -138,6 +138,20 @@ public sealed class SaveFileTests
         Assert.Equal(FirstFile, SaveFixture.ReadJson(world));
     }
 
+    [Theory]
+    [InlineData("\n  ", "")]
+    [InlineData("", "\r\n")]
+    [InlineData("", "")]
+    public void ASaveWithWhiteSpaceAroundOrInsideItsTextStillReads(string around, string inside)
+    {
+        using var world = new TestWorld();
+        var text = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes("""{ "Storage": { "_resources": { "Money": 31 } } }"""));
+        File.WriteAllText(SaveFixture.DataPath(world), around + text[..8] + inside + text[8..] + around);
+
+        Assert.Equal(31, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
+        Assert.Empty(world.Log.Errors);
+    }
+
     [Fact]
     public void ACrashBetweenTheTemporaryWriteAndTheRenameLeavesTheOldSaveWhole()
     {
