@@ -39,6 +39,8 @@ public class SaveBenchmarks
                 level.UnlockList.AddRange(hub.UnlockList);
     }
 
+    internal SaveFile Record => _save;
+
     [Benchmark]
     public void WriteSave() => _save.SaveToBase64();
 

@@ -251,9 +251,13 @@ public sealed class SaveFile
         _cachedLevelData = null;
     }
 
+    /// <summary>How often the warm-up writes its record: past the count at which the runtime recompiles hot code optimised.</summary>
+    public const int WarmUpWrites = 40;
+
     /// <summary>
-    /// Runs the save's serializer once over a throwaway record, so that the first real write does not
-    /// pay for reflection and compilation. Safe on any thread: it touches no file and no shared record.
+    /// Runs the save's serializer over a throwaway record, so that neither the first real write nor a
+    /// later one pays for reflection and compilation. Safe on any thread: it touches no file and no
+    /// shared record.
     /// </summary>
     public static void WarmUp()
     {
@@ -271,8 +275,10 @@ public sealed class SaveFile
         hub.AddUpgrade("warm");
         hub.AddDropZoneTime("warm", 1f);
         hub.AddDropZoneMoney("warm", 1);
-        var bytes = new SaveWriter().Encode(record);
-        var json = SaveJson.Utf8.GetString(Convert.FromBase64String(SaveJson.Utf8.GetString(bytes)));
+        var writer = new SaveWriter();
+        for (var i = 1; i < WarmUpWrites; i++)
+            writer.Encode(record);
+        var json = SaveJson.Utf8.GetString(Convert.FromBase64String(SaveJson.Utf8.GetString(writer.Encode(record))));
         var reader = new SaveFile();
         reader._cachedLevelData = new LevelData();
         SaveJson.Populate(json, reader);

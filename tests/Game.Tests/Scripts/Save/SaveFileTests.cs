@@ -153,6 +153,18 @@ public sealed class SaveFileTests
     }
 
     [Fact]
+    public void TheWarmUpOnAWorkerTouchesNoFileNoLogAndNoRecord()
+    {
+        using var world = new TestWorld();
+
+        Task.Run(SaveFile.WarmUp).GetAwaiter().GetResult();
+
+        Assert.Null(SaveFile.Existing);
+        Assert.Empty(Directory.GetFiles(world.DataDirectory));
+        Assert.Empty(world.Log.Entries);
+    }
+
+    [Fact]
     public void ACrashBetweenTheTemporaryWriteAndTheRenameLeavesTheOldSaveWhole()
     {
         using var first = new TestWorld();
