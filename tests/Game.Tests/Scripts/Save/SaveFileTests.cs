@@ -153,11 +153,11 @@ public sealed class SaveFileTests
     }
 
     [Fact]
-    public void TheWarmUpOnAWorkerTouchesNoFileNoLogAndNoRecord()
+    public async Task TheWarmUpOnAWorkerTouchesNoFileNoLogAndNoRecord()
     {
         using var world = new TestWorld();
 
-        Task.Run(SaveFile.WarmUp).GetAwaiter().GetResult();
+        await Task.Run(SaveFile.WarmUp);
 
         Assert.Null(SaveFile.Existing);
         Assert.Empty(Directory.GetFiles(world.DataDirectory));
