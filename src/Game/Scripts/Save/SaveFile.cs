@@ -72,6 +72,11 @@ public sealed class SaveFile
                 // The folder itself is unusable; the record stands as it is and the game goes on with it.
                 Log.Error(LoadFailedMessage + e.Message);
             }
+            catch (Exception e)
+            {
+                // Anything else is our fault, not the disk's: keep the whole story, and still go on.
+                Log.Exception(e);
+            }
             return record;
         }
     }
