@@ -8,10 +8,19 @@ namespace Save;
 /// </summary>
 internal sealed class UniqueIntListConverter : JsonConverter<List<int>>
 {
-    public override bool CanWrite => false;
-
-    public override void WriteJson(JsonWriter writer, List<int>? value, JsonSerializer serializer) =>
-        throw new NotSupportedException();
+    // Written here too: the serializer's own path boxes and looks up a contract for every id.
+    public override void WriteJson(JsonWriter writer, List<int>? value, JsonSerializer serializer)
+    {
+        if (value is null)
+        {
+            writer.WriteNull();
+            return;
+        }
+        writer.WriteStartArray();
+        foreach (var id in value)
+            writer.WriteValue(id);
+        writer.WriteEndArray();
+    }
 
     public override List<int>? ReadJson(JsonReader reader, Type objectType, List<int>? existingValue, bool hasExistingValue,
         JsonSerializer serializer)
