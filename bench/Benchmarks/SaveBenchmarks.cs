@@ -39,8 +39,6 @@ public class SaveBenchmarks
                 level.UnlockList.AddRange(hub.UnlockList);
     }
 
-    internal SaveFile Record => _save;
-
     [Benchmark]
     public void WriteSave() => _save.SaveToBase64();
 
