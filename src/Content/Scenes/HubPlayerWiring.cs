@@ -29,7 +29,12 @@ public sealed class HubPlayerWiring : Behaviour
         player.Construct(cameras, Joystick.Instance);
         _switcher = player.GetComponent<PlayerWeaponSwitcher>();
         if (_switcher is not null && SlotsView is not null)
+        {
             _switcher.Construct(player.RangeWeaponData, player, SlotsView);
+            // The main slot pictures the gun the sheriff starts with, which the save decides.
+            if (SlotsView.MainWeapon.Image is { } mainIcon && player.RangeWeaponSlot.Weapon is { } gun)
+                mainIcon.Sprite = gun.Settings.Icon;
+        }
         AmmoView?.Construct(player.RangeWeaponSlot);
 
         player.Init();
