@@ -91,7 +91,7 @@ public static class HudPrefab
         var dim = root.GameObject.AddComponent<Image>();
         dim.Color = new Color(0.05f, 0.05f, 0.08f, 0.62f);
 
-        var panel = UiFactory.CreateImage(root, "Panel", "panel", Cream, Centre, new Vector2(0f, 40f), new Vector2(860f, 900f));
+        var panel = UiFactory.CreateImage(root, "Panel", "panel", Cream, Centre, new Vector2(0f, 60f), new Vector2(860f, 790f));
         var header = UiFactory.CreateImage(panel, "Header", "panel", Header, new Vector2(0.5f, 1f), new Vector2(0f, 50f), new Vector2(600f, 140f));
         var title = UiFactory.CreateText(header, "Title", "SETTINGS", 72f, Color.White, Centre, Vector2.Zero, new Vector2(580f, 120f));
         title.OutlineColor = new Color(0.45f, 0.2f, 0.05f, 0.9f);
@@ -100,7 +100,7 @@ public static class HudPrefab
         var sounds = CreateToggleRow(panel, "Sounds", "SOUND", "sound", -400f);
         var vibration = CreateToggleRow(panel, "Vibration", "VIBRATION", "vibration", -600f);
 
-        var close = UiFactory.CreateButton(panel, "CloseButton", "", "button", Color.FromHex("#d9534f"), TopRight, new Vector2(30f, 40f),
+        var close = UiFactory.CreateButton(panel, "CloseButton", "", "button", Color.FromHex("#4a5064"), TopRight, new Vector2(30f, 40f),
             new Vector2(120f, 120f));
         UiFactory.CreateImage(close, "Cross", "cross", Color.White, Centre, new Vector2(0f, 5f), new Vector2(64f, 64f)).RaycastTarget = false;
 

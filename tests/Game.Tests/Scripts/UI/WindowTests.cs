@@ -138,9 +138,10 @@ public sealed class WindowTests
         bar.Fill = fill;
 
         bar.SetFill(0f, levelUp: true);
-        world.Step();
 
+        // No time to share out between before and after the wrap: no tween with a duration of 0 / 0.
         Assert.Equal(0f, fill.FillAmount);
+        Assert.False(Engine.Tweening.Tweens.IsTweening(fill));
         world.StepSeconds(0.5f);
         Assert.Equal(0f, fill.FillAmount);
     }
