@@ -74,6 +74,22 @@ public sealed class QuestFollowingArrowsTests
         }
     }
 
+    [Fact]
+    public void TheTrailStartsItsOffsetFromTheTargetTowardThePlayer()
+    {
+        using var rig = new Rig();
+        rig.Player.Position = Vector3.Zero;
+        rig.Target.Position = new Vector3(0f, 3f, 6f);
+
+        rig.Trail.DrawPathTo(rig.Target, 1f);
+        Assert.Empty(rig.Shown());
+        rig.World.Step();
+
+        var first = rig.Shown()[0].Transform.Position;
+        Assert.Equal(4.5f, first.Z, 2);
+        Assert.Equal(4, rig.Shown().Count);
+    }
+
     [Theory]
     [InlineData(new[] { 0f, 0f, 1.5f, 0f, 1.5f, 3f }, new[] { 0f, 0f, 1f, 0f, 1.5f, 0.5f, 1.5f, 1.5f, 1.5f, 2.5f })]
     [InlineData(new[] { 0f, 0f, 0.4f, 0f }, new[] { 0f, 0f })]
