@@ -131,6 +131,10 @@ public class Enemy : Behaviour, IRangeDamageable
             animator.TransitionTo(weapon.AnimationLayer);
         }
         _idlePosition = Transform.Position;
+        // Each sphere is switched on by the state that reads it.
+        _targetsHolder.SetSensing(false);
+        _meleeTargetsHolder.SetSensing(false);
+        _alliesHolder.SetSensing(false);
         RegisterStates(animator);
         _stateMachine!.Enter<InitialState>();
     }
