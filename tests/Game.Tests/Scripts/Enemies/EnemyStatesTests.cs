@@ -39,7 +39,37 @@ public sealed class EnemyStatesTests
         Assert.Equal(0f, bandit.Chase.ChasingDuration);
         Assert.True(arena.StepUntil(() => bandit.StateMachine.IsStateActive<InitialState>(), 10f), "The bandit did not get home.");
         Assert.True(Vector3.Distance(home, bandit.Transform.Position) < 0.6f);
+        // Home again it has forgotten the sheriff, who is far off.
+        arena.World.StepSeconds(1f);
+        Assert.True(bandit.StateMachine.IsStateActive<InitialState>());
         Assert.Empty(arena.World.Log.Errors);
+    }
+
+    [Fact]
+    public void AChaseActivatorWakesItsIdleEnemiesOnceAndOnlyThose()
+    {
+        EnemyChaseActivator activator = null!;
+        using var arena = new CombatArena(new Vector3(0f, 0f, -10f), a =>
+        {
+            var listed = a.Add(EnemyPrefabs.MeleeBandit, new Vector3(-4f, 0f, 12f));
+            a.Add(EnemyPrefabs.MeleeBandit, new Vector3(10f, 0f, 12f));
+            var area = new GameObject("ChaseActivator") { Layer = PhysicsLayers.Zone };
+            area.Transform.Position = new Vector3(0f, 1f, -4f);
+            var box = area.AddComponent<global::Engine.Dynamics.BoxCollider>();
+            box.Size = new Vector3(4f, 2f, 1f);
+            box.IsTrigger = true;
+            activator = area.AddComponent<EnemyChaseActivator>();
+            activator.Enemies = [listed];
+        }, invinciblePlayer: true);
+        var (listed, other) = (arena.Enemies[0], arena.Enemies[1]);
+        arena.Player.RangeAttackTargetsHolder.Enabled = false;
+        arena.World.StepSeconds(0.5f);
+        Assert.True(listed.StateMachine!.IsStateActive<InitialState>());
+
+        arena.Warp(new Vector3(0f, 0f, -4f));
+        Assert.True(listed.StateMachine.IsStateActive<ChaseTargetState>());
+        Assert.True(other.StateMachine!.IsStateActive<InitialState>());
+        Assert.True(activator.IsDestroyed);
     }
 
     [Fact]
