@@ -16,6 +16,7 @@ internal sealed class DesktopApp : IDisposable
     private readonly List<IDesktopModule> _modules = new();
     private readonly RenderContext _context = new();
     private RenderTargets? _renderTargets;
+    private readonly FrameStats? _stats;
 
     public DesktopApp(DesktopOptions options)
     {
@@ -29,9 +30,14 @@ internal sealed class DesktopApp : IDisposable
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (!options.Uncapped)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(options.Width, options.Height, "Dungeon Sheriff");
-        Raylib.SetTargetFPS(60);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        if (options.FrameStats)
+            _stats = new FrameStats();
         Raylib.SetExitKey(KeyboardKey.Null);
 
         _passes.AddRange(CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder));
@@ -58,7 +64,7 @@ internal sealed class DesktopApp : IDisposable
                 focused = isFocused;
                 _host.SetFocus(isFocused);
             }
-            if (_host.TargetFrameRate > 0)
+            if (_host.TargetFrameRate > 0 && !_options.Uncapped)
                 Raylib.SetTargetFPS(_host.TargetFrameRate);
 
             foreach (var module in _modules)
@@ -67,9 +73,12 @@ internal sealed class DesktopApp : IDisposable
             frame++;
             var last = _options.Frames is { } n && frame >= n;
             Draw(last);
+            _stats?.EndFrame(frame);
             if (last)
                 break;
         }
+        if (_stats is not null)
+            Console.WriteLine(_stats.Summary());
         _host.Close();
         return 0;
     }

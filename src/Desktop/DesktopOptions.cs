@@ -13,6 +13,12 @@ internal sealed class DesktopOptions
     /// <summary>Fixed step fed to the game per frame instead of the wall clock, for repeatable captures.</summary>
     public float? FixedDelta { get; private set; }
 
+    /// <summary>No frame cap and no vsync, so the frame time measured is the real cost.</summary>
+    public bool Uncapped { get; private set; }
+
+    /// <summary>Print mean and worst frame time (and managed allocation) at exit.</summary>
+    public bool FrameStats { get; private set; }
+
     public static DesktopOptions Parse(string[] args)
     {
         var o = new DesktopOptions();
@@ -41,8 +47,14 @@ internal sealed class DesktopOptions
                 case "--fixed-delta":
                     o.FixedDelta = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture);
                     break;
+                case "--uncapped":
+                    o.Uncapped = true;
+                    break;
+                case "--frame-stats":
+                    o.FrameStats = true;
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --frames N, --screenshot PATH, --data-dir PATH, --scene KEY, --size WxH, --fixed-delta S.");
+                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --frames N, --screenshot PATH, --data-dir PATH, --scene KEY, --size WxH, --fixed-delta S, --uncapped, --frame-stats.");
             }
         }
         return o;

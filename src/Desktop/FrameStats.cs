@@ -1,0 +1,45 @@
+using System.Diagnostics;
+
+namespace Desktop;
+
+/// <summary>
+/// Wall time and managed allocation per frame, printed at exit. The first frames are left out:
+/// they load the scene and warm the JIT, which is not what a frame costs.
+/// </summary>
+internal sealed class FrameStats
+{
+    private const int WarmUpFrames = 120;
+
+    private long _last;
+    private int _frames;
+    private double _totalMs;
+    private double _worstMs;
+    private long _allocatedAtStart;
+    private long _allocatedAtEnd;
+
+    public void EndFrame(int frame)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (frame == WarmUpFrames)
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+        if (frame > WarmUpFrames)
+        {
+            var ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            _totalMs += ms;
+            _worstMs = Math.Max(_worstMs, ms);
+            _frames++;
+            _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+        }
+        _last = now;
+    }
+
+    public string Summary()
+    {
+        if (_frames == 0)
+            return $"Frame stats: fewer than {WarmUpFrames + 2} frames, nothing measured.";
+        var mean = _totalMs / _frames;
+        var allocated = _allocatedAtEnd - _allocatedAtStart;
+        return FormattableString.Invariant(
+            $"Frame stats: {_frames} frames, mean {mean:F2} ms ({1000.0 / mean:F1} fps), worst {_worstMs:F2} ms, allocated {allocated} B ({(double)allocated / _frames:F1} B/frame) on the main thread.");
+    }
+}
