@@ -1,21 +1,19 @@
-using System.Numerics;
 using Desktop.Rendering;
 using Engine;
 using Engine.Core;
 using Raylib_cs;
-using GameCamera = Engine.Rendering.Camera;
 
 namespace Desktop;
 
-/// <summary>The window: runs the host once per frame and draws its world with raylib.</summary>
+/// <summary>The window: runs the host once per frame; the host draws through the window's renderer.</summary>
 internal sealed class DesktopApp : IDisposable
 {
+    private const string Title = "Dungeon Sheriff";
+
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
-    private readonly List<IDrawPass> _passes = new();
     private readonly List<IDesktopModule> _modules = new();
-    private readonly RenderContext _context = new();
-    private RenderTargets? _renderTargets;
+    private readonly RaylibRenderer _renderer;
     private readonly FrameStats? _stats;
 
     public DesktopApp(DesktopOptions options)
@@ -30,24 +28,51 @@ internal sealed class DesktopApp : IDisposable
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
-        if (!options.Uncapped)
-            flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.Width, options.Height, "Dungeon Sheriff");
+        OpenWindow(options);
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
+        Raylib.SetExitKey(KeyboardKey.Null);
         if (options.FrameStats)
             _stats = new FrameStats();
-        Raylib.SetExitKey(KeyboardKey.Null);
 
-        _passes.AddRange(CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder));
-        _renderTargets = new RenderTargets();
+        _renderer = new RaylibRenderer(CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder).ToArray());
+        _host.Renderer = _renderer;
         _modules.AddRange(CreateAll<IDesktopModule>());
         foreach (var module in _modules)
             module.Attach(_host);
 
         Content.GameContent.Register(_host.Scenes.Catalog);
         _host.Scenes.LoadAsync(options.SceneKey ?? Content.GameContent.StartScene);
+    }
+
+    /// <summary>
+    /// Multisampling is chosen when the window is made, but who renders is known only once a context
+    /// exists: open hidden without it, ask, and reopen with it where the GPU does the work.
+    /// </summary>
+    private static void OpenWindow(DesktopOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Uncapped)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        var renderer = GlRenderer.Name();
+        var multisample = options.AntiAliasing switch
+        {
+            AntiAliasing.On => true,
+            AntiAliasing.Off => false,
+            _ => !GlRenderer.IsSoftware(renderer),
+        };
+        if (multisample)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        Log.Info($"GL renderer: {renderer ?? "unknown"}; anti-aliasing {(multisample ? "4x MSAA" : "off")}.");
     }
 
     public int Run()
@@ -69,10 +94,12 @@ internal sealed class DesktopApp : IDisposable
 
             foreach (var module in _modules)
                 module.BeforeStep(_host);
-            _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
             frame++;
             var last = _options.Frames is { } n && frame >= n;
-            Draw(last);
+            if (last)
+                _renderer.CapturePath = _options.ScreenshotPath;
+            // The step ends by drawing the frame through the renderer.
+            _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
             _stats?.EndFrame(frame);
             if (last)
                 break;
@@ -81,51 +108,6 @@ internal sealed class DesktopApp : IDisposable
             Console.WriteLine(_stats.Summary());
         _host.Close();
         return 0;
-    }
-
-    private void Draw(bool capture)
-    {
-        _renderTargets?.RenderAll(_host, _passes);
-        Raylib.BeginDrawing();
-        var camera = GameCamera.Main;
-        var background = camera?.BackgroundColor ?? new Engine.Core.Color(0.2f, 0.22f, 0.26f);
-        Raylib.ClearBackground(MeshPass.ToRaylib(background));
-        _context.ScreenWidth = Raylib.GetScreenWidth();
-        _context.ScreenHeight = Raylib.GetScreenHeight();
-        _context.GameCamera = camera;
-        _context.CullingMask = camera?.CullingMask ?? -1;
-        if (camera is not null)
-        {
-            var t = camera.Transform;
-            var position = t.Position;
-            _context.ViewPosition = position;
-            _context.Camera = new Camera3D
-            {
-                Position = SpaceConversion.ToRaylib(position),
-                Target = SpaceConversion.ToRaylib(position + t.Forward),
-                Up = SpaceConversion.ToRaylib(t.Up),
-                FovY = camera.FieldOfView,
-                Projection = CameraProjection.Perspective,
-            };
-            Raylib.BeginMode3D(_context.Camera);
-            foreach (var pass in _passes)
-                pass.Draw3D(_host, _context);
-            Raylib.EndMode3D();
-        }
-        foreach (var pass in _passes)
-            pass.Draw2D(_host, _context);
-
-        if (capture && _options.ScreenshotPath is { } path)
-        {
-            // Read the frame before the buffers swap; flush what is still batched first.
-            Rlgl.DrawRenderBatchActive();
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            Console.WriteLine($"Screenshot written to {path}");
-        }
-        Raylib.EndDrawing();
     }
 
     private static IEnumerable<T> CreateAll<T>() =>
@@ -138,9 +120,8 @@ internal sealed class DesktopApp : IDisposable
     {
         foreach (var module in _modules)
             module.Dispose();
-        foreach (var pass in _passes)
-            (pass as IDisposable)?.Dispose();
-        _renderTargets?.Dispose();
+        _host.Renderer = null;
+        _renderer.Dispose();
         Raylib.CloseWindow();
         _host.Dispose();
     }

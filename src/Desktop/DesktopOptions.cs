@@ -19,6 +19,8 @@ internal sealed class DesktopOptions
     /// <summary>Print mean and worst frame time (and managed allocation) at exit.</summary>
     public bool FrameStats { get; private set; }
 
+    public AntiAliasing AntiAliasing { get; private set; }
+
     public static DesktopOptions Parse(string[] args)
     {
         var o = new DesktopOptions();
@@ -53,8 +55,13 @@ internal sealed class DesktopOptions
                 case "--frame-stats":
                     o.FrameStats = true;
                     break;
+                case "--anti-aliasing":
+                    o.AntiAliasing = Enum.TryParse<AntiAliasing>(Next(), true, out var aa) && Enum.IsDefined(aa)
+                        ? aa
+                        : throw new ArgumentException("--anti-aliasing takes auto, on or off.");
+                    break;
                 default:
-                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --frames N, --screenshot PATH, --data-dir PATH, --scene KEY, --size WxH, --fixed-delta S, --uncapped, --frame-stats.");
+                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --frames N, --screenshot PATH, --data-dir PATH, --scene KEY, --size WxH, --fixed-delta S, --uncapped, --frame-stats, --anti-aliasing auto|on|off.");
             }
         }
         return o;

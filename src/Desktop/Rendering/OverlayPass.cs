@@ -6,6 +6,9 @@ namespace Desktop.Rendering;
 /// <summary>The small frame-rate counter in the corner.</summary>
 internal sealed class OverlayPass : IDrawPass
 {
+    // Labels by frame rate, made once each, so the counter builds no string per frame.
+    private readonly string?[] _labels = new string?[1000];
+
     public int DrawOrder => 1000;
 
     public void Draw3D(GameHost host, RenderContext context)
@@ -14,8 +17,9 @@ internal sealed class OverlayPass : IDrawPass
 
     public void Draw2D(GameHost host, RenderContext context)
     {
-        var fps = Raylib.GetFPS();
+        var fps = Math.Clamp(Raylib.GetFPS(), 0, _labels.Length - 1);
+        var label = _labels[fps] ??= $"{fps} FPS";
         Raylib.DrawRectangle(6, 6, 74, 22, new Color(0, 0, 0, 110));
-        Raylib.DrawText($"{fps} FPS", 12, 10, 16, fps >= 55 ? new Color(140, 255, 140, 255) : new Color(255, 200, 90, 255));
+        Raylib.DrawText(label, 12, 10, 16, fps >= 55 ? new Color(140, 255, 140, 255) : new Color(255, 200, 90, 255));
     }
 }
