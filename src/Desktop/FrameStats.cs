@@ -16,19 +16,31 @@ internal sealed class FrameStats
     private double _worstMs;
     private long _allocatedAtStart;
     private long _allocatedAtEnd;
+    private int _slowFrames;
+    private int _collectionsAtStart;
+    private int _collectionsAtEnd;
+
+    // One frame at 60 Hz.
+    private const double BudgetMs = 1000.0 / 60.0;
 
     public void EndFrame(int frame)
     {
         var now = Stopwatch.GetTimestamp();
         if (frame == WarmUpFrames)
+        {
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _collectionsAtStart = GC.CollectionCount(0);
+        }
         if (frame > WarmUpFrames)
         {
             var ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
             _totalMs += ms;
             _worstMs = Math.Max(_worstMs, ms);
             _frames++;
+            if (ms > BudgetMs)
+                _slowFrames++;
             _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            _collectionsAtEnd = GC.CollectionCount(0);
         }
         _last = now;
     }
@@ -40,6 +52,6 @@ internal sealed class FrameStats
         var mean = _totalMs / _frames;
         var allocated = _allocatedAtEnd - _allocatedAtStart;
         return FormattableString.Invariant(
-            $"Frame stats: {_frames} frames, mean {mean:F2} ms ({1000.0 / mean:F1} fps), worst {_worstMs:F2} ms, allocated {allocated} B ({(double)allocated / _frames:F1} B/frame) on the main thread.");
+            $"Frame stats: {_frames} frames, mean {mean:F2} ms ({1000.0 / mean:F1} fps), worst {_worstMs:F2} ms, {_slowFrames} over {BudgetMs:F1} ms; allocated {allocated} B ({(double)allocated / _frames:F1} B/frame) on the main thread, {_collectionsAtEnd - _collectionsAtStart} collections.");
     }
 }

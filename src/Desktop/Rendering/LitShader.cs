@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>The lit material, single or instanced: its shader, uniform locations and a material to draw with.</summary>
+/// <summary>The lit material: its shader, uniform locations and a material to draw with.</summary>
 internal sealed unsafe class LitShader : IDisposable
 {
     private readonly Shader _shader;
@@ -15,20 +15,11 @@ internal sealed unsafe class LitShader : IDisposable
     private readonly int _viewPosLoc;
     private Raylib_cs.Material _material;
 
-    public LitShader(string vertex, bool instanced)
+    public LitShader()
     {
-        _shader = Raylib.LoadShaderFromMemory(vertex, Shaders.LitFragment);
-        _shader.Locs[(int)ShaderLocationIndex.MatrixMvp] = Raylib.GetShaderLocation(_shader, "mvp");
-        if (instanced)
-        {
-            // raylib feeds each instance's matrix to the attribute at the model-matrix slot.
-            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(_shader, "instanceTransform");
-        }
-        else
-        {
-            _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
-            _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
-        }
+        _shader = Raylib.LoadShaderFromMemory(Shaders.LitVertex, Shaders.LitFragment);
+        _shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocation(_shader, "matModel");
+        _shader.Locs[(int)ShaderLocationIndex.MatrixNormal] = Raylib.GetShaderLocation(_shader, "matNormal");
         _lightDirLoc = Raylib.GetShaderLocation(_shader, "lightDir");
         _lightColorLoc = Raylib.GetShaderLocation(_shader, "lightColor");
         _ambientLoc = Raylib.GetShaderLocation(_shader, "ambientColor");

@@ -12,8 +12,6 @@ internal struct MeshDraw
     public float Unlit;
     public Matrix4x4 Transform;
 
-    /// <summary>Draws that may share one instanced call: same mesh, same material values.</summary>
-    public readonly bool SameLook(in MeshDraw other) =>
-        Shape == other.Shape && Unlit == other.Unlit && Emission == other.Emission
-        && Tint.R == other.Tint.R && Tint.G == other.Tint.G && Tint.B == other.Tint.B && Tint.A == other.Tint.A;
+    /// <summary>Plain lit colour: such draws go into the shared batch.</summary>
+    public readonly bool IsPlain => Unlit == 0f && Emission == Vector3.Zero;
 }

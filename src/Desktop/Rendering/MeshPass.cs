@@ -9,47 +9,45 @@ using RMaterial = Raylib_cs.Material;
 namespace Desktop.Rendering;
 
 /// <summary>
-/// Draws every enabled mesh renderer the camera can see with the lit shader. Opaque draws are
-/// sorted by look and each run of equal looks goes out as one instanced call; transparent ones
+/// Draws every enabled mesh renderer the camera can see with the lit shader. Opaque ones of plain
+/// colour go out together as one batched draw, glowing or unlit ones one by one; transparent ones
 /// follow, back to front, one by one.
 /// </summary>
 internal sealed unsafe class MeshPass : IDrawPass, IDisposable
 {
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
 
+    private static readonly MeshDraw Batched = new() { Tint = new Raylib_cs.Color(255, 255, 255, 255) };
+
     private readonly LitShader _single;
-    private readonly LitShader _instanced;
+    private readonly MeshBatch _batch;
     private readonly Mesh[] _meshes;
-    private readonly Matrix4x4[] _pivots;
     private readonly float[] _radii;
     private MeshDraw[] _opaque = new MeshDraw[256];
     private int _opaqueCount;
     private readonly List<(float Distance, MeshDraw Draw)> _transparent = new();
-    private Matrix4x4[] _instances = new Matrix4x4[256];
 
     public int DrawOrder => 0;
 
     public MeshPass()
     {
-        _single = new LitShader(Shaders.LitVertex, instanced: false);
-        _instanced = new LitShader(Shaders.LitInstancedVertex, instanced: true);
+        _single = new LitShader();
         _meshes = new Mesh[ShapeCount];
-        _pivots = new Matrix4x4[ShapeCount];
         _radii = new float[ShapeCount];
         // Unit primitives sized like a typical engine's: 1 m cube and sphere, 2 m cylinder and capsule,
-        // 10 m plane; raylib's cylinder and cone stand on their base, so they are moved to their centre.
-        Add(PrimitiveShape.Cube, Raylib.GenMeshCube(1f, 1f, 1f), 0f, 0.867f);
-        Add(PrimitiveShape.Sphere, Raylib.GenMeshSphere(0.5f, 16, 20), 0f, 0.5f);
-        Add(PrimitiveShape.Cylinder, Raylib.GenMeshCylinder(0.5f, 2f, 20), -1f, 1.119f);
-        Add(PrimitiveShape.Plane, Raylib.GenMeshPlane(10f, 10f, 1, 1), 0f, 7.072f);
-        Add(PrimitiveShape.Cone, Raylib.GenMeshCone(0.5f, 1f, 20), -0.5f, 0.708f);
-        Add(PrimitiveShape.Capsule, CapsuleMesh.Generate(), 0f, 1f);
+        // 10 m plane, all centred on their object.
+        Add(PrimitiveShape.Cube, Raylib.GenMeshCube(1f, 1f, 1f), 0.867f);
+        Add(PrimitiveShape.Sphere, LatheMesh.Sphere(), 0.5f);
+        Add(PrimitiveShape.Cylinder, LatheMesh.Cylinder(), 1.119f);
+        Add(PrimitiveShape.Plane, Raylib.GenMeshPlane(10f, 10f, 1, 1), 7.072f);
+        Add(PrimitiveShape.Cone, LatheMesh.Cone(), 0.708f);
+        Add(PrimitiveShape.Capsule, LatheMesh.Capsule(), 1f);
+        _batch = new MeshBatch(_meshes);
     }
 
-    private void Add(PrimitiveShape shape, Mesh mesh, float pivotY, float radius)
+    private void Add(PrimitiveShape shape, Mesh mesh, float radius)
     {
         _meshes[(int)shape] = mesh;
-        _pivots[(int)shape] = Matrix4x4.CreateTranslation(0f, pivotY, 0f);
         _radii[(int)shape] = radius;
     }
 
@@ -86,7 +84,7 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
             if (!r.GameObject.ActiveInHierarchy || (context.CullingMask & (1 << r.GameObject.Layer)) == 0)
                 continue;
             var shape = (int)r.Shape;
-            var world = _pivots[shape] * r.Transform.LocalToWorldMatrix;
+            var world = r.Transform.LocalToWorldMatrix;
             var center = world.Translation;
             if (!context.Frustum.Sees(center, _radii[shape] * LargestScale(world)))
                 continue;
@@ -113,52 +111,26 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
 
     private void DrawOpaque()
     {
-        SortOpaque();
-        var start = 0;
-        while (start < _opaqueCount)
+        for (var i = 0; i < _opaqueCount; i++)
         {
-            var end = start + 1;
-            while (end < _opaqueCount && _opaque[end].SameLook(_opaque[start]))
-                end++;
-            var count = end - start;
-            var mesh = _meshes[(int)_opaque[start].Shape];
-            if (count == 1)
+            ref readonly var draw = ref _opaque[i];
+            if (draw.IsPlain)
             {
-                _single.Apply(_opaque[start]);
-                Raylib.DrawMesh(mesh, _single.Material, _opaque[start].Transform);
+                if (!_batch.HasRoomFor((int)draw.Shape))
+                    FlushBatch();
+                _batch.Add((int)draw.Shape, Matrix4x4.Transpose(draw.Transform), draw.Tint);
+                continue;
             }
-            else
-            {
-                if (_instances.Length < count)
-                    _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
-                for (var k = 0; k < count; k++)
-                    _instances[k] = _opaque[start + k].Transform;
-                _instanced.Apply(_opaque[start]);
-                fixed (Matrix4x4* transforms = _instances)
-                    Raylib.DrawMeshInstanced(mesh, _instanced.Material, transforms, count);
-            }
-            start = end;
+            _single.Apply(draw);
+            Raylib.DrawMesh(_meshes[(int)draw.Shape], _single.Material, draw.Transform);
         }
+        FlushBatch();
     }
 
-    /// <summary>
-    /// Insertion sort: a frame's order is nearly the last one's, and the library sort allocates
-    /// for a struct with its own comparer.
-    /// </summary>
-    private void SortOpaque()
+    private void FlushBatch()
     {
-        var order = MeshDrawOrder.Instance;
-        for (var i = 1; i < _opaqueCount; i++)
-        {
-            var item = _opaque[i];
-            var j = i - 1;
-            while (j >= 0 && order.Compare(_opaque[j], item) > 0)
-            {
-                _opaque[j + 1] = _opaque[j];
-                j--;
-            }
-            _opaque[j + 1] = item;
-        }
+        _single.Apply(Batched);
+        _batch.Flush(_single.Material);
     }
 
     /// <summary>The longest axis of a model matrix, so a bounding sphere holds under any scale.</summary>
@@ -188,7 +160,6 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
         var ambient = new Vector3(0.38f, 0.4f, 0.46f);
         var view = SpaceConversion.ToRaylib(context.ViewPosition);
         _single.SetLight(rayDir, color, ambient, view);
-        _instanced.SetLight(rayDir, color, ambient, view);
     }
 
     /// <summary>"_Lerp" blends the base colour towards "_ToColor" (hit flashes, freezing).</summary>
@@ -208,7 +179,7 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
     {
         foreach (var mesh in _meshes)
             Raylib.UnloadMesh(mesh);
+        _batch.Dispose();
         _single.Dispose();
-        _instanced.Dispose();
     }
 }
