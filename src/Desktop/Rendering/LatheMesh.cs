@@ -9,7 +9,11 @@ namespace Desktop.Rendering;
 /// </summary>
 internal static unsafe class LatheMesh
 {
+    // Round enough for a head or a limb at the game's camera distance.
     private const int Segments = 18;
+
+    // Cylinders and cones also make wide floors and plazas, where a coarse rim shows.
+    private const int WideSegments = 40;
 
     /// <summary>One ring of the profile: height, radius, and the normal's up and outward parts.</summary>
     private readonly record struct Ring(float Y, float Radius, float NormalUp, float NormalOut);
@@ -24,7 +28,7 @@ internal static unsafe class LatheMesh
             var latitude = (i / (float)latitudes - 0.5f) * MathF.PI;
             rings[i] = new Ring(0.5f * MathF.Sin(latitude), 0.5f * MathF.Cos(latitude), MathF.Sin(latitude), MathF.Cos(latitude));
         }
-        return Build(rings);
+        return Build(Segments, rings);
     }
 
     /// <summary>Two hemispheres of radius 0.5 joined by a 1 m side: 2 m tall in all, one draw instead of three.</summary>
@@ -40,11 +44,11 @@ internal static unsafe class LatheMesh
             rings[i] = new Ring(-0.5f + 0.5f * MathF.Sin(lower), 0.5f * MathF.Cos(lower), MathF.Sin(lower), MathF.Cos(lower));
             rings[capRings + 1 + i] = new Ring(0.5f + 0.5f * MathF.Sin(upper), 0.5f * MathF.Cos(upper), MathF.Sin(upper), MathF.Cos(upper));
         }
-        return Build(rings);
+        return Build(Segments, rings);
     }
 
     /// <summary>Radius 0.5, 2 m tall, with flat ends.</summary>
-    public static Mesh Cylinder() => Build(
+    public static Mesh Cylinder() => Build(WideSegments,
     [
         new Ring(-1f, 0f, -1f, 0f), new Ring(-1f, 0.5f, -1f, 0f),
         new Ring(-1f, 0.5f, 0f, 1f), new Ring(1f, 0.5f, 0f, 1f),
@@ -57,17 +61,17 @@ internal static unsafe class LatheMesh
         // The side's normal leans out by the slope: (height, radius) normalised.
         var up = 0.5f / MathF.Sqrt(1.25f);
         var outward = 1f / MathF.Sqrt(1.25f);
-        return Build(
+        return Build(WideSegments,
         [
             new Ring(-0.5f, 0f, -1f, 0f), new Ring(-0.5f, 0.5f, -1f, 0f),
             new Ring(-0.5f, 0.5f, up, outward), new Ring(0.5f, 0f, up, outward),
         ]);
     }
 
-    private static Mesh Build(Ring[] rings)
+    private static Mesh Build(int segments, Ring[] rings)
     {
-        var columns = Segments + 1;
-        var mesh = new Mesh(rings.Length * columns, (rings.Length - 1) * Segments * 2);
+        var columns = segments + 1;
+        var mesh = new Mesh(rings.Length * columns, (rings.Length - 1) * segments * 2);
         mesh.AllocVertices();
         mesh.AllocNormals();
         mesh.AllocTexCoords();
@@ -82,7 +86,7 @@ internal static unsafe class LatheMesh
             var ring = rings[r];
             for (var column = 0; column < columns; column++, v++)
             {
-                var angle = column / (float)Segments * MathF.PI * 2f;
+                var angle = column / (float)segments * MathF.PI * 2f;
                 var cos = MathF.Cos(angle);
                 var sin = MathF.Sin(angle);
                 vertices[v * 3] = ring.Radius * cos;
@@ -91,14 +95,14 @@ internal static unsafe class LatheMesh
                 normals[v * 3] = ring.NormalOut * cos;
                 normals[v * 3 + 1] = ring.NormalUp;
                 normals[v * 3 + 2] = ring.NormalOut * sin;
-                uvs[v * 2] = column / (float)Segments;
+                uvs[v * 2] = column / (float)segments;
                 uvs[v * 2 + 1] = r / (float)(rings.Length - 1);
             }
         }
         var i = 0;
         for (var r = 0; r < rings.Length - 1; r++)
         {
-            for (var column = 0; column < Segments; column++)
+            for (var column = 0; column < segments; column++)
             {
                 var a = (ushort)(r * columns + column);
                 var b = (ushort)(a + 1);
