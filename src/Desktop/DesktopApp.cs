@@ -35,7 +35,11 @@ internal sealed class DesktopApp : IDisposable
         if (options.FrameStats)
             _stats = new FrameStats();
 
-        _renderer = new RaylibRenderer(CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder).ToArray());
+        var passes = CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder).ToArray();
+        foreach (var pass in passes)
+            if (pass is OverlayPass overlay)
+                overlay.Enabled = options.ShowFps;
+        _renderer = new RaylibRenderer(passes);
         _host.Renderer = _renderer;
         _modules.AddRange(CreateAll<IDesktopModule>());
         foreach (var module in _modules)
@@ -78,6 +82,23 @@ internal sealed class DesktopApp : IDisposable
 
     public int Run()
     {
+        var code = ExitCodes.Success;
+        try
+        {
+            code = RunFrames();
+            if (_stats is not null)
+                Console.WriteLine(_stats.Summary());
+        }
+        finally
+        {
+            // The save on closing runs whatever happened in the frames before it.
+            _host.Close();
+        }
+        return ExitCodes.AfterClose(code, Save.SaveFile.Existing?.LastWriteFailed == true);
+    }
+
+    private int RunFrames()
+    {
         var frame = 0;
         var focused = true;
         while (!Raylib.WindowShouldClose() && !_host.IsQuitRequested)
@@ -102,13 +123,12 @@ internal sealed class DesktopApp : IDisposable
             // The step ends by drawing the frame through the renderer.
             _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
             _stats?.EndFrame(frame);
+            if (_renderer.CaptureFailed)
+                return ExitCodes.BadOptions;
             if (last)
                 break;
         }
-        if (_stats is not null)
-            Console.WriteLine(_stats.Summary());
-        _host.Close();
-        return 0;
+        return ExitCodes.Success;
     }
 
     private static IEnumerable<T> CreateAll<T>() =>

@@ -19,6 +19,9 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Where to write a PNG of the next frame drawn; cleared once written.</summary>
     public string? CapturePath { get; set; }
 
+    /// <summary>The last capture asked for could not be written.</summary>
+    public bool CaptureFailed { get; private set; }
+
     public void Render(GameHost host)
     {
         _renderTargets.RenderAll(host, _passes);
@@ -49,11 +52,14 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             CapturePath = null;
             // Read the frame before the buffers swap; flush what is still batched first.
             Rlgl.DrawRenderBatchActive();
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, path);
+            var written = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            Console.WriteLine($"Screenshot written to {path}");
+            CaptureFailed = !written;
+            if (written)
+                Console.WriteLine($"Screenshot written to {path}");
+            else
+                Console.Error.WriteLine($"--screenshot: the picture could not be written to '{path}'.");
         }
         Raylib.EndDrawing();
     }
