@@ -14,6 +14,7 @@ internal sealed class FrameStats
     private int _frames;
     private double _totalMs;
     private double _worstMs;
+    private int _worstFrame;
     private long _allocatedAtStart;
     private long _allocatedAtEnd;
     private int _slowFrames;
@@ -35,7 +36,11 @@ internal sealed class FrameStats
         {
             var ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
             _totalMs += ms;
-            _worstMs = Math.Max(_worstMs, ms);
+            if (ms > _worstMs)
+            {
+                _worstMs = ms;
+                _worstFrame = frame;
+            }
             _frames++;
             if (ms > BudgetMs)
                 _slowFrames++;
@@ -52,6 +57,6 @@ internal sealed class FrameStats
         var mean = _totalMs / _frames;
         var allocated = _allocatedAtEnd - _allocatedAtStart;
         return FormattableString.Invariant(
-            $"Frame stats: {_frames} frames, mean {mean:F2} ms ({1000.0 / mean:F1} fps), worst {_worstMs:F2} ms, {_slowFrames} over {BudgetMs:F1} ms; allocated {allocated} B ({(double)allocated / _frames:F1} B/frame) on the main thread, {_collectionsAtEnd - _collectionsAtStart} collections.");
+            $"Frame stats: {_frames} frames, mean {mean:F2} ms ({1000.0 / mean:F1} fps), worst {_worstMs:F2} ms (frame {_worstFrame}), {_slowFrames} over {BudgetMs:F1} ms; allocated {allocated} B ({(double)allocated / _frames:F1} B/frame) on the main thread, {_collectionsAtEnd - _collectionsAtStart} collections.");
     }
 }
