@@ -2,9 +2,10 @@ using System.Numerics;
 using Content.Data;
 using Audio;
 using Engine.Core;
+using Engine.Effects;
 using Vfx;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>Plays the demo's effects in a loop from the real pools and walks the footprint maker.</summary>
 public sealed class VfxDemoDriver : Behaviour
@@ -55,6 +56,20 @@ public sealed class VfxDemoDriver : Behaviour
             Marks.OnLeftStep();
         else
             Marks.OnRightStep();
+    }
+
+    /// <summary>
+    /// The looping preview lives in the pools, which outlive the scene: hand it back, or every load
+    /// of the demo leaves one more preview looping where nothing shows it.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (_preview is null)
+            return;
+        var preview = _preview;
+        _preview = null;
+        if (!preview.IsDestroyed)
+            preview.ParticleSystem?.Stop(true, ParticleSystemStopBehavior.StopEmittingAndClear);
     }
 
     private void PlayAll()

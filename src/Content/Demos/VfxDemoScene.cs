@@ -6,7 +6,7 @@ using Engine.Rendering;
 using Engine.Scenes;
 using Vfx;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>Every pooled effect played over and over on its own spot, and a walker leaving footprints.</summary>
 [ContentScene(Key)]

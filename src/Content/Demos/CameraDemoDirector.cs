@@ -4,7 +4,7 @@ using Engine.Cameras;
 using Engine.Core;
 using Engine.Platform;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>
 /// Switches between the follow camera and the showcase camera every few seconds, with a sound on

@@ -6,7 +6,7 @@ using Engine.Effects;
 using Engine.Rendering;
 using Engine.Scenes;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>Characters running, aiming and striking, with a particle burst and a lightning arc.</summary>
 [ContentScene(Key)]

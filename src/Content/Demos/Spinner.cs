@@ -1,6 +1,6 @@
 using Engine.Core;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>Turns its object about the up axis; gives demo scenes a little life.</summary>
 public sealed class Spinner : Behaviour

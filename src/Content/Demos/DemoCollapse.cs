@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Dynamics;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>Holds a ragdoll frozen (kinematic) for a moment, then lets every limb go with a shove.</summary>
 public sealed class DemoCollapse : Behaviour

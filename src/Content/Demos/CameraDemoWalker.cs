@@ -1,7 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>Walks its object round a circle, facing the way it goes.</summary>
 public sealed class CameraDemoWalker : Behaviour

@@ -6,7 +6,7 @@ using Engine.Navigation;
 using Engine.Rendering;
 using Engine.Scenes;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>Crates and balls falling onto a floor, a ragdoll of primitive limbs collapsing, and agents walking round a wall.</summary>
 [ContentScene(Key)]

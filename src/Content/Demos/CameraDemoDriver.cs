@@ -3,7 +3,7 @@ using Cameras;
 using Engine.Cameras;
 using Engine.Core;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>Stands in for the scene root and the player of the camera demo.</summary>
 public sealed class CameraDemoDriver : Behaviour

@@ -2,7 +2,7 @@ using System.Numerics;
 using Engine.Core;
 using Engine.Navigation;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>Walks its agent back and forth between two points, planning a new path at each end.</summary>
 public sealed class DemoPatrol : Behaviour

@@ -3,7 +3,7 @@ using Engine.Animations;
 using Engine.Core;
 using Engine.Effects;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>
 /// Drives one demo character: runs it round a circle, keeps it aiming or swinging, and answers the

@@ -3,7 +3,7 @@ using Engine.Core;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>Keeps the showcase moving: the bar fills and empties, the buy button breathes and bounces when clicked.</summary>
 public sealed class UiShowcaseAnimator : Behaviour

@@ -7,7 +7,7 @@ using Engine.Scenes;
 using Engine.Tweening;
 using Engine.UI;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>
 /// The screen UI on its own: resource counters, a shop panel with text, icons in a row, a filling

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>The camera rig at work: follow a walker, show two places in turn, then shake.</summary>
 [ContentScene(Key)]

@@ -4,7 +4,7 @@ using Engine.Core;
 using Engine.Rendering;
 using Engine.Scenes;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>A few lit shapes on a ground, turning slowly: the window's first picture.</summary>
 [ContentScene(Key)]
