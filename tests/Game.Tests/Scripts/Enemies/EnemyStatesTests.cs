@@ -113,6 +113,30 @@ public sealed class EnemyStatesTests
     }
 
     [Fact]
+    public void ARiflemanLowersHisAimWhenTheSheriffSlipsBehindHimAndTurnsToAimAgain()
+    {
+        using var arena = new CombatArena(new Vector3(0f, 0f, -3f), a => a.Add(EnemyPrefabs.RifleBandit, new Vector3(0f, 0f, 3f), 0f),
+            invinciblePlayer: true);
+        var bandit = arena.Enemies[0];
+        arena.Player.RangeWeaponSlot.Weapon!.StopShooting();
+        arena.Player.RangeAttackTargetsHolder.Enabled = false;
+        var machine = bandit.StateMachine!;
+        Assert.True(arena.StepUntil(() => machine.IsStateActive<RangeAttackState>(), 2f));
+        var state = machine.GetState<RangeAttackState>();
+        var aim = bandit.Constraints[0];
+        Assert.True(arena.StepUntil(() => state.Aimed, 3f), "He never finished aiming.");
+        Assert.True(state.Placed);
+
+        // Behind him: more than 90 degrees off his forward.
+        arena.Warp(new Vector3(0.5f, 0f, 6.5f));
+        Assert.False(state.Placed);
+        Assert.False(aim.HasFullWeight);
+        Assert.True(arena.StepUntil(() => state.Placed, 2f), "He did not turn to face the sheriff again.");
+        Assert.True(Vector3.Dot(bandit.Transform.Forward, Vector3.Normalize(new Vector3(0.5f, 0f, 3.5f))) > 0.99f);
+        Assert.True(arena.StepUntil(() => state.Aimed, 3f));
+    }
+
+    [Fact]
     public void AKilledBanditFallsAsARagdollAndItsLootReachesTheWallet()
     {
         using var arena = new CombatArena(new Vector3(0f, 0f, -20f), a => a.Add(EnemyPrefabs.Brute, new Vector3(0f, 0f, 10f)));
