@@ -54,6 +54,7 @@ public static class HubScene
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
         var arrows = GuideArrowPrefab.Create(player.Transform);
+        HubFightYard.Build(player, cameras);
 
         var wiring = new GameObject("HubWiring").AddComponent<HubWiring>();
         wiring.CameraManager = cameras;
