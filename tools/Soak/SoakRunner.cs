@@ -80,6 +80,8 @@ internal sealed class SoakRunner(SoakOptions options)
                 if (SaveCheck.Verify(directory, money, index) is { } bad)
                     _faults.Add($"run {run}: {bad}");
 
+                // The host keeps every log line for tests; errors already reached the soak through the sink.
+                session.Host.LogCapture.Clear();
                 var counts = LiveCounts.Take(session.Host);
                 _objects.Add(counts.Objects);
                 _pooled.Add(counts.Pooled);
