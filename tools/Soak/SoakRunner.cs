@@ -77,6 +77,10 @@ internal sealed class SoakRunner(SoakOptions options)
                 session.SaveByFocus();
                 var money = session.Money;
                 var index = SaveFile.Instance.ActiveDungeonIndex;
+                // What the next launch must show: loot still booked to the run wallet lands at start-up, and a
+                // game started over grants the start money again, as a first start does.
+                var expectedAfterRestart = money + Math.Max(0, SaveFile.Instance.InProcessStorage.GetResource(GameResources.ResourceType.Money)) +
+                                           (SaveFile.Instance.FirstTimeStarted ? Content.Data.GameAssets.StartSettings.Money : 0);
                 if (SaveCheck.Verify(directory, money, index) is { } bad)
                     _faults.Add($"run {run}: {bad}");
 
@@ -102,8 +106,8 @@ internal sealed class SoakRunner(SoakOptions options)
                             _faults.Add($"run {run}: the game did not reach the hub after a restart");
                             return;
                         }
-                        if (session.Money != money || SaveFile.Instance.ActiveDungeonIndex != index)
-                            _faults.Add($"run {run}: across a restart money {money} -> {session.Money}, dungeon index {index} -> {SaveFile.Instance.ActiveDungeonIndex}");
+                        if (session.Money != expectedAfterRestart || SaveFile.Instance.ActiveDungeonIndex != index)
+                            _faults.Add($"run {run}: across a restart money {money} -> {session.Money} (expected {expectedAfterRestart}), dungeon index {index} -> {SaveFile.Instance.ActiveDungeonIndex}");
                     }
                 }
                 if (report.Outcome == RunOutcome.Stalled)
