@@ -1,0 +1,7 @@
+using ScriptablesGeneration;
+
+namespace Combat.UI;
+
+public sealed class TextPopupManagerReference : BaseRefSo<TextPopupManager>
+{
+}
