@@ -1,4 +1,5 @@
 using Engine.Core;
+using Engine.UI;
 
 namespace Combat.Obstacles;
 
@@ -10,8 +11,8 @@ public class BreakableObjectSettings : DataAsset
 
     public int MaxHealth = 100;
 
-    /// <summary>Sprite id of the kind's picture in the break-tool level-up window.</summary>
-    public string? Icon;
+    /// <summary>The kind's picture in the break-tool level-up window.</summary>
+    public Sprite? Icon;
 
     public Color DamageReceivingColor = Color.White;
     public Color CantBrokeColor = Color.Red;
