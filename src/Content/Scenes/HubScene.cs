@@ -38,6 +38,7 @@ public static class HubScene
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
         HubFightYard.Build(player, cameras);
+        HubCrates.Build();
 
         var hud = UiFactory.CreateCanvas("Hud", 10);
         var ammo = PlayerHud.CreateAmmoView(hud);
