@@ -113,5 +113,9 @@ public static class EnemyAssets
             DirectionOffset = new Vector3(0f, 0.5f, 0f),
             AggroSound = SoundId.Explosion,
         };
+        // Spawners copy these; the placed enemies are built in their scenes.
+        MeleeBandit.EnemyTemplate = EnemyPrefabs.Template(MeleeBandit);
+        RifleBandit.EnemyTemplate = EnemyPrefabs.Template(RifleBandit);
+        Brute.EnemyTemplate = EnemyPrefabs.Template(Brute);
     }
 }

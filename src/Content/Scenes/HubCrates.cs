@@ -27,7 +27,7 @@ public static class HubCrates
 
     private static readonly (Vector3 Position, float Yaw)[] BarrelSpots =
     [
-        (new Vector3(-1.6f, 0f, -3.6f), 0f),
+        (new Vector3(-2.3f, 0f, -4.8f), 0f),
         (new Vector3(3.6f, 0f, -1.5f), 0f),
     ];
 
