@@ -17,21 +17,22 @@ public static class HubCrates
     /// <summary>Where the crate nearest the start stands: a few steps south-west of it.</summary>
     public static readonly Vector3 FirstCratePosition = new(-2.6f, 0f, -2.4f);
 
+    // Clear of the walks out of the plaza: south to the camera, west and east along the middle, north to the well.
     private static readonly (Vector3 Position, float Yaw)[] CrateSpots =
     [
         (FirstCratePosition, 10f),
-        (new Vector3(-3.5f, 0f, -1.2f), -15f),
+        (new Vector3(-3.6f, 0f, -1.6f), -15f),
         (new Vector3(3.0f, 0f, -2.9f), 30f),
-        (new Vector3(-3.4f, 0f, 2.6f), 5f),
+        (new Vector3(-3.8f, 0f, 2.0f), 5f),
     ];
 
     private static readonly (Vector3 Position, float Yaw)[] BarrelSpots =
     [
-        (new Vector3(-2.3f, 0f, -4.8f), 0f),
-        (new Vector3(3.6f, 0f, -1.5f), 0f),
+        (new Vector3(3.1f, 0f, -5.2f), 0f),
+        (new Vector3(3.9f, 0f, -1.9f), 0f),
     ];
 
-    private static readonly Vector3 ChestPosition = new(-3.6f, 0f, 0.8f);
+    private static readonly Vector3 ChestPosition = new(-2.5f, 0f, 3.3f);
 
     public static List<BreakableObject> Build(Transform? parent = null)
     {
