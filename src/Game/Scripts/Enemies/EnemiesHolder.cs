@@ -4,16 +4,19 @@ using Engine.Core;
 namespace Enemies;
 
 /// <summary>
-/// The enemies listed in one scene, with a count of the living. Every death notice of a listed
-/// enemy lowers the count and is passed on; the notice that leaves it at exactly 0 also says all
-/// are dead. Spawned enemies are not listed and never count.
+/// The enemies of one scene, with a count of the living. Each listed enemy counts once: a second
+/// death notice of the same enemy (a hit on a corpse, a kill-all over the dead) changes nothing, so
+/// the count never goes below zero and "all died" fires exactly once.
 /// </summary>
 public class EnemiesHolder : Behaviour
 {
     private List<Enemy> _enemies = new();
-    private bool _constructed;
+    private readonly HashSet<IDamageable> _dead = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Health> _subscribed = new();
+    private Action<IDamageable>? _onEnemyDied;
 
-    public List<Enemy> EnemiesList { get => _enemies; set => _enemies = value ?? new(); }
+    /// <summary>Scene data: the listed enemies, in the order of every iteration.</summary>
+    public List<Enemy> EnemiesList { get => _enemies; set => _enemies = value ?? new List<Enemy>(); }
 
     public IReadOnlyList<Enemy> Enemies => _enemies;
 
@@ -26,42 +29,57 @@ public class EnemiesHolder : Behaviour
 
     public void Construct()
     {
+        _onEnemyDied ??= OnEnemyDied;
+        Unsubscribe();
         for (var i = 0; i < _enemies.Count; i++)
         {
-            var health = _enemies[i].Health
-                         ?? throw new InvalidOperationException($"Enemy '{_enemies[i].GameObject.Name}' listed in '{GameObject.Name}' has no health.");
-            health.Died += OnEnemyDied;
+            var enemy = _enemies[i];
+            var health = enemy?.Health ?? throw new InvalidOperationException(
+                $"EnemiesHolder on '{GameObject.Name}': listed enemy {i} has no health.");
+            health.Died += _onEnemyDied;
+            _subscribed.Add(health);
         }
-        _constructed = true;
     }
 
-    public void Init() => AliveEnemiesAmount = _enemies.Count;
+    public void Init()
+    {
+        _dead.Clear();
+        AliveEnemiesAmount = _enemies.Count;
+    }
 
+    /// <summary>Kills and removes every listed enemy that still exists; the dead ones are only removed.</summary>
     public void DestroyAllEnemies()
     {
         for (var i = 0; i < _enemies.Count; i++)
         {
             var enemy = _enemies[i];
-            if (enemy.IsDestroyed || enemy.GameObject.IsDestroyed)
+            if (enemy is null || enemy.IsDestroyed)
                 continue;
-            enemy.Health.Die();
+            if (enemy.Health is { IsDestroyed: false } health && !_dead.Contains(health))
+                health.Die();
             Destroy(enemy.GameObject);
         }
     }
 
-    protected override void OnDestroy()
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void Unsubscribe()
     {
-        if (!_constructed)
+        if (_onEnemyDied is null)
             return;
-        for (var i = 0; i < _enemies.Count; i++)
-            if (!_enemies[i].IsDestroyed)
-                _enemies[i].Health.Died -= OnEnemyDied;
+        for (var i = 0; i < _subscribed.Count; i++)
+            if (!_subscribed[i].IsDestroyed)
+                _subscribed[i].Died -= _onEnemyDied;
+        _subscribed.Clear();
     }
 
     private void OnEnemyDied(IDamageable enemy)
     {
+        if (!_dead.Add(enemy) || AliveEnemiesAmount <= 0)
+            return;
         AliveEnemiesAmount -= 1;
         EnemyDied?.Invoke(enemy);
+        // A handler may have changed the count.
         if (AliveEnemiesAmount == 0)
             AllEnemiesDied?.Invoke();
     }
