@@ -117,5 +117,8 @@ public static class EnemyAssets
         MeleeBandit.EnemyTemplate = EnemyPrefabs.Template(MeleeBandit);
         RifleBandit.EnemyTemplate = EnemyPrefabs.Template(RifleBandit);
         Brute.EnemyTemplate = EnemyPrefabs.Template(Brute);
+        CombatFeedbackPrefabs.AttachEnemyFeedback(MeleeBandit.EnemyTemplate, 2.4f);
+        CombatFeedbackPrefabs.AttachEnemyFeedback(RifleBandit.EnemyTemplate, 2.4f);
+        CombatFeedbackPrefabs.AttachEnemyFeedback(Brute.EnemyTemplate, 3.2f);
     }
 }

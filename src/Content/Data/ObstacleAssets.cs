@@ -1,5 +1,4 @@
 using Combat.Obstacles;
-using Combat.UI;
 using Engine.Core;
 using Engine.UI;
 using GameResources;
@@ -23,7 +22,6 @@ public static class ObstacleAssets
     public static BreakableObjectSettings IronChest { get; private set; } = null!;
     public static BreakableObjectSettings Boulder { get; private set; } = null!;
     public static AllBreakableObjectsSettings AllBreakables { get; private set; } = null!;
-    public static TextPopupManagerReference TextPopupManagerReference { get; private set; } = null!;
 
     /// <summary>Thresholds of the three stages: intact, cracked, splintered.</summary>
     public static readonly float[] StageThresholds = [1f, 0.6f, 0.3f];
@@ -53,7 +51,6 @@ public static class ObstacleAssets
         AllBreakables.AllSettings[1] = [Crate, Barrel];
         AllBreakables.AllSettings[2] = [IronChest];
         AllBreakables.AllSettings[3] = [Boulder];
-        TextPopupManagerReference = new TextPopupManagerReference { Name = "TextPopupManagerReference" };
     }
 
     private static BreakableObjectSettings Kind(string name, int level, int health, string icon) => new()

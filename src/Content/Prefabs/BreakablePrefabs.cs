@@ -58,7 +58,7 @@ public static class BreakablePrefabs
         var breakable = go.AddComponent<BreakableObject>();
         breakable.Settings = kind;
         breakable.UiManagerReference = UiAssets.UiManagerReference;
-        breakable.DamagePopupManagerReference = ObstacleAssets.TextPopupManagerReference;
+        breakable.DamagePopupManagerReference = CombatFeedbackAssets.TextPopupManagerReference;
         breakable.Health = health;
         breakable.DamageTextSpawn = textSpawn.Transform;
         breakable.DamageTextTarget = textTarget.Transform;

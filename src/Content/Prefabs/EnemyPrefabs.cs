@@ -1,7 +1,6 @@
 using System.Numerics;
 using Combat.HealthSystem;
 using Combat.Melee;
-using Combat.UI;
 using Combat.Range.Weapons;
 using Content.Animation;
 using Content.Data;
@@ -163,18 +162,17 @@ public static class EnemyPrefabs
         enemy.Constraints = [constraint];
         enemy.AutoInit = !template;
         enemy.Settings = settings;
-        enemy.LastAliveEnemy = LastAliveTrigger(go.Transform, health, go.AddComponent<DamagePopup>());
+        enemy.LastAliveEnemy = LastAliveTrigger(go.Transform, health);
         return enemy;
     }
 
     /// <summary>Wide enough that a bullet is seen inside it for a step or more before it reaches the body.</summary>
-    private static LastAliveEnemy LastAliveTrigger(Transform parent, Health health, DamagePopup popup)
+    private static LastAliveEnemy LastAliveTrigger(Transform parent, Health health)
     {
         var last = Sensor<LastAliveEnemy>(parent, "LastAliveTrigger", 2.5f, new Vector3(0f, 1f, 0f), out var sphere);
         sphere.IncludeLayers = PhysicsLayers.Mask(PhysicsLayers.PlayerProjectile);
         last.Health = health;
         last.Collider = sphere;
-        last.DamagePopup = popup;
         return last;
     }
 

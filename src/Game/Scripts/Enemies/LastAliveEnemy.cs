@@ -39,6 +39,9 @@ public class LastAliveEnemy : Behaviour
             _collider.Enabled = false;
     }
 
+    // The enemy's pop-up may be added after this volume is built; it sits beside the health.
+    protected override void Start() => _damagePopup ??= _health?.GetComponent<DamagePopup>();
+
     protected override void OnTriggerEnter(Collider other)
     {
         if (_health is null || !IsActive)

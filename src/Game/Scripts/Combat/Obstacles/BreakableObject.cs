@@ -37,7 +37,6 @@ public class BreakableObject : Behaviour, IMeleeDamageable
     // The hub record the loot belongs to, and one landing handler per resource type, made once.
     private LevelData? _levelData;
     private Action[] _arrivedHandlers = [];
-    private readonly Dictionary<int, string> _damageTexts = new();
 
     public BreakableObjectSettings Settings { get => _settings!; set => _settings = value; }
     public UiManagerReference? UiManagerReference { get => _uiManagerReference; set => _uiManagerReference = value; }
@@ -130,7 +129,7 @@ public class BreakableObject : Behaviour, IMeleeDamageable
         {
             var from = (_damageTextSpawn ?? Transform).Position;
             var to = (_damageTextTarget ?? Transform).Position + (_damageTextTarget is null ? Vector3.UnitY : Vector3.Zero);
-            popups.Play(from, to, DamageText(damage.ClampedValue), false);
+            popups.Play(from, to, popups.NumberText(damage.ClampedValue), false);
         }
         HandleStages(loadMode: false);
         _saveData!.Health = _health.Value;
@@ -208,15 +207,5 @@ public class BreakableObject : Behaviour, IMeleeDamageable
         var levelData = _levelData!;
         levelData.InProcessStorage.RemoveResource(type, 1);
         levelData.Storage.AddResource(type, 1);
-    }
-
-    private string DamageText(int value)
-    {
-        if (!_damageTexts.TryGetValue(value, out var text))
-        {
-            text = value.ToString(CultureInfo.InvariantCulture);
-            _damageTexts[value] = text;
-        }
-        return text;
     }
 }
