@@ -74,6 +74,7 @@ public static class HubScene
         InteractablePrefabs.MedKit(MedKitPosition);
         CombatFeedbackPrefabs.CreatePopupManager();
         HubCrates.Build();
+        LevelUpWindowPrefab.AddTo(screen);
 
         var hubObject = new GameObject("Hub");
         var hub = hubObject.AddComponent<Hub>();
