@@ -94,13 +94,20 @@ public sealed class DungeonRunTests
         var screen = UiAssets.UiManagerReference.Instance!;
         var failed = screen.DungeonFailedWindow!;
         var player = GameObject.FindObjectOfType<PlayerRoot>()!;
-        // The player stands still among the bandits until they bring him down.
-        driver.Stop();
+        // Down to his last point, the player runs into the bandits until one brings him down.
+        player.Health.InitValue(1);
         var stage = SaveFile.Instance.RuntimeData.CurrentDungeonStage!;
-        foreach (var enemy in stage.EnemiesHolder!.Enemies)
-            enemy.StartChaseIfIdle();
-        player.Health.InitValue(5);
-        Assert.True(world.StepUntil(() => player.Health.IsDead, 60 * 30), "The bandits never brought the player down.");
+        var died = false;
+        for (var frame = 0; frame < 60 * 30 && !died; frame++)
+        {
+            var target = stage.EnemiesHolder!.Enemies.FirstOrDefault(e => !e.IsDead);
+            if (target is not null)
+                driver.SteerToward(player, target.Transform.Position, 0.5f);
+            world.Step();
+            died = player.Health.IsDead;
+        }
+        Assert.True(died, "The bandits never brought the player down.");
+        driver.Stop();
         var deathTime = world.Host.Clock.Time;
         Assert.True(world.StepUntil(() => failed.GameObject.ActiveSelf, 60 * 5));
         Assert.InRange(world.Host.Clock.Time - deathTime, 1.95f, 2.1f);
