@@ -30,9 +30,10 @@ public static class DungeonAssets
     public static string StageKey(int dungeon, int stage) => $"Dungeon{dungeon + 1}Stage{stage + 1}";
 
     /// <summary>The enemy kind <paramref name="kind"/> as it fights in dungeon <paramref name="dungeon"/> (0-based).</summary>
-    public static EnemySettings Kind(EnemyKind kind, int dungeon) => Kinds[dungeon][(int)kind];
+    public static EnemySettings Kind(EnemyKind kind, int dungeon) => (_kinds ??= CreateKinds())[dungeon][(int)kind];
 
-    private static EnemySettings[][] Kinds = [];
+    // Made on first use: the enemy kinds are renewed with every new host, and a copy made before them would keep stale weapons.
+    private static EnemySettings[][]? _kinds;
 
     private static void Create()
     {
@@ -46,18 +47,24 @@ public static class DungeonAssets
             configs.Dungeons.Add(dungeon);
         }
         DungeonsConfigs = configs;
+        _kinds = null;
+    }
 
-        Kinds = new EnemySettings[count][];
+    private static EnemySettings[][] CreateKinds()
+    {
+        var count = StageLayouts.StagesPerDungeon.Length;
+        var kinds = new EnemySettings[count][];
         for (var d = 0; d < count; d++)
         {
             var factor = MathF.Pow(DifficultyStep, d);
-            Kinds[d] =
+            kinds[d] =
             [
                 Scaled(EnemyAssets.MeleeBandit, factor, d),
                 Scaled(EnemyAssets.RifleBandit, factor, d),
                 Scaled(EnemyAssets.Brute, factor, d),
             ];
         }
+        return kinds;
     }
 
     private static EnemySettings Scaled(EnemySettings source, float factor, int dungeon)

@@ -76,8 +76,7 @@ public class DungeonEntryPoint : Behaviour
             hud.SettingsButton ?? throw Missing("the settings button"), SaveFile.Instance);
         cameras.Construct();
         player.Construct(cameras, _joystick ?? Engine.Controls.Joystick.Instance);
-        screen.Construct();
-        hud.PlayerTotalAmmoView?.Construct(player.RangeWeaponSlot);
+        screen.Construct(player.RangeWeaponSlot);
         // The ability model and its debug helper join here as their issues land.
         _localAbilitiesManager = new LocalAbilitiesManager();
         dungeon.Construct(hud.DungeonProgressView, _vfxFactory, _projectilesFactory, player, screen.DungeonCompletedWindow, screen.DungeonFailedWindow);
@@ -98,7 +97,6 @@ public class DungeonEntryPoint : Behaviour
         _gameSettings!.Init();
         _player!.Init();
         _uiManager!.Init();
-        _uiManager.Hud!.PlayerTotalAmmoView?.OnWeaponChanged();
         _dungeon!.Init();
         _playerWeaponSwitcher?.Init();
     }
