@@ -158,7 +158,7 @@ public class EnemyStageBenchmarks
         {
             CameraManager!.Construct();
             Player!.Construct(CameraManager, Joystick.Instance);
-            UiManager!.Construct();
+            UiManager!.Construct(Player.RangeWeaponSlot);
             Player.Init();
             UiManager.Init();
         }

@@ -22,7 +22,7 @@ public sealed class ArenaPlayerWiring : Behaviour
         var player = Player ?? throw new InvalidOperationException("The arena needs the player.");
         cameras.Construct();
         player.Construct(cameras, Joystick.Instance);
-        UiManager?.Construct();
+        UiManager?.Construct(player.RangeWeaponSlot);
         player.Init();
         UiManager?.Init();
     }
