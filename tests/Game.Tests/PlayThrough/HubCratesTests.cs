@@ -54,6 +54,32 @@ public sealed class HubCratesTests
     }
 
     [Fact]
+    public void ACrateBrokenJustBeforeQuittingPaysInFullOnceAfterTheRestart()
+    {
+        using var first = new BootFixture();
+        {
+            first.StepUntilStartUpFinished();
+            var crate = FirstCrate();
+            crate.Health.ReceiveDamage(new global::Combat.DamageSystem.Damage { Value = 1000 }, true);
+            first.World.Step();
+            // Quit with the icons still on their way to the counter.
+            var level = SaveFile.Instance.LevelData;
+            Assert.Equal(8, level.InProcessStorage.GetResource(ResourceType.Money) + level.Storage.GetResource(ResourceType.Money));
+            Assert.True(level.InProcessStorage.GetResource(ResourceType.Money) > 0);
+            first.World.Host.Close();
+        }
+
+        using var second = new BootFixture(first.World.DataDirectory);
+        second.StepUntilStartUpFinished();
+        var record = SaveFile.Instance.LevelData;
+        Assert.Equal(8, record.Storage.GetResource(ResourceType.Money));
+        Assert.True(record.InProcessStorage.Empty());
+        Assert.True(FirstCrate().IsBroken());
+        second.World.StepSeconds(3f);
+        Assert.Equal(8, record.Storage.GetResource(ResourceType.Money));
+    }
+
+    [Fact]
     public void ObstacleLootStillInFlightLandsInItsOwnHubWalletAtStartUp()
     {
         using var boot = new BootFixture(beforeBoot: world => SaveFixture.WriteJson(world, """
