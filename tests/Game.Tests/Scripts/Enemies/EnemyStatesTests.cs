@@ -39,7 +39,37 @@ public sealed class EnemyStatesTests
         Assert.Equal(0f, bandit.Chase.ChasingDuration);
         Assert.True(arena.StepUntil(() => bandit.StateMachine.IsStateActive<InitialState>(), 10f), "The bandit did not get home.");
         Assert.True(Vector3.Distance(home, bandit.Transform.Position) < 0.6f);
+        // Home again it has forgotten the sheriff, who is far off.
+        arena.World.StepSeconds(1f);
+        Assert.True(bandit.StateMachine.IsStateActive<InitialState>());
         Assert.Empty(arena.World.Log.Errors);
+    }
+
+    [Fact]
+    public void AChaseActivatorWakesItsIdleEnemiesOnceAndOnlyThose()
+    {
+        EnemyChaseActivator activator = null!;
+        using var arena = new CombatArena(new Vector3(0f, 0f, -10f), a =>
+        {
+            var listed = a.Add(EnemyPrefabs.MeleeBandit, new Vector3(-4f, 0f, 12f));
+            a.Add(EnemyPrefabs.MeleeBandit, new Vector3(10f, 0f, 12f));
+            var area = new GameObject("ChaseActivator") { Layer = PhysicsLayers.Zone };
+            area.Transform.Position = new Vector3(0f, 1f, -4f);
+            var box = area.AddComponent<global::Engine.Dynamics.BoxCollider>();
+            box.Size = new Vector3(4f, 2f, 1f);
+            box.IsTrigger = true;
+            activator = area.AddComponent<EnemyChaseActivator>();
+            activator.Enemies = [listed];
+        }, invinciblePlayer: true);
+        var (listed, other) = (arena.Enemies[0], arena.Enemies[1]);
+        arena.Player.RangeAttackTargetsHolder.Enabled = false;
+        arena.World.StepSeconds(0.5f);
+        Assert.True(listed.StateMachine!.IsStateActive<InitialState>());
+
+        arena.Warp(new Vector3(0f, 0f, -4f));
+        Assert.True(listed.StateMachine.IsStateActive<ChaseTargetState>());
+        Assert.True(other.StateMachine!.IsStateActive<InitialState>());
+        Assert.True(activator.IsDestroyed);
     }
 
     [Fact]
@@ -83,6 +113,30 @@ public sealed class EnemyStatesTests
     }
 
     [Fact]
+    public void ARiflemanLowersHisAimWhenTheSheriffSlipsBehindHimAndTurnsToAimAgain()
+    {
+        using var arena = new CombatArena(new Vector3(0f, 0f, -3f), a => a.Add(EnemyPrefabs.RifleBandit, new Vector3(0f, 0f, 3f), 0f),
+            invinciblePlayer: true);
+        var bandit = arena.Enemies[0];
+        arena.Player.RangeWeaponSlot.Weapon!.StopShooting();
+        arena.Player.RangeAttackTargetsHolder.Enabled = false;
+        var machine = bandit.StateMachine!;
+        Assert.True(arena.StepUntil(() => machine.IsStateActive<RangeAttackState>(), 2f));
+        var state = machine.GetState<RangeAttackState>();
+        var aim = bandit.Constraints[0];
+        Assert.True(arena.StepUntil(() => state.Aimed, 3f), "He never finished aiming.");
+        Assert.True(state.Placed);
+
+        // Behind him: more than 90 degrees off his forward.
+        arena.Warp(new Vector3(0.5f, 0f, 6.5f));
+        Assert.False(state.Placed);
+        Assert.False(aim.HasFullWeight);
+        Assert.True(arena.StepUntil(() => state.Placed, 2f), "He did not turn to face the sheriff again.");
+        Assert.True(Vector3.Dot(bandit.Transform.Forward, Vector3.Normalize(new Vector3(0.5f, 0f, 3.5f))) > 0.99f);
+        Assert.True(arena.StepUntil(() => state.Aimed, 3f));
+    }
+
+    [Fact]
     public void AKilledBanditFallsAsARagdollAndItsLootReachesTheWallet()
     {
         using var arena = new CombatArena(new Vector3(0f, 0f, -20f), a => a.Add(EnemyPrefabs.Brute, new Vector3(0f, 0f, 10f)));
@@ -105,10 +159,6 @@ public sealed class EnemyStatesTests
         Assert.False(brute.Agent.Enabled);
         Assert.Equal(1, drops);
         Assert.Equal(kills + 1, SaveFile.Instance.RuntimeData.DungeonStats.EnemiesKilled);
-        Assert.Equal(money + 10, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
-        Assert.Equal(serum + 1, SaveFile.Instance.Storage.GetResource(ResourceType.Serum));
-        Assert.Equal(0, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));
-
         // Every limb became a body pushed along the hit, away from the sheriff.
         var ragdoll = brute.GetComponent<Ragdoll>()!;
         Assert.True(ragdoll.IsActive);
@@ -117,8 +167,26 @@ public sealed class EnemyStatesTests
         var hips = ragdoll.BodyParts.First(p => p.GameObject.Name == "Hips");
         Assert.True(hips.Rigidbody!.Velocity.Z > 0.3f, $"The hips move at {hips.Rigidbody.Velocity}.");
 
+        // The loot is counted at once in flight, and lands unit by unit as its icons reach the counters.
+        Assert.Equal(10, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));
+        Assert.Equal(1, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Serum));
+        Assert.Equal(11, GameObject.FindObjectsOfType<FlyingResource>().Length);
+        Assert.Equal(money, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
+        var landed = new List<int>();
+        Assert.True(arena.StepUntil(() =>
+        {
+            var now = SaveFile.Instance.Storage.GetResource(ResourceType.Money) - money;
+            if (landed.Count == 0 || landed[^1] != now)
+                landed.Add(now);
+            return now == 10;
+        }, 5f), "The icons never landed.");
+        Assert.True(landed.Count > 2, "The money should land unit by unit, not at once.");
+        Assert.True(arena.StepUntil(() => SaveFile.Instance.Storage.GetResource(ResourceType.Serum) == serum + 1, 3f));
+        Assert.Equal(0, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));
+        Assert.Equal(0, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Serum));
+
         // They come to rest and freeze where they lie.
-        arena.World.StepSeconds(7f);
+        arena.World.StepSeconds(3f);
         Assert.False(ragdoll.IsActive);
         Assert.All(ragdoll.BodyParts, part => Assert.False(part.Rigidbody!.Enabled));
         Assert.True(hips.Transform.Position.Y < 0.6f, "The brute should lie on the ground.");
@@ -146,7 +214,7 @@ public sealed class EnemyStatesTests
         Assert.True(bandit.StateMachine!.IsStateActive<DeadState>());
         Assert.Equal(1, drops);
         Assert.Equal(kills + 1, SaveFile.Instance.RuntimeData.DungeonStats.EnemiesKilled);
-        Assert.Equal(money + 4, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
+        Assert.Equal(money + 4, SaveFile.Instance.Storage.GetResource(ResourceType.Money) + SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));
         Assert.Equal(health, arena.Player.Health.Value);
         Assert.False(bandit.Collider.Enabled);
     }
