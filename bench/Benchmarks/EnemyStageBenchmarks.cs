@@ -121,7 +121,7 @@ public class EnemyStageBenchmarks
         var player = PlayerPrefab.Create(Vector3.Zero, 0f);
         player.Health.InvincibleFromInit = true;
         var screen = HudPrefab.Create();
-        var wiring = new GameObject("Wiring").AddComponent<StageWiring>();
+        var wiring = new GameObject("Wiring").AddComponent<BenchPlayerWiring>();
         wiring.UiManager = screen;
         wiring.CameraManager = cameras;
         wiring.Player = player;
@@ -144,23 +144,5 @@ public class EnemyStageBenchmarks
         var go = new GameObject("Wall") { Layer = PhysicsLayers.Wall };
         go.Transform.Position = position;
         go.AddComponent<BoxCollider>().Size = size;
-    }
-
-    /// <summary>The construct and init calls a scene root makes for the cameras, the player and the screen.</summary>
-    [ExecutionOrder(1000)]
-    private sealed class StageWiring : Behaviour
-    {
-        public global::Cameras.CameraManager? CameraManager { get; set; }
-        public global::UI.UiManager? UiManager { get; set; }
-        public global::Player.PlayerRoot? Player { get; set; }
-
-        protected internal override void Awake()
-        {
-            CameraManager!.Construct();
-            Player!.Construct(CameraManager, Joystick.Instance);
-            UiManager!.Construct(Player.RangeWeaponSlot);
-            Player.Init();
-            UiManager.Init();
-        }
     }
 }

@@ -96,7 +96,7 @@ public class ObstacleAndWaveBenchmarks
         var player = PlayerPrefab.Create(new Vector3(0f, 0f, -25f), 0f);
         var screen = HudPrefab.Create();
         CombatFeedbackPrefabs.CreatePopupManager();
-        var wiring = new GameObject("Wiring").AddComponent<YardWiring>();
+        var wiring = new GameObject("Wiring").AddComponent<BenchPlayerWiring>();
         wiring.CameraManager = cameras;
         wiring.UiManager = screen;
         wiring.Player = player;
@@ -121,23 +121,5 @@ public class ObstacleAndWaveBenchmarks
         {
             EnemiesAmount = [new EnemyAmountPair { Settings = EnemyAssets.MeleeBandit, Amount = new IntRange(WaveSize, WaveSize + 1) }],
         });
-    }
-
-    /// <summary>The construct and init calls a scene root makes for the cameras, the player and the screen.</summary>
-    [ExecutionOrder(1000)]
-    private sealed class YardWiring : Behaviour
-    {
-        public global::Cameras.CameraManager? CameraManager { get; set; }
-        public global::UI.UiManager? UiManager { get; set; }
-        public global::Player.PlayerRoot? Player { get; set; }
-
-        protected internal override void Awake()
-        {
-            CameraManager!.Construct();
-            Player!.Construct(CameraManager, Joystick.Instance);
-            UiManager!.Construct(Player.RangeWeaponSlot);
-            Player.Init();
-            UiManager.Init();
-        }
     }
 }

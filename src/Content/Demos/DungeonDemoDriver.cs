@@ -16,7 +16,7 @@ namespace Content.Demos;
 /// </summary>
 public sealed class DungeonDemoDriver : Behaviour
 {
-    private const float KeepFromEnemies = 5f;
+    private const float KeepFromEnemies = 4f;
     private readonly NavMeshPath _path = new();
     private IInputSource? _previousSource;
 

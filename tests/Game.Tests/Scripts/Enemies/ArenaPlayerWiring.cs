@@ -12,8 +12,6 @@ public sealed class ArenaPlayerWiring : Behaviour
 {
     public CameraManager? CameraManager { get; set; }
     public PlayerRoot? Player { get; set; }
-
-    /// <summary>The screen, so loot flies to its counters as it does in the real scenes.</summary>
     public UiManager? UiManager { get; set; }
 
     protected override void Awake()
