@@ -1,5 +1,9 @@
 using System.Numerics;
+using Content.Data;
+using Dungeons;
 using Enemies;
+using Interactables;
+using Loader;
 using Engine;
 using Engine.Core;
 using Engine.Navigation;
@@ -16,7 +20,9 @@ namespace Game.Bot;
 public sealed class BotPlayer
 {
     private const int RefreshFrames = 20;
-    private const float EnemyKeep = 4.5f;
+    private const float EnemyKeep = 6f;
+    // Closer than this, the bot backs off while the gun keeps firing.
+    private const float TooClose = 3.5f;
     private const float StuckSeconds = 2f;
     private const float StuckDistance = 0.5f;
 
@@ -24,6 +30,9 @@ public sealed class BotPlayer
     private readonly Random _random;
     private readonly NavMeshPath _path = new();
     private readonly List<Enemy> _enemies = new();
+    private readonly List<MedKit> _medKits = new();
+    private DungeonEntrance? _entrance;
+    private UpgradesBadge? _badge;
     private Scene? _scene;
     private int _sinceRefresh = RefreshFrames;
     private PlayerRoot? _player;
@@ -44,14 +53,27 @@ public sealed class BotPlayer
     /// <summary>What the bot went for on the last frame, for the soak's report when a run stalls.</summary>
     public string Goal { get; private set; } = "nothing";
 
+    /// <summary>Run abilities picked on the offer's cards, in order; the soak clears it per run.</summary>
+    public List<string> Picks { get; } = new();
+
+    /// <summary>Raised when the bot taps a window's button, with what it tapped.</summary>
+    public event Action<string>? Tapped;
+
     /// <summary>Decides and sets this frame's input; call once before each host step.</summary>
     public void Act()
     {
-        Thumb.Tick();
-        if (Thumb.IsTapping)
+        if (Thumb.Tick())
             return;
         if (SceneManager.ActiveScene != _scene || ++_sinceRefresh >= RefreshFrames)
             Refresh();
+        if (ScenesHandler.Instance is { CurtainUsers: > 0 })
+        {
+            Goal = "curtain";
+            Thumb.Lift();
+            return;
+        }
+        if (AnswerWindows())
+            return;
         if (_player is not { IsDestroyed: false, GameObject.ActiveInHierarchy: true } player || player.Health.IsDead)
         {
             Goal = "waiting";
@@ -81,6 +103,49 @@ public sealed class BotPlayer
         foreach (var enemy in GameObject.FindObjectsOfType<Enemy>())
             if (!enemy.IsDead)
                 _enemies.Add(enemy);
+        _medKits.Clear();
+        _medKits.AddRange(GameObject.FindObjectsOfType<MedKit>());
+        _entrance = GameObject.FindObjectOfType<DungeonEntrance>();
+        _badge = GameObject.FindObjectOfType<UpgradesBadge>();
+    }
+
+    /// <summary>Taps what an open window asks for; true while a window holds the screen.</summary>
+    private bool AnswerWindows()
+    {
+        if (UiAssets.UiManagerReference.Instance is not { } screen)
+            return false;
+        if (PickCard(screen))
+            return true;
+        if (screen.DungeonCompletedWindow is { GameObject.ActiveInHierarchy: true, Claim: { GameObject.ActiveInHierarchy: true } claim })
+        {
+            Tap(claim, "completed");
+            return true;
+        }
+        if (screen.DungeonFailedWindow is { GameObject.ActiveInHierarchy: true, Claim: { GameObject.ActiveInHierarchy: true } retreat })
+        {
+            Tap(retreat, "failed");
+            return true;
+        }
+        if (screen.GameCompletedWindow is { GameObject.ActiveInHierarchy: true } done)
+        {
+            // The whole game is won: start it over, as the window offers.
+            if (done.ResetButton is { GameObject.ActiveInHierarchy: true } reset)
+                Tap(reset, "reset");
+            else if (done.CloseButton is { } close)
+                Tap(close, "close");
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The stage-reward offer: a card picked at random, by a tap. False while the game offers none.</summary>
+    private bool PickCard(UI.UiManager screen) => false;
+
+    private void Tap(Engine.Core.Component button, string what)
+    {
+        Goal = what;
+        Thumb.Tap(button);
+        Tapped?.Invoke(what);
     }
 
     private (Vector3 Position, float Keep)? NextTarget(PlayerRoot player)
@@ -99,12 +164,72 @@ public sealed class BotPlayer
                 nearest = enemy;
             }
         }
+        if (player.Health.Value < player.Health.MaxValue / 2 && Nearest(_medKits, from) is { } medKit)
+        {
+            Goal = "medkit";
+            return (medKit.Transform.Position, 0f);
+        }
         if (nearest is not null)
         {
             Goal = "enemy";
+            if (best < TooClose * TooClose && Retreat(from, nearest.Transform.Position) is { } away)
+            {
+                Goal = "retreat";
+                return (away, 0.3f);
+            }
             return (nearest.Transform.Position, EnemyKeep);
         }
+        if (_badge is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } badge)
+        {
+            Goal = "badge";
+            return (badge.Transform.Position, 0f);
+        }
+        if (Save.SaveFile.Instance.RuntimeData.CurrentDungeonStage is { IsDestroyed: false, Exit: { IsOpen: true } exit })
+        {
+            Goal = "exit";
+            return (exit.Transform.Position, 0f);
+        }
+        // With every dungeon done the portal opens the game-completed window instead.
+        if (_entrance is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } entrance)
+        {
+            Goal = "entrance";
+            return (entrance.Transform.Position, 0f);
+        }
         return null;
+    }
+
+    /// <summary>A reachable spot a few metres away from <paramref name="threat"/>, trying straight back first, then to either side.</summary>
+    private static Vector3? Retreat(Vector3 from, Vector3 threat)
+    {
+        var away = new Vector3(from.X - threat.X, 0f, from.Z - threat.Z);
+        away = away.LengthSquared() < 1e-4f ? Vector3.UnitX : Vector3.Normalize(away);
+        var side = new Vector3(away.Z, 0f, -away.X);
+        Span<Vector3> tries = [away, Vector3.Normalize(away + side), Vector3.Normalize(away - side), side, -side];
+        foreach (var direction in tries)
+        {
+            var wanted = from + direction * 3f;
+            if (NavMesh.SamplePosition(wanted, out var hit, 0.5f) && Vector3.Distance(hit.Position, from) > 1.5f)
+                return hit.Position;
+        }
+        return null;
+    }
+
+    private static T? Nearest<T>(List<T> items, Vector3 from) where T : Behaviour
+    {
+        T? best = null;
+        var bestDistance = float.MaxValue;
+        foreach (var item in items)
+        {
+            if (item.IsDestroyed || !item.GameObject.ActiveInHierarchy)
+                continue;
+            var distance = Vector3.DistanceSquared(item.Transform.Position, from);
+            if (distance < bestDistance)
+            {
+                bestDistance = distance;
+                best = item;
+            }
+        }
+        return best;
     }
 
     private void Steer(PlayerRoot player, Vector3 target, float keep)

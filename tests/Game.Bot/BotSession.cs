@@ -7,6 +7,7 @@ using Engine.Scenes;
 using Enemies;
 using GameResources;
 using Loader;
+using Content.Data;
 using Save;
 
 namespace Game.Bot;
@@ -59,32 +60,70 @@ public sealed class BotSession : IDisposable
         report.Frames++;
     }
 
-    /// <summary>Plays one run from the hub: today the hub's fight, until every bandit is down and his money is home.</summary>
+    /// <summary>
+    /// Plays one run from the hub: the hub's fights if they stand, through the portal, stage by stage
+    /// to the completed or the failed window, and home again with its claim.
+    /// </summary>
     public RunReport PlayRun(int maxFrames)
     {
         var report = new RunReport { MoneyBefore = Money, Outcome = RunOutcome.Stalled };
-        var settled = 0;
-        while (report.Frames < maxFrames)
+        var stagesSeen = 0;
+        string? stage = null;
+        RunOutcome? ended = null;
+        void OnTapped(string what)
         {
-            Step(report);
-            // Loot still flying counts as not yet home.
-            if (AliveEnemies() == 0 && SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money) == 0 &&
-                GameObject.FindObjectOfType<FlyingResource>() is null)
+            if (what == "completed")
+                ended = RunOutcome.Completed;
+            else if (what == "failed")
+                ended = RunOutcome.Died;
+            else if (what == "reset")
+                ended = RunOutcome.Reset;
+        }
+        Bot.Picks.Clear();
+        Bot.Tapped += OnTapped;
+        try
+        {
+            while (report.Frames < maxFrames)
             {
-                if (++settled >= 30)
+                Step(report);
+                if (ActiveStage() is { } key && key != stage)
+                {
+                    if (stage is null)
+                        report.Dungeon = $"dungeon {SaveFile.Instance.ActiveDungeonIndex + 1}";
+                    stage = key;
+                    stagesSeen++;
+                }
+                // Home again, the curtain up: the run is over.
+                if (ended is not null && InHub && ScenesHandler.Instance is { CurtainUsers: 0 } && !Bot.Thumb.IsTapping &&
+                    UiAssets.UiManagerReference.Instance is not { GameCompletedWindow.GameObject.ActiveInHierarchy: true })
+                {
+                    report.Outcome = ended.Value;
+                    break;
+                }
+                if (stage is null && NoDungeonLeft())
                 {
                     report.Outcome = RunOutcome.HubCleared;
                     break;
                 }
             }
-            else
-            {
-                settled = 0;
-            }
         }
+        finally
+        {
+            Bot.Tapped -= OnTapped;
+        }
+        report.StagesCleared = report.Outcome == RunOutcome.Completed ? stagesSeen : Math.Max(0, stagesSeen - 1);
+        report.Picks.AddRange(Bot.Picks);
         Finish(report);
         return report;
     }
+
+    private static string? ActiveStage() =>
+        SceneManager.ActiveScene?.Key is { } key && key.StartsWith("Dungeon", StringComparison.Ordinal) && key != DungeonScene.Key ? key : null;
+
+    // A hub whose portal leads nowhere (or is not built) and whose fights are won offers no run.
+    private static bool NoDungeonLeft() =>
+        SceneManager.ActiveScene?.Key == HubScene.Key && GameObject.FindObjectOfType<Dungeons.DungeonEntrance>() is not { Config: not null } &&
+        AliveEnemies() == 0 && GameObject.FindObjectOfType<FlyingResource>() is null;
 
     private void Finish(RunReport report)
     {

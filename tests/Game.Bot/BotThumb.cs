@@ -78,25 +78,26 @@ public sealed class BotThumb(GameHost host)
         _tapFrames = 0;
     }
 
-    /// <summary>Advances a tap in progress; called once before each frame.</summary>
-    public void Tick()
+    /// <summary>Advances a tap in progress; called once before each frame. True while the tap holds the thumb this frame.</summary>
+    public bool Tick()
     {
         if (_tapping is null)
-            return;
+            return false;
         switch (_tapFrames++)
         {
             case 0:
                 if (_tapping.IsDestroyed || _tapping.GameObject.GetComponent<RectTransform>() is not { } rect)
                 {
                     _tapping = null;
-                    return;
+                    return false;
                 }
                 _input.Press(rect.ScreenRect.Center);
-                break;
+                return true;
             default:
+                // The release is the click: the window answers in this frame, so nothing else is decided in it.
                 _input.Release();
                 _tapping = null;
-                break;
+                return true;
         }
     }
 }

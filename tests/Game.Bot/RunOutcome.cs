@@ -6,6 +6,8 @@ public enum RunOutcome
     HubCleared,
     Completed,
     Died,
+    /// <summary>Every dungeon was done: the portal showed the game-completed window and the bot started the game over.</summary>
+    Reset,
     /// <summary>The run did not end within its frame budget.</summary>
     Stalled,
 }

@@ -137,6 +137,7 @@ internal sealed class SoakRunner(SoakOptions options)
         RunOutcome.HubCleared => "hub-clear",
         RunOutcome.Completed => "completed",
         RunOutcome.Died => "died",
+        RunOutcome.Reset => "won-reset",
         _ => "stalled",
     };
 
@@ -148,6 +149,7 @@ internal sealed class SoakRunner(SoakOptions options)
                           $"{_reports.Count(r => r.Outcome == RunOutcome.Completed)} completed, " +
                           $"{_reports.Count(r => r.Outcome == RunOutcome.Died)} died, " +
                           $"{_reports.Count(r => r.Outcome == RunOutcome.HubCleared)} hub fights, " +
+                          $"{_reports.Count(r => r.Outcome == RunOutcome.Reset)} games won and started over, " +
                           $"{_reports.Count(r => r.Outcome == RunOutcome.Stalled)} stalled");
         foreach (var dungeon in _reports.Select(r => r.Dungeon).Distinct())
         {

@@ -20,8 +20,10 @@ public static class EnemyAssets
 
     static EnemyAssets()
     {
-        StaticReset.Register(Create);
+        // Built before its reset joins the list: assets it builds on register theirs first, so a new
+        // host renews them before this one reads them (else its templates keep the last host's).
         Create();
+        StaticReset.Register(Create);
     }
 
     public static AllMeleeWeapons AllMeleeWeapons { get; private set; } = null!;

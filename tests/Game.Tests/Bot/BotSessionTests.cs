@@ -9,7 +9,7 @@ namespace Game.Tests.Bot;
 public sealed class BotSessionTests
 {
     [Fact]
-    public void TheBotClearsTheHubFightByTheStickAndTheMoneySurvivesARestart()
+    public void TheBotWinsTheHubFightAndDungeonOneByTheStickAloneAndItsMoneySurvivesARestart()
     {
         var directory = Path.Combine(Path.GetTempPath(), "game-tests", Guid.NewGuid().ToString("N"));
         try
@@ -18,9 +18,12 @@ public sealed class BotSessionTests
             using (var session = new BotSession(directory, seed: 3))
             {
                 Assert.True(session.BootToHub());
-                var report = session.PlayRun(60 * 60 * 3);
-                Assert.Equal(RunOutcome.HubCleared, report.Outcome);
-                Assert.True(report.Money > report.MoneyBefore, "The bandits' money did not reach the wallet.");
+                var report = session.PlayRun(60 * 60 * 8);
+                Assert.Equal(RunOutcome.Completed, report.Outcome);
+                Assert.Equal("dungeon 1", report.Dungeon);
+                Assert.Equal(3, report.StagesCleared);
+                Assert.Equal(1, SaveFile.Instance.ActiveDungeonIndex);
+                Assert.True(report.Money > report.MoneyBefore, "The run's money did not reach the wallet.");
                 // Nothing but the stick moved him: no key was ever held.
                 var input = session.Host.GetSystem<InputSystem>().Manual;
                 foreach (var key in Enum.GetValues<KeyCode>())
@@ -32,6 +35,7 @@ public sealed class BotSessionTests
             {
                 Assert.True(again.BootToHub());
                 Assert.Equal(money, SaveFile.Instance.Storage.GetResource(global::GameResources.ResourceType.Money));
+                Assert.Equal(1, SaveFile.Instance.ActiveDungeonIndex);
                 Assert.Empty(again.Host.LogCapture.Errors);
             }
         }
