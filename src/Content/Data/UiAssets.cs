@@ -13,6 +13,11 @@ public static class UiAssets
     }
 
     public static UiManagerReference UiManagerReference { get; private set; } = null!;
+    public static TransparencyControllerReference TransparencyControllerReference { get; private set; } = null!;
 
-    private static void Create() => UiManagerReference = new UiManagerReference { Name = "UiManagerReference" };
+    private static void Create()
+    {
+        UiManagerReference = new UiManagerReference { Name = "UiManagerReference" };
+        TransparencyControllerReference = new TransparencyControllerReference { Name = "TransparencyControllerReference" };
+    }
 }

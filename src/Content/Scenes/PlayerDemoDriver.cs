@@ -7,7 +7,7 @@ using Player;
 namespace Content.Scenes;
 
 /// <summary>
-/// Plays the sheriff by a fixed script: runs a loop round the plaza, rolls at two corners and
+/// Plays the sheriff by a fixed script: runs a loop round the plaza clear of the well, rolls at two corners and
 /// fires at the crates. Takes the keys over for the show and gives them back when it ends.
 /// </summary>
 public sealed class PlayerDemoDriver : Behaviour
@@ -16,14 +16,14 @@ public sealed class PlayerDemoDriver : Behaviour
 
     private static readonly (float From, float To, KeyCode Key)[] Holds =
     [
-        (0f, 1.6f, KeyCode.W),
-        (1.6f, 3.2f, KeyCode.A),
-        (3.2f, 4.8f, KeyCode.S),
-        (4.8f, 6f, KeyCode.D),
+        (0f, 1.2f, KeyCode.S),
+        (1.2f, 2.6f, KeyCode.A),
+        (2.6f, 3.8f, KeyCode.W),
+        (3.8f, 5.2f, KeyCode.D),
     ];
 
-    private static readonly float[] Rolls = [2.9f, 5.0f];
-    private static readonly float[] Shots = [0.8f, 2.2f, 4.0f];
+    private static readonly float[] Rolls = [2.0f, 4.4f];
+    private static readonly float[] Shots = [0.6f, 1.6f, 3.2f];
 
     private IInputSource? _previousSource;
     private float _time;

@@ -23,7 +23,7 @@ public static class PlayerDemoScene
                 ((Loader.ILoadable)asset).Load();
         var player = HubScene.BuildHub();
         var crates = new List<Transform>();
-        foreach (var position in new[] { new Vector3(-6f, 0.6f, 9f), new Vector3(6f, 0.6f, 9f), new Vector3(0f, 0.6f, -6f) })
+        foreach (var position in new[] { new Vector3(-10f, 0.6f, -2f), new Vector3(3f, 0.6f, -10f), new Vector3(-6f, 0.6f, 6f) })
         {
             var crate = Primitives.Create("Crate", PrimitiveShape.Cube, position, new Vector3(1.2f), Color.FromHex("#b5793f"));
             crate.Layer = PhysicsLayers.Wall;

@@ -94,6 +94,15 @@ internal static class SpriteDrawer
             case "pickaxe":
                 WeaponIcons.Pickaxe(r, tint);
                 break;
+            case "music":
+                Music(r, tint);
+                break;
+            case "sound":
+                Sound(r, tint);
+                break;
+            case "vibration":
+                Vibration(r, tint);
+                break;
             default:
                 if (Unknown.Add(id))
                     Log.Warning($"No drawing for sprite '{id}'; showing a plain panel.");
@@ -282,6 +291,48 @@ internal static class SpriteDrawer
             Raylib.DrawLineEx(c + dir * radius * 0.5f, c + dir * radius, radius * 0.3f, tint);
         }
         Raylib.DrawRing(c, radius * 0.32f, radius * 0.78f, 0f, 360f, 32, tint);
+    }
+
+    private static void Music(Rectangle r, RColor tint)
+    {
+        var s = MathF.Min(r.Width, r.Height);
+        var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        var stem = s * 0.1f;
+        var left = new Vector2(c.X - s * 0.22f, c.Y + s * 0.28f);
+        var right = new Vector2(c.X + s * 0.28f, c.Y + s * 0.18f);
+        Raylib.DrawEllipse((int)left.X, (int)left.Y, s * 0.16f, s * 0.12f, tint);
+        Raylib.DrawEllipse((int)right.X, (int)right.Y, s * 0.16f, s * 0.12f, tint);
+        Raylib.DrawRectangleRec(new Rectangle(left.X + s * 0.06f, c.Y - s * 0.32f, stem, s * 0.6f), tint);
+        Raylib.DrawRectangleRec(new Rectangle(right.X + s * 0.06f, c.Y - s * 0.42f, stem, s * 0.6f), tint);
+        Raylib.DrawLineEx(new Vector2(left.X + s * 0.11f, c.Y - s * 0.3f), new Vector2(right.X + s * 0.11f, c.Y - s * 0.4f), s * 0.14f, tint);
+    }
+
+    private static void Sound(Rectangle r, RColor tint)
+    {
+        var s = MathF.Min(r.Width, r.Height);
+        var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        Raylib.DrawRectangleRec(new Rectangle(c.X - s * 0.42f, c.Y - s * 0.14f, s * 0.18f, s * 0.28f), tint);
+        Triangle(new Vector2(c.X - s * 0.3f, c.Y - s * 0.14f), new Vector2(c.X - s * 0.02f, c.Y - s * 0.4f), new Vector2(c.X - s * 0.02f, c.Y + s * 0.4f), tint);
+        Triangle(new Vector2(c.X - s * 0.3f, c.Y - s * 0.14f), new Vector2(c.X - s * 0.02f, c.Y + s * 0.4f), new Vector2(c.X - s * 0.3f, c.Y + s * 0.14f), tint);
+        var o = new Vector2(c.X + s * 0.02f, c.Y);
+        Raylib.DrawRing(o, s * 0.16f, s * 0.23f, -50f, 50f, 16, tint);
+        Raylib.DrawRing(o, s * 0.32f, s * 0.39f, -50f, 50f, 20, tint);
+    }
+
+    private static void Vibration(Rectangle r, RColor tint)
+    {
+        var s = MathF.Min(r.Width, r.Height);
+        var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
+        var phone = new Rectangle(c.X - s * 0.17f, c.Y - s * 0.32f, s * 0.34f, s * 0.64f);
+        Raylib.DrawRectangleRoundedLinesEx(phone, 0.3f, 8, s * 0.06f, tint);
+        Raylib.DrawCircleV(new Vector2(c.X, c.Y + s * 0.22f), s * 0.04f, tint);
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var x = c.X + side * s * 0.3f;
+            Raylib.DrawLineEx(new Vector2(x, c.Y - s * 0.2f), new Vector2(x + side * s * 0.06f, c.Y - s * 0.07f), s * 0.05f, tint);
+            Raylib.DrawLineEx(new Vector2(x + side * s * 0.06f, c.Y - s * 0.07f), new Vector2(x, c.Y + s * 0.07f), s * 0.05f, tint);
+            Raylib.DrawLineEx(new Vector2(x, c.Y + s * 0.07f), new Vector2(x + side * s * 0.06f, c.Y + s * 0.2f), s * 0.05f, tint);
+        }
     }
 
     /// <summary>Raylib culls clockwise triangles; order the corners so any triangle shows.</summary>

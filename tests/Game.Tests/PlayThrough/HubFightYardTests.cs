@@ -36,11 +36,13 @@ public sealed class HubFightYardTests
         var chased = false;
         var struck = false;
         var drewAndFired = false;
+        var iconsFlying = 0;
         var allDown = world.StepUntil(() =>
         {
             chased |= Array.Exists(bandits, b => b.StateMachine!.IsStateActive<ChaseTargetState>());
             struck |= player.Health.Value < player.Health.MaxValue;
             drewAndFired |= player.StateMachine.IsStateActive<RangeFightState>() && player.RangeWeaponSlot.Weapon!.Ammo.Value < 6;
+            iconsFlying = Math.Max(iconsFlying, GameObject.FindObjectsOfType<FlyingResource>().Length);
             return Array.TrueForAll(bandits, b => b.IsDead);
         }, 60 * 40);
 
@@ -55,7 +57,8 @@ public sealed class HubFightYardTests
         Assert.All(bandits, b => Assert.True(b.GetComponent<Ragdoll>()!.IsActive));
         Assert.Equal(3, SaveFile.Instance.RuntimeData.DungeonStats.EnemiesKilled);
 
-        // The money lands in the wallet as the icons arrive.
+        // The money flies to the counter and lands in the wallet as the icons arrive.
+        Assert.True(iconsFlying > 0, "No money icon flew.");
         Assert.True(world.StepUntil(() => SaveFile.Instance.Storage.GetResource(ResourceType.Money) == moneyBefore + 12, 60 * 5),
             "The bandits' money did not reach the wallet.");
         Assert.Equal(0, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));

@@ -23,16 +23,16 @@ public sealed class HubPlayerTests
         Assert.Equal("6/6", ammo.AmmoAmount!.Value);
 
         var input = boot.World.Host.GetSystem<InputSystem>().Manual;
-        input.SetKey(KeyCode.W, true);
+        input.SetKey(KeyCode.S, true);
         boot.World.StepSeconds(1f);
-        input.SetKey(KeyCode.W, false);
+        input.SetKey(KeyCode.S, false);
         input.SetKey(KeyCode.LeftArrow, true);
         boot.World.StepSeconds(0.5f);
         input.SetKey(KeyCode.LeftArrow, false);
         boot.World.StepFrames(2);
 
         var position = player.Transform.Position;
-        Assert.InRange(position.Z, 4.5f, 7.5f);
+        Assert.InRange(position.Z, -5.5f, -4.5f);
         Assert.InRange(position.X, -3f, -1.5f);
         // Facing where he last ran: west, give or take the camera's turn.
         Assert.True(Vector3.Dot(player.Transform.Forward, -Vector3.UnitX) > 0.9f);

@@ -105,10 +105,6 @@ public sealed class EnemyStatesTests
         Assert.False(brute.Agent.Enabled);
         Assert.Equal(1, drops);
         Assert.Equal(kills + 1, SaveFile.Instance.RuntimeData.DungeonStats.EnemiesKilled);
-        Assert.Equal(money + 10, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
-        Assert.Equal(serum + 1, SaveFile.Instance.Storage.GetResource(ResourceType.Serum));
-        Assert.Equal(0, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));
-
         // Every limb became a body pushed along the hit, away from the sheriff.
         var ragdoll = brute.GetComponent<Ragdoll>()!;
         Assert.True(ragdoll.IsActive);
@@ -117,8 +113,26 @@ public sealed class EnemyStatesTests
         var hips = ragdoll.BodyParts.First(p => p.GameObject.Name == "Hips");
         Assert.True(hips.Rigidbody!.Velocity.Z > 0.3f, $"The hips move at {hips.Rigidbody.Velocity}.");
 
+        // The loot is counted at once in flight, and lands unit by unit as its icons reach the counters.
+        Assert.Equal(10, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));
+        Assert.Equal(1, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Serum));
+        Assert.Equal(11, GameObject.FindObjectsOfType<FlyingResource>().Length);
+        Assert.Equal(money, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
+        var landed = new List<int>();
+        Assert.True(arena.StepUntil(() =>
+        {
+            var now = SaveFile.Instance.Storage.GetResource(ResourceType.Money) - money;
+            if (landed.Count == 0 || landed[^1] != now)
+                landed.Add(now);
+            return now == 10;
+        }, 5f), "The icons never landed.");
+        Assert.True(landed.Count > 2, "The money should land unit by unit, not at once.");
+        Assert.True(arena.StepUntil(() => SaveFile.Instance.Storage.GetResource(ResourceType.Serum) == serum + 1, 3f));
+        Assert.Equal(0, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));
+        Assert.Equal(0, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Serum));
+
         // They come to rest and freeze where they lie.
-        arena.World.StepSeconds(7f);
+        arena.World.StepSeconds(3f);
         Assert.False(ragdoll.IsActive);
         Assert.All(ragdoll.BodyParts, part => Assert.False(part.Rigidbody!.Enabled));
         Assert.True(hips.Transform.Position.Y < 0.6f, "The brute should lie on the ground.");
@@ -146,7 +160,7 @@ public sealed class EnemyStatesTests
         Assert.True(bandit.StateMachine!.IsStateActive<DeadState>());
         Assert.Equal(1, drops);
         Assert.Equal(kills + 1, SaveFile.Instance.RuntimeData.DungeonStats.EnemiesKilled);
-        Assert.Equal(money + 4, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
+        Assert.Equal(money + 4, SaveFile.Instance.Storage.GetResource(ResourceType.Money) + SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));
         Assert.Equal(health, arena.Player.Health.Value);
         Assert.False(bandit.Collider.Enabled);
     }

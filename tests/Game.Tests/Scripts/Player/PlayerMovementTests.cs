@@ -23,8 +23,9 @@ public class PlayerMovementTests
         // Tilted down like the follow camera: the tilt must not slow the run.
         camera.Rotation = VectorMath.Euler(35f, cameraYaw, 0f);
         var player = fixture.Player;
-        // Only the test's own movement runs: the hub's is driven by the hub camera.
+        // Only the test's own movement runs: the hub's is driven by the hub camera. Away from the well, five metres are clear each way.
         player.Enabled = false;
+        player.Warp(new Vector3(-8f, 0f, -8f));
         var movement = new PlayerMovement(player.Agent, player.Settings, player.Model.Animator, camera, player.Stats, Joystick.Instance);
         fixture.Input.SetKey(key, true);
         fixture.World.Step();
@@ -54,17 +55,17 @@ public class PlayerMovementTests
         Assert.Equal(12f, VectorMath.Angle(player.Transform.Rotation, Quaternion.Identity), 1);
         fixture.Input.SetKey(KeyCode.D, false);
 
-        // Straight up the camera's path for a second: five metres.
-        fixture.Input.SetKey(KeyCode.W, true);
+        // Straight down the camera's path for a second: five metres.
+        fixture.Input.SetKey(KeyCode.S, true);
         var start = player.Transform.Position;
         fixture.World.StepSeconds(1f);
-        fixture.Input.SetKey(KeyCode.W, false);
+        fixture.Input.SetKey(KeyCode.S, false);
         fixture.World.Step();
 
         var moved = player.Transform.Position - start;
-        Assert.InRange(moved.Z, 4.8f, 5.2f);
+        Assert.InRange(moved.Z, -5.2f, -4.8f);
         Assert.InRange(MathF.Abs(moved.X), 0f, 0.05f);
-        Assert.True(Vector3.Dot(player.Transform.Forward, Vector3.UnitZ) > 0.999f);
+        Assert.True(Vector3.Dot(player.Transform.Forward, -Vector3.UnitZ) > 0.999f);
         Assert.False(player.Model.Animator.Animator!.GetBool("Run"));
     }
 

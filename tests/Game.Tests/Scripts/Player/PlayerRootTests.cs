@@ -27,6 +27,7 @@ public class PlayerRootTests
         });
 
         Assert.Equal(inHand, fixture.Player.RangeWeaponSlot.Weapon!.Settings.Id.Value);
+        Assert.Same(fixture.Player.RangeWeaponSlot.Weapon.Settings.Icon, fixture.SlotsView.MainWeapon.Image!.Sprite);
         Assert.Equal(savedAfter, SaveFile.Instance.PlayerSaveData.RangeWeapon);
         Assert.Equal(secondaryAfter, SaveFile.Instance.RuntimeData.SecondaryRangeWeapon);
         Assert.Equal(logged, fixture.World.Log.Entries.Any(e => e.Message.Contains("The weapons catalogue has no weapon 'laser_gun'")));
