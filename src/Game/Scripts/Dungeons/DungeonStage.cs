@@ -1,3 +1,4 @@
+using Enemies;
 using Engine.Core;
 
 namespace Dungeons;
@@ -5,4 +6,5 @@ namespace Dungeons;
 /// <summary>The root of one stage scene.</summary>
 public class DungeonStage : Behaviour
 {
+    public EnemiesHolder? EnemiesHolder { get; set; }
 }
