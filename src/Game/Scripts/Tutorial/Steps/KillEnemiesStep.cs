@@ -1,0 +1,67 @@
+using Combat.HealthSystem;
+using Enemies;
+using Engine.Core;
+using Interactables;
+using Player;
+
+namespace Tutorial.Steps;
+
+/// <summary>The first fight: once every bandit of the yard is down the door opens; a fight already won clears the yard at load.</summary>
+public class KillEnemiesStep : BaseTutorialStep
+{
+    private EnemiesHolder? _enemiesHolder;
+    private Door? _door;
+    private PlayerReference? _playerRootRef;
+    private Transform? _completedSpawnPoint;
+    private Action<IDamageable>? _onEnemyDied;
+    private bool _subscribed;
+
+    public EnemiesHolder? EnemiesHolder { get => _enemiesHolder; set => _enemiesHolder = value; }
+    public Door? Door { get => _door; set => _door = value; }
+    public PlayerReference? PlayerRootRef { get => _playerRootRef; set => _playerRootRef = value; }
+    public Transform? CompletedSpawnPoint { get => _completedSpawnPoint; set => _completedSpawnPoint = value; }
+
+    public override TutorialStep TutorialStep => TutorialStep.KillEnemies;
+
+    protected override void StepStarted()
+    {
+        if (_enemiesHolder is null || _enemiesHolder.AliveEnemiesAmount <= 0)
+        {
+            Finish();
+            return;
+        }
+        _onEnemyDied ??= OnEnemyDied;
+        _enemiesHolder.EnemyDied += _onEnemyDied;
+        _subscribed = true;
+    }
+
+    protected override void StepCompletedFromLoad()
+    {
+        _enemiesHolder?.DestroyAllEnemies();
+        if (_completedSpawnPoint is not null && _playerRootRef?.Instance is { } player)
+            player.Warp(_completedSpawnPoint.Position);
+    }
+
+    protected override void OnDestroy() => Unsubscribe();
+
+    private void OnEnemyDied(IDamageable enemy)
+    {
+        if (Started && _enemiesHolder!.AliveEnemiesAmount == 0)
+            Finish();
+    }
+
+    private void Finish()
+    {
+        // A second notice in the same frame must not complete the step twice.
+        Unsubscribe();
+        _door?.Open();
+        CompleteStep();
+    }
+
+    private void Unsubscribe()
+    {
+        if (_subscribed && _enemiesHolder is { IsDestroyed: false } && _onEnemyDied is not null)
+            _enemiesHolder.EnemyDied -= _onEnemyDied;
+        _subscribed = false;
+    }
+}
