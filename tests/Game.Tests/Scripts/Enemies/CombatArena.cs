@@ -37,7 +37,9 @@ internal sealed class CombatArena : IDisposable
             var cameras = CameraRig.Create([new Vector3(0f, 14f, -20f), new Vector3(0f, 14f, 20f)], null);
             Player = PlayerPrefab.Create(playerPosition, 0f);
             Player.Health.InvincibleFromInit = invinciblePlayer;
-            var wiring = new GameObject("Wiring").AddComponent<ArenaPlayerWiring>();
+            var screen = HudPrefab.Create();
+            var wiring = new GameObject("Wiring").AddComponent<HubWiring>();
+            wiring.UiManager = screen;
             wiring.CameraManager = cameras;
             wiring.Player = Player;
             place?.Invoke(this);
