@@ -44,6 +44,7 @@ public static class HudPrefab
         manager.GameSettingsWindow = CreateSettingsWindow(canvas);
         manager.TutorialHand = CreateTutorialHand(safe);
         manager.FlyingResourcesFactory = CreateFlyingResourcesFactory(canvas);
+        manager.SelectLocalUpgradeWindow = AbilityHud.CreateOfferWindow(canvas);
         return manager;
     }
 
@@ -62,6 +63,7 @@ public static class HudPrefab
 
         hud.PlayerTotalAmmoView = PlayerHud.CreateAmmoView(root);
         hud.WeaponSlotsView = PlayerHud.CreateWeaponSlotsView(root, GameAssets.PlayerSettings.DefaultRangeWeapon?.Icon);
+        hud.SelectedAbilitiesView = AbilityHud.CreateSelectedAbilitiesView(root);
         return hud;
     }
 
