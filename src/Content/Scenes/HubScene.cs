@@ -55,7 +55,7 @@ public static class HubScene
         var player = PlayerPrefab.Create(PlayerStart, 0f);
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
-        HubFightYard.Build(player, cameras);
+        var bandits = HubFightYard.Build(player, cameras);
 
         var wiring = new GameObject("HubWiring").AddComponent<HubWiring>();
         wiring.CameraManager = cameras;
@@ -63,6 +63,7 @@ public static class HubScene
         wiring.GuideArrows = arrows;
         wiring.EntranceMarker = marker.Transform;
         wiring.Player = player;
+        HubSheriff.Build(player, screen, arrows, marker.Transform, bandits, wiring);
         return player;
     }
 

@@ -1,4 +1,9 @@
+using Abilities;
+using Abilities.Core;
 using Audio;
+using Content.Data;
+using Dungeons;
+using Enemies;
 using Cameras;
 using Engine.Controls;
 using Engine.Core;
@@ -7,6 +12,7 @@ using Player.Equipment;
 using QuestSystem.Arrow;
 using Save;
 using Settings;
+using Tutorial;
 using UI;
 
 namespace Content.Scenes;
@@ -22,12 +28,17 @@ public sealed class HubWiring : Behaviour
 {
     private GameSettings? _gameSettings;
     private PlayerWeaponSwitcher? _weaponSwitcher;
+    private GlobalAbilitiesManager? _globalAbilitiesManager;
 
     public CameraManager? CameraManager { get; set; }
     public UiManager? UiManager { get; set; }
     public QuestFollowingArrows? GuideArrows { get; set; }
     public Transform? EntranceMarker { get; set; }
     public PlayerRoot? Player { get; set; }
+    public EnemiesHolder? EnemiesHolder { get; set; }
+    public DungeonEntrance? DungeonEntrance { get; set; }
+    public TutorialController? TutorialController { get; set; }
+    public GlobalUpgradesController? GlobalUpgradesController { get; set; }
 
     protected override void Awake()
     {
@@ -48,12 +59,20 @@ public sealed class HubWiring : Behaviour
             throw new InvalidOperationException(
                 "HubWiring needs the camera manager, the player and the screen root with its settings button and window.");
         var hud = UiManager.Hud;
+        EnemiesHolder?.Construct();
         CameraManager.Construct();
         _gameSettings = new GameSettings(AudioService.Instance, UiManager.GameSettingsWindow, hud.SettingsButton, SaveFile.Instance);
         Player.Construct(CameraManager, Joystick.Instance);
         UiManager.Construct();
         // The screen root binds its ammunition view to the player's slot once it takes the slot itself.
         hud.PlayerTotalAmmoView?.Construct(Player.RangeWeaponSlot);
+        TutorialController?.Construct(SaveFile.Instance.TutorialSaveData);
+        var factory = new AbilityFactory();
+        var playerAbilities = new PlayerAbilities(Player);
+        _globalAbilitiesManager = new GlobalAbilitiesManager(AbilityAssets.AllAbilities, playerAbilities, factory);
+        if (UiManager.UpgradeWindow is { } upgradeWindow)
+            GlobalUpgradesController?.Construct(AbilityAssets.AllAbilities, Player, SaveFile.Instance.PlayerSaveData, upgradeWindow,
+                _globalAbilitiesManager, SaveFile.Instance.Storage, GameAssets.AllResources);
         _weaponSwitcher = Player.GetComponent<PlayerWeaponSwitcher>();
         if (_weaponSwitcher is not null && hud.WeaponSlotsView is { } slotsView)
         {
@@ -62,17 +81,24 @@ public sealed class HubWiring : Behaviour
             if (slotsView.MainWeapon.Image is { } mainIcon && Player.RangeWeaponSlot.Weapon is { } gun)
                 mainIcon.Sprite = gun.Settings.Icon;
         }
+        if (EnemiesHolder is not null)
+            SaveFile.Instance.RuntimeData.EnemiesHolder = EnemiesHolder;
     }
 
     private void Initialize()
     {
         _gameSettings!.Init();
+        _globalAbilitiesManager!.LoadGlobalAbilities();
         AudioService.Instance?.PlayMusic(MusicId.Default);
+        EnemiesHolder?.Init();
         Player!.Init();
         UiManager!.Init();
         UiManager.Hud!.PlayerTotalAmmoView?.OnWeaponChanged();
+        TutorialController?.Init();
+        GlobalUpgradesController?.Init();
         _weaponSwitcher?.Init();
-        if (GuideArrows is not null && EntranceMarker is not null)
+        // The tutorial's steps lay the trails; without one the trail leads to the entrance.
+        if (TutorialController is null && GuideArrows is not null && EntranceMarker is not null)
             GuideArrows.DrawPathTo(EntranceMarker, 1.2f);
     }
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using NPC;
-using Player;
+using ScriptablesGeneration;
 using QuestSystem.Arrow;
 
 namespace Tutorial.Steps;
@@ -9,14 +9,14 @@ namespace Tutorial.Steps;
 public class GoToSheriffStep : BaseTutorialStep
 {
     private TutorialStep _step = TutorialStep.GoToSheriffFirstTime;
-    private PlayerReference? _playerRootRef;
+    private PlayerRootRefSo? _playerRootRef;
     private Sheriff? _sheriff;
     private float _minimumDistance = 2.5f;
     private QuestFollowingArrows? _followingArrows;
     private float _offset;
 
     public TutorialStep Step { get => _step; set => _step = value; }
-    public PlayerReference? PlayerRootRef { get => _playerRootRef; set => _playerRootRef = value; }
+    public PlayerRootRefSo? PlayerRootRef { get => _playerRootRef; set => _playerRootRef = value; }
     public Sheriff? Sheriff { get => _sheriff; set => _sheriff = value; }
     public float MinimumDistance { get => _minimumDistance; set => _minimumDistance = value; }
     public QuestFollowingArrows? FollowingArrows { get => _followingArrows; set => _followingArrows = value; }

@@ -2,23 +2,23 @@ using Combat.HealthSystem;
 using Enemies;
 using Engine.Core;
 using Interactables;
-using Player;
+using ScriptablesGeneration;
 
 namespace Tutorial.Steps;
 
-/// <summary>The first fight: once every bandit of the yard is down the door opens; a fight already won clears the yard at load.</summary>
+/// <summary>The first fight: once every bandit of the yard is down the door opens; a fight already won clears the yard and opens the door at load.</summary>
 public class KillEnemiesStep : BaseTutorialStep
 {
     private EnemiesHolder? _enemiesHolder;
     private Door? _door;
-    private PlayerReference? _playerRootRef;
+    private PlayerRootRefSo? _playerRootRef;
     private Transform? _completedSpawnPoint;
     private Action<IDamageable>? _onEnemyDied;
     private bool _subscribed;
 
     public EnemiesHolder? EnemiesHolder { get => _enemiesHolder; set => _enemiesHolder = value; }
     public Door? Door { get => _door; set => _door = value; }
-    public PlayerReference? PlayerRootRef { get => _playerRootRef; set => _playerRootRef = value; }
+    public PlayerRootRefSo? PlayerRootRef { get => _playerRootRef; set => _playerRootRef = value; }
     public Transform? CompletedSpawnPoint { get => _completedSpawnPoint; set => _completedSpawnPoint = value; }
 
     public override TutorialStep TutorialStep => TutorialStep.KillEnemies;
@@ -35,9 +35,14 @@ public class KillEnemiesStep : BaseTutorialStep
         _subscribed = true;
     }
 
+    /// <summary>
+    /// The fight was won before: the yard is cleared and the player starts past the door. The door
+    /// opens again too, or the part of the hub behind it would stay shut for good.
+    /// </summary>
     protected override void StepCompletedFromLoad()
     {
         _enemiesHolder?.DestroyAllEnemies();
+        _door?.Open();
         if (_completedSpawnPoint is not null && _playerRootRef?.Instance is { } player)
             player.Warp(_completedSpawnPoint.Position);
     }

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Player;
+using ScriptablesGeneration;
 using UI;
 
 namespace Tutorial.Steps;
@@ -8,12 +8,12 @@ namespace Tutorial.Steps;
 public class MoveTutorialStep : BaseTutorialStep
 {
     private UiManagerReference? _uiManagerRef;
-    private PlayerReference? _playerRootRef;
+    private PlayerRootRefSo? _playerRootRef;
     private float _minimumDistance = 1f;
     private Vector3 _initialPlayerPosition;
 
     public UiManagerReference? UiManagerRef { get => _uiManagerRef; set => _uiManagerRef = value; }
-    public PlayerReference? PlayerRootRef { get => _playerRootRef; set => _playerRootRef = value; }
+    public PlayerRootRefSo? PlayerRootRef { get => _playerRootRef; set => _playerRootRef = value; }
     public float MinimumDistance { get => _minimumDistance; set => _minimumDistance = value; }
 
     public override TutorialStep TutorialStep => TutorialStep.Move;
