@@ -2,6 +2,7 @@ using Audio;
 using Content.Data;
 using Engine.Core;
 using Engine.Platform;
+using Game.Tests.Save;
 using Game.Tests.UI;
 using GameResources;
 using QuestSystem.Arrow;
@@ -29,16 +30,20 @@ public sealed class HubHudTests
         Assert.False(serum.IsShown);
         Assert.True(screen.Hud!.SettingsButton!.IsActiveAndEnabled);
         Assert.False(screen.GameSettingsWindow!.IsOpen);
-        Assert.False(screen.TutorialHand!.ActiveSelf);
+        // A first start opens the tutorial with the hand at the joystick.
+        Assert.True(screen.TutorialHand!.ActiveSelf);
         Assert.True(AudioService.Instance!.MusicSource!.IsPlaying);
         Assert.DoesNotContain(boot.World.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
     [Fact]
-    public void TheGuideTrailLeadsFromTheStartToTheDungeonEntrance()
+    public void OnceTheFirstFightIsWonTheGuideTrailLeadsToTheSheriff()
     {
-        using var boot = new BootFixture();
+        using var boot = new BootFixture(beforeBoot: world => SaveFixture.WriteJson(world,
+            """{ "FirstTimeStarted": false, "TutorialSaveData": { "TutorialStep": 2 } }"""));
         boot.StepUntilStartUpFinished();
+        // The hub starts him by the gate after a won fight; from the plaza the way is long enough to show.
+        GameObject.FindObjectOfType<global::Player.PlayerRoot>()!.Warp(System.Numerics.Vector3.Zero);
         boot.World.StepSeconds(0.5f);
 
         var trail = GameObject.FindObjectOfType<QuestFollowingArrows>()!;
@@ -47,7 +52,7 @@ public sealed class HubHudTests
             if (arrow.IsShowing)
                 shown++;
         Assert.True(trail.IsDrawing);
-        Assert.True(shown >= 6, $"{shown} arrows");
+        Assert.True(shown >= 3, $"{shown} arrows");
     }
 
     [Fact]
