@@ -28,6 +28,9 @@ internal sealed class RankShopFixture : IDisposable
         Arena = new AbilityArena(a =>
         {
             var settings = a.Player.Settings;
+            // The track is the shared player settings' own: put back what was there when done.
+            _rankTrack = settings.Rank;
+            _rankValues = settings.Rank.Values;
             var prices = rankPrices ?? [0, 3, 8];
             settings.Rank.Values = prices.Select((price, i) => new IntValuePrice { Price = price, Value = i + 1 }).ToArray();
             Window = RankShopPrefab.Create(UiFactory.CreateCanvas("ShopScreen", 300), settings, Catalogue);
@@ -43,6 +46,9 @@ internal sealed class RankShopFixture : IDisposable
         Shop.Init();
         World.Step();
     }
+
+    private PlayerUpgradeData<IntValuePrice>? _rankTrack;
+    private IntValuePrice[] _rankValues = [];
 
     public AbilityArena Arena { get; }
     public AllAbilities Catalogue { get; }
@@ -102,7 +108,12 @@ internal sealed class RankShopFixture : IDisposable
         return config;
     }
 
-    public void Dispose() => Arena.Dispose();
+    public void Dispose()
+    {
+        if (_rankTrack is not null)
+            _rankTrack.Values = _rankValues;
+        Arena.Dispose();
+    }
 
     public static bool JoystickEnabled => Joystick.Instance?.IsEnabled ?? false;
 }
