@@ -72,6 +72,10 @@ public sealed class HubTutorialTests
         var player = GameObject.FindObjectOfType<PlayerRoot>()!;
 
         Assert.Empty(GameObject.FindObjectsOfType<Enemy>());
+        // A fight won before is not paid again.
+        boot.World.StepSeconds(2f);
+        Assert.Equal(100, SaveFile.Instance.Storage.GetResource(global::GameResources.ResourceType.Money));
+        Assert.Equal(0, SaveFile.Instance.RuntimeData.DungeonStats.EnemiesKilled);
         Assert.True(Vector3.Distance(player.Transform.Position with { Y = 0f }, HubSheriff.CompletedSpawnPoint) < 0.5f);
         Assert.False(GameObject.FindObjectOfType<global::Interactables.Door>()!.NavigationObstacle!.Enabled);
         Assert.True(Entrance.GameObject.ActiveSelf);

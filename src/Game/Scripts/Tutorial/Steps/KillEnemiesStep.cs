@@ -36,12 +36,15 @@ public class KillEnemiesStep : BaseTutorialStep
     }
 
     /// <summary>
-    /// The fight was won before: the yard is cleared and the player starts past the door. The door
-    /// opens again too, or the part of the hub behind it would stay shut for good.
+    /// The fight was won before: the yard is cleared and the player starts past the door. The
+    /// bandits are removed without dying again, since a death drops loot and counts a kill, and the
+    /// fight was paid for when it was won. The door opens again too, or the part of the hub behind it
+    /// would stay shut for good.
     /// </summary>
     protected override void StepCompletedFromLoad()
     {
-        _enemiesHolder?.DestroyAllEnemies();
+        if (_enemiesHolder is not null)
+            RemoveEnemiesQuietly(_enemiesHolder);
         _door?.Open();
         if (_completedSpawnPoint is not null && _playerRootRef?.Instance is { } player)
             player.Warp(_completedSpawnPoint.Position);
@@ -61,6 +64,15 @@ public class KillEnemiesStep : BaseTutorialStep
         Unsubscribe();
         _door?.Open();
         CompleteStep();
+    }
+
+    private static void RemoveEnemiesQuietly(EnemiesHolder holder)
+    {
+        var enemies = holder.Enemies;
+        for (var i = 0; i < enemies.Count; i++)
+            if (enemies[i] is { IsDestroyed: false } enemy)
+                Destroy(enemy.GameObject);
+        holder.AliveEnemiesAmount = 0;
     }
 
     private void Unsubscribe()
