@@ -155,6 +155,8 @@ public static class RankShopPrefab
         var addition = UiFactory.CreateText(gain, "AdditionValue", "", 56f, Gain, new Vector2(1f, 0.5f), new Vector2(-40f, 0f), new Vector2(360f, 110f));
 
         var buy = UiFactory.CreateButton(detail, "BuyButton", "", ActiveBuyButton, Color.White, Bottom, new Vector2(0f, 50f), new Vector2(520f, 160f));
+        // Opaque when off too: the max-level label lies under it.
+        buy.DisabledColor = new Color(0.9f, 0.9f, 0.9f, 1f);
         var price = UiFactory.CreateText(buy, "Price", "", 64f, Color.White, Centre, new Vector2(-50f, 6f), new Vector2(260f, 110f),
             TextAnchor.MiddleRight);
         price.OutlineColor = new Color(0f, 0f, 0f, 0.55f);
