@@ -63,9 +63,7 @@ public sealed class HubWiring : Behaviour
         CameraManager.Construct();
         _gameSettings = new GameSettings(AudioService.Instance, UiManager.GameSettingsWindow, hud.SettingsButton, SaveFile.Instance);
         Player.Construct(CameraManager, Joystick.Instance);
-        UiManager.Construct();
-        // The screen root binds its ammunition view to the player's slot once it takes the slot itself.
-        hud.PlayerTotalAmmoView?.Construct(Player.RangeWeaponSlot);
+        UiManager.Construct(Player.RangeWeaponSlot);
         TutorialController?.Construct(SaveFile.Instance.TutorialSaveData);
         var factory = new AbilityFactory();
         var playerAbilities = new PlayerAbilities(Player);
@@ -93,7 +91,6 @@ public sealed class HubWiring : Behaviour
         EnemiesHolder?.Init();
         Player!.Init();
         UiManager!.Init();
-        UiManager.Hud!.PlayerTotalAmmoView?.OnWeaponChanged();
         TutorialController?.Init();
         GlobalUpgradesController?.Init();
         _weaponSwitcher?.Init();

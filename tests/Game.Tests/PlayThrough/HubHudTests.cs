@@ -5,6 +5,7 @@ using Engine.Platform;
 using Game.Tests.Save;
 using Game.Tests.UI;
 using GameResources;
+using Player;
 using QuestSystem.Arrow;
 using Save;
 using UI;
@@ -33,6 +34,10 @@ public sealed class HubHudTests
         // A first start opens the tutorial with the hand at the joystick.
         Assert.True(screen.TutorialHand!.ActiveSelf);
         Assert.True(AudioService.Instance!.MusicSource!.IsPlaying);
+        // The screen root bound the ammunition view to the gun the sheriff holds.
+        var player = GameObject.FindObjectOfType<PlayerRoot>()!;
+        Assert.NotNull(player.RangeWeaponSlot.Weapon);
+        Assert.Same(player.RangeWeaponSlot.Weapon, screen.Hud.PlayerTotalAmmoView!.RangeWeapon);
         Assert.DoesNotContain(boot.World.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -43,7 +48,7 @@ public sealed class HubHudTests
             """{ "FirstTimeStarted": false, "TutorialSaveData": { "TutorialStep": 2 } }"""));
         boot.StepUntilStartUpFinished();
         // The hub starts him by the gate after a won fight; from the plaza the way is long enough to show.
-        GameObject.FindObjectOfType<global::Player.PlayerRoot>()!.Warp(System.Numerics.Vector3.Zero);
+        GameObject.FindObjectOfType<PlayerRoot>()!.Warp(System.Numerics.Vector3.Zero);
         boot.World.StepSeconds(0.5f);
 
         var trail = GameObject.FindObjectOfType<QuestFollowingArrows>()!;
@@ -52,6 +57,7 @@ public sealed class HubHudTests
             if (arrow.IsShowing)
                 shown++;
         Assert.True(trail.IsDrawing);
+        Assert.Same(GameObject.FindObjectOfType<PlayerRoot>()!.Transform, trail.Player);
         Assert.True(shown >= 3, $"{shown} arrows");
     }
 

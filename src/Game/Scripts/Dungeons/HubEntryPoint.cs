@@ -107,8 +107,7 @@ public class HubEntryPoint : Behaviour
         _gameSettings = new GameSettings(AudioService.Instance, screen.GameSettingsWindow ?? throw Missing("the settings window"),
             hud.SettingsButton ?? throw Missing("the settings button"), SaveFile.Instance);
         player.Construct(cameras, _joystick ?? Engine.Controls.Joystick.Instance);
-        screen.Construct();
-        hud.PlayerTotalAmmoView?.Construct(player.RangeWeaponSlot);
+        screen.Construct(player.RangeWeaponSlot);
         (_reset ?? throw Missing("the game reset")).Construct(screen.GameCompletedWindow);
         (_hub ?? throw Missing("the hub")).Construct(player, _dungeonEntrance ?? throw Missing("the dungeon entrance"), screen.GameCompletedWindow);
         _tutorialController?.Construct(SaveFile.Instance.TutorialSaveData);
@@ -141,10 +140,9 @@ public class HubEntryPoint : Behaviour
         _globalAbilitiesManager!.LoadGlobalAbilities();
         _player!.Init();
         _uiManager!.Init();
-        _uiManager.Hud!.PlayerTotalAmmoView?.OnWeaponChanged();
         _tutorialController?.Init();
         _globalUpgradesController?.Init();
-        _uiManager.Hud.HealthBar?.Init(_player.Health);
+        _uiManager.Hud!.HealthBar?.Init(_player.Health);
         _playerWeaponSwitcher?.Init();
 
         // The tutorial's fight step opens the yard and its steps lay the trails; a hub without a tutorial does it here.

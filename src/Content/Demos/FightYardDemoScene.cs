@@ -1,8 +1,9 @@
 using Content.Data;
+using Content.Scenes;
 using Engine.Core;
 using Engine.Scenes;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>The hub with the sheriff walked into the fight yard by a script, to watch the first fight (demo).</summary>
 [ContentScene(Key)]
