@@ -22,37 +22,28 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The hub as a game place: the sheriff north of the plaza with his trigger and speech bubble, the
-/// rank shop and its window, the town fence whose gate the first fight opens, the dungeon entrance's portal, and the
-/// tutorial's nine steps with the hint line under the counters.
+/// rank shop and its window, and the tutorial's nine steps with the hint line under the counters;
+/// the fight step opens the fence's door and the entrance steps reveal the portal.
 /// </summary>
 public static class HubSheriff
 {
-    public static readonly Vector3 SheriffPosition = new(4f, 0f, 9f);
+    /// <summary>North of the plaza, just past the fence's door, beside the way to the dungeon.</summary>
+    public static readonly Vector3 SheriffPosition = new(3.5f, 0f, 11f);
     public const float SheriffYaw = 200f;
     public const float TriggerRadius = 2f;
     public const float BubbleHeight = 2.6f;
     public const float EntranceRadius = 1.3f;
 
-    /// <summary>The gate in the town fence that runs across the hub north of the plaza and the fight yard.</summary>
-    public static readonly Vector3 GateCentre = new(3f, 0f, 7.5f);
-
-    public const float GateHalfWidth = 1.6f;
-    public const float FenceHalfLength = 20f;
 
     /// <summary>How close the player walks up to the sheriff for the tutorial; his trigger reaches a little less far.</summary>
     public const float SheriffStepDistance = 2.5f;
 
     /// <summary>Where the player stands when the hub loads after the first fight was won: just past the open gate.</summary>
-    public static readonly Vector3 CompletedSpawnPoint = new(1f, 0f, 8.5f);
+    public static readonly Vector3 CompletedSpawnPoint = new(-0.5f, 0f, 10.4f);
 
-    public static void Build(PlayerRoot player, UiManager screen, QuestFollowingArrows arrows, Transform entranceMarker, Enemy[] bandits,
-        HubWiring wiring)
+    public static void Build(PlayerRoot player, UiManager screen, QuestFollowingArrows arrows, EnemiesHolder holder, Door door,
+        DungeonEntrance entrance, Transform fightYard, HubEntryPoint root)
     {
-        arrows.SetPlayer(player.Transform);
-        var holder = new GameObject("HubEnemies").AddComponent<EnemiesHolder>();
-        holder.EnemiesList = [.. bandits];
-        var door = BuildTownGate();
-        var entrance = BuildEntrance(entranceMarker);
 
         var canvas = screen.GameObject.GetComponent<Canvas>()
                      ?? throw new InvalidOperationException("The hub's screen root has no canvas for the rank shop.");
@@ -62,21 +53,19 @@ public static class HubSheriff
         var bubble = BuildSheriff(out var sheriff);
         sheriff.GlobalUpgrades = shop;
         var controller = new GameObject("Tutorial").AddComponent<TutorialController>();
-        var secondSpeech = BuildSteps(holder, door, entrance, sheriff, bubble, arrows);
+        var secondSpeech = BuildSteps(holder, door, entrance, fightYard, sheriff, bubble, arrows);
         sheriff.StepToUnlockUpgrades = secondSpeech;
         var opener = new GameObject("OpenShopAfterSpeech").AddComponent<OpenUpgradesPanelAfterStep>();
         opener.GlobalUpgradesController = shop;
         opener.Step = secondSpeech;
         BuildHint(screen, controller);
 
-        wiring.EnemiesHolder = holder;
-        wiring.DungeonEntrance = entrance;
-        wiring.TutorialController = controller;
-        wiring.GlobalUpgradesController = shop;
+        root.TutorialController = controller;
+        root.GlobalUpgradesController = shop;
     }
 
     /// <returns>The sheriff's second speech, after which his shop is open.</returns>
-    private static BaseTutorialStep BuildSteps(EnemiesHolder holder, Door door, DungeonEntrance entrance, Sheriff sheriff,
+    private static BaseTutorialStep BuildSteps(EnemiesHolder holder, Door door, DungeonEntrance entrance, Transform fightYard, Sheriff sheriff,
         DialogueController bubble, QuestFollowingArrows arrows)
     {
         var root = new GameObject("TutorialSteps").Transform;
@@ -88,6 +77,8 @@ public static class HubSheriff
         fight.EnemiesHolder = holder;
         fight.Door = door;
         fight.PlayerRootRef = GameAssets.PlayerRootRef;
+        fight.FollowingArrows = arrows;
+        fight.FightArea = fightYard;
         var spawn = new GameObject("CompletedSpawnPoint");
         spawn.Transform.SetParent(root, false);
         spawn.Transform.Position = CompletedSpawnPoint;
@@ -190,58 +181,6 @@ public static class HubSheriff
         var bubble = anchor.AddComponent<DialogueController>();
         bubble.BubbleText = text;
         return bubble;
-    }
-
-    /// <summary>
-    /// The town fence north of the plaza with its gate: the sheriff and the dungeon lie behind it, and
-    /// the gate swings open once the first fight is won. The gate closes the way on the navigation
-    /// mesh only.
-    /// </summary>
-    private static Door BuildTownGate()
-    {
-        var root = new GameObject("TownFence").Transform;
-        var wood = Color.FromHex("#7b5533");
-        var west = GateCentre.X - GateHalfWidth;
-        var east = GateCentre.X + GateHalfWidth;
-        Rail("FenceWest", new Vector3((west - FenceHalfLength) / 2f, 0f, GateCentre.Z), new Vector3(west + FenceHalfLength, 1.3f, 0.3f), wood, root);
-        Rail("FenceEast", new Vector3((east + FenceHalfLength) / 2f, 0f, GateCentre.Z), new Vector3(FenceHalfLength - east, 1.3f, 0.3f), wood, root);
-        foreach (var x in new[] { west, east })
-            Rail("GatePost", new Vector3(x, 0f, GateCentre.Z), new Vector3(0.45f, 2.2f, 0.45f), Color.FromHex("#5a3b20"), root);
-
-        var hinge = new GameObject("TownGate");
-        hinge.Transform.Position = new Vector3(west + 0.25f, 0f, GateCentre.Z);
-        var width = 2f * GateHalfWidth - 0.5f;
-        var plank = Color.FromHex("#9a6a3c");
-        for (var i = 0; i < 5; i++)
-            Primitives.Create("Slat", PrimitiveShape.Cube, new Vector3((i + 0.5f) * width / 5f, 0.8f, 0f), new Vector3(0.36f, 1.5f, 0.12f), plank,
-                hinge.Transform);
-        Primitives.Create("RailTop", PrimitiveShape.Cube, new Vector3(width / 2f, 1.25f, 0f), new Vector3(width, 0.16f, 0.16f), wood, hinge.Transform);
-        Primitives.Create("RailLow", PrimitiveShape.Cube, new Vector3(width / 2f, 0.4f, 0f), new Vector3(width, 0.16f, 0.16f), wood, hinge.Transform);
-        var obstacle = hinge.AddComponent<NavMeshObstacle>();
-        obstacle.Center = new Vector3(width / 2f, 1f, 0f);
-        obstacle.Size = new Vector3(width, 2f, 0.6f);
-        var door = hinge.AddComponent<Door>();
-        door.NavigationObstacle = obstacle;
-        // Swings in, toward the sheriff.
-        door.OpenRotation = new Vector3(0f, -100f, 0f);
-        return door;
-    }
-
-    private static void Rail(string name, Vector3 foot, Vector3 size, Color color, Transform parent)
-    {
-        var go = Primitives.Create(name, PrimitiveShape.Cube, foot + new Vector3(0f, size.Y / 2f, 0f), size, color, parent);
-        go.Layer = PhysicsLayers.Wall;
-        go.AddComponent<BoxCollider>();
-    }
-
-    private static DungeonEntrance BuildEntrance(Transform marker)
-    {
-        marker.GameObject.Layer = PhysicsLayers.Zone;
-        var trigger = marker.GameObject.AddComponent<SphereCollider>();
-        trigger.Radius = EntranceRadius;
-        trigger.Center = new Vector3(0f, 0.8f, 0f);
-        trigger.IsTrigger = true;
-        return marker.GameObject.AddComponent<DungeonEntrance>();
     }
 
     /// <summary>A plate under the counters with what the current step wants.</summary>

@@ -42,6 +42,28 @@ public sealed class HubHudTests
     }
 
     [Fact]
+    public void OnceTheSheriffHasMovedTheGuideTrailLeadsToTheFirstFight()
+    {
+        using var boot = new BootFixture();
+        boot.StepUntilStartUpFinished();
+        var player = GameObject.FindObjectOfType<PlayerRoot>()!;
+        var input = boot.World.Host.GetSystem<Engine.Controls.InputSystem>().Manual;
+        input.SetKey(Engine.Controls.KeyCode.S, true);
+        Assert.True(boot.World.StepUntil(() => SaveFile.Instance.TutorialSaveData.TutorialStep == 1, 120));
+        input.SetKey(Engine.Controls.KeyCode.S, false);
+        boot.World.StepSeconds(0.5f);
+
+        var trail = GameObject.FindObjectOfType<QuestFollowingArrows>()!;
+        var shown = 0;
+        foreach (var arrow in trail.Arrows)
+            if (arrow.IsShowing)
+                shown++;
+        Assert.True(trail.IsDrawing);
+        Assert.Same(player.Transform, trail.Player);
+        Assert.True(shown >= 6, $"{shown} arrows");
+    }
+
+    [Fact]
     public void OnceTheFirstFightIsWonTheGuideTrailLeadsToTheSheriff()
     {
         using var boot = new BootFixture(beforeBoot: world => SaveFixture.WriteJson(world,

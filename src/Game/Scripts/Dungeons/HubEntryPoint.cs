@@ -41,6 +41,7 @@ public class HubEntryPoint : Behaviour
     private QuestFollowingArrows? _guideArrows;
     private TutorialController? _tutorialController;
     private GlobalUpgradesController? _globalUpgradesController;
+    private Transform? _fightYard;
 
     private GameSettings? _gameSettings;
     private LocalAbilitiesManager? _localAbilitiesManager;
@@ -69,6 +70,8 @@ public class HubEntryPoint : Behaviour
 
     public TutorialController? TutorialController { get => _tutorialController; set => _tutorialController = value; }
     public GlobalUpgradesController? GlobalUpgradesController { get => _globalUpgradesController; set => _globalUpgradesController = value; }
+    /// <summary>In a hub without a tutorial, where the trail leads while the first fight is still to be won.</summary>
+    public Transform? FightYard { get => _fightYard; set => _fightYard = value; }
 
     public GameSettings? GameSettings => _gameSettings;
 
@@ -149,9 +152,16 @@ public class HubEntryPoint : Behaviour
         if (_tutorialController is not null)
             return;
         if (_enemiesHolder.AliveEnemiesAmount <= 0 || SaveFile.Instance.ActiveDungeonIndex > 0)
+        {
             OpenFightYard();
-        else
-            _enemiesHolder.AllEnemiesDied += OpenFightYard;
+            return;
+        }
+        _enemiesHolder.AllEnemiesDied += OpenFightYard;
+        if (_guideArrows is not null && _fightYard is not null)
+        {
+            _guideArrows.Player = _player.Transform;
+            _guideArrows.DrawPathTo(_fightYard, 1.2f);
+        }
     }
 
     private void OpenFightYard()
@@ -159,7 +169,10 @@ public class HubEntryPoint : Behaviour
         _enemiesHolder!.AllEnemiesDied -= OpenFightYard;
         _fightYardDoor?.Open();
         if (_guideArrows is not null && _dungeonEntrance is not null)
+        {
+            _guideArrows.Player = _player!.Transform;
             _guideArrows.DrawPathTo(_dungeonEntrance.Transform, 1.2f);
+        }
     }
 
     private InvalidOperationException Missing(string what) => new($"HubEntryPoint on '{GameObject.Name}' needs {what}.");

@@ -2,6 +2,7 @@ using Cameras;
 using Engine.Controls;
 using Engine.Core;
 using Player;
+using UI;
 
 namespace Game.Tests.Enemies;
 
@@ -11,6 +12,7 @@ public sealed class ArenaPlayerWiring : Behaviour
 {
     public CameraManager? CameraManager { get; set; }
     public PlayerRoot? Player { get; set; }
+    public UiManager? UiManager { get; set; }
 
     protected override void Awake()
     {
@@ -18,6 +20,8 @@ public sealed class ArenaPlayerWiring : Behaviour
         var player = Player ?? throw new InvalidOperationException("The arena needs the player.");
         cameras.Construct();
         player.Construct(cameras, Joystick.Instance);
+        UiManager?.Construct(player.RangeWeaponSlot);
         player.Init();
+        UiManager?.Init();
     }
 }

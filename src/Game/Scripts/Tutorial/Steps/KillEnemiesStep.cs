@@ -2,6 +2,7 @@ using Combat.HealthSystem;
 using Enemies;
 using Engine.Core;
 using Interactables;
+using QuestSystem.Arrow;
 using ScriptablesGeneration;
 
 namespace Tutorial.Steps;
@@ -13,6 +14,8 @@ public class KillEnemiesStep : BaseTutorialStep
     private Door? _door;
     private PlayerRootRefSo? _playerRootRef;
     private Transform? _completedSpawnPoint;
+    private QuestFollowingArrows? _followingArrows;
+    private Transform? _fightArea;
     private Action<IDamageable>? _onEnemyDied;
     private bool _subscribed;
 
@@ -20,6 +23,11 @@ public class KillEnemiesStep : BaseTutorialStep
     public Door? Door { get => _door; set => _door = value; }
     public PlayerRootRefSo? PlayerRootRef { get => _playerRootRef; set => _playerRootRef = value; }
     public Transform? CompletedSpawnPoint { get => _completedSpawnPoint; set => _completedSpawnPoint = value; }
+
+    /// <summary>Optional: a trail to <see cref="FightArea"/> while the fight is on, so a new player finds the bandits.</summary>
+    public QuestFollowingArrows? FollowingArrows { get => _followingArrows; set => _followingArrows = value; }
+
+    public Transform? FightArea { get => _fightArea; set => _fightArea = value; }
 
     public override TutorialStep TutorialStep => TutorialStep.KillEnemies;
 
@@ -33,6 +41,8 @@ public class KillEnemiesStep : BaseTutorialStep
         _onEnemyDied ??= OnEnemyDied;
         _enemiesHolder.EnemyDied += _onEnemyDied;
         _subscribed = true;
+        if (_followingArrows is not null && _fightArea is not null)
+            _followingArrows.DrawPathTo(_fightArea, 1.2f);
     }
 
     /// <summary>
@@ -62,6 +72,8 @@ public class KillEnemiesStep : BaseTutorialStep
     {
         // A second notice in the same frame must not complete the step twice.
         Unsubscribe();
+        if (_fightArea is not null)
+            _followingArrows?.StopDrawing();
         _door?.Open();
         CompleteStep();
     }
