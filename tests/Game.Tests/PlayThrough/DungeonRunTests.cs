@@ -129,7 +129,7 @@ public sealed class DungeonRunTests
                                             key != DungeonScene.Key ? key : null;
 
     /// <summary>Plays: toward the nearest living enemy of the scene's holder, then to the open exit or the hub portal.</summary>
-    private static bool PlayUntil(TestWorld world, ScriptedPlayer driver, Func<bool> done, int maxFrames)
+    internal static bool PlayUntil(TestWorld world, ScriptedPlayer driver, Func<bool> done, int maxFrames)
     {
         for (var frame = 0; frame < maxFrames; frame++)
         {

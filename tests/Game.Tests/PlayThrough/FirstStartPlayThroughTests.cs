@@ -6,7 +6,8 @@ using Content.Scenes;
 using Engine.Controls;
 using Engine.Core;
 using Enemies;
-using Game.Tests.Save;
+using Engine.Scenes;
+using Loader;
 using Game.Tests.UI;
 using GameResources;
 using Interactables;
@@ -18,8 +19,8 @@ namespace Game.Tests.PlayThrough;
 
 /// <summary>
 /// A first start played through the tutorial with input only: the drag, the fight in the yard, the
-/// sheriff's welcome, the way into the dungeon; then, as after the first dungeon, the hub again with
-/// the sheriff's second speech, his shop, one level bought and the shop closed.
+/// sheriff's welcome, the way into the dungeon and its three stages, then home again to the
+/// sheriff's second speech, his shop, one level bought and the shop closed.
 /// </summary>
 public sealed class FirstStartPlayThroughTests
 {
@@ -37,23 +38,15 @@ public sealed class FirstStartPlayThroughTests
     [Fact]
     public void AFirstStartFollowsTheTutorialToAPurchaseInTheRankShop()
     {
-        var directory = Path.Combine(Path.GetTempPath(), "game-tests", Guid.NewGuid().ToString("N"));
-        try
-        {
-            PlayTheFirstVisit(directory);
-            PlayTheVisitAfterTheFirstDungeon(directory);
-        }
-        finally
-        {
-            if (Directory.Exists(directory))
-                Directory.Delete(directory, true);
-        }
+        using var boot = new BootFixture();
+        boot.StepUntilStartUpFinished();
+        PlayTheFirstVisit(boot);
+        PlayTheFirstDungeon(boot);
+        PlayTheVisitAfterTheFirstDungeon(boot);
     }
 
-    private static void PlayTheFirstVisit(string directory)
+    private static void PlayTheFirstVisit(BootFixture boot)
     {
-        using var boot = new BootFixture(directory);
-        boot.StepUntilStartUpFinished();
         var world = boot.World;
         var input = world.Host.GetSystem<InputSystem>().Manual;
         var player = GameObject.FindObjectOfType<PlayerRoot>()!;
@@ -92,15 +85,26 @@ public sealed class FirstStartPlayThroughTests
 
         Assert.True(HubWalker.WalkTo(world, player, HubScene.EntrancePosition, stopWhen: () => SavedStep == 5));
         Assert.Empty(world.Log.Errors);
-        // The dungeon would load here; the save keeps the step for the hub he comes back to.
-        world.Host.Close();
-        Assert.Contains("\"TutorialStep\": 5", SaveFixture.ReadJson(world));
     }
 
-    private static void PlayTheVisitAfterTheFirstDungeon(string directory)
+    /// <summary>Stage by stage to the completed window, then home.</summary>
+    private static void PlayTheFirstDungeon(BootFixture boot)
     {
-        using var boot = new BootFixture(directory);
-        boot.StepUntilStartUpFinished();
+        var world = boot.World;
+        Assert.True(world.StepUntil(() => SceneManager.ActiveScene?.Key == DungeonScene.Key || SaveFile.Instance.RuntimeData.CurrentDungeonStage is not null, 600),
+            "The portal did not lead into the dungeon.");
+        var completed = UiAssets.UiManagerReference.Instance!.DungeonCompletedWindow!;
+        Assert.True(DungeonRunTests.PlayUntil(world, new ScriptedPlayer(world), () => completed.GameObject.ActiveSelf, 8 * 60 * 60),
+            "Dungeon 1 was not completed.");
+        Assert.Equal(1, SaveFile.Instance.ActiveDungeonIndex);
+        ScreenFixture.Tap(world, completed.Claim!);
+        Assert.True(world.StepUntil(() => boot.HubLoaded && ScenesHandler.Instance!.CurtainUsers == 0, 600), "Claiming did not bring him home.");
+        world.StepSeconds(3f);
+        Assert.Equal(5, SavedStep);
+    }
+
+    private static void PlayTheVisitAfterTheFirstDungeon(BootFixture boot)
+    {
         var world = boot.World;
         var player = GameObject.FindObjectOfType<PlayerRoot>()!;
         var screen = UiAssets.UiManagerReference.Instance!;
@@ -109,6 +113,8 @@ public sealed class FirstStartPlayThroughTests
         Assert.Equal("Talk to the sheriff", Hint);
         var money = SaveFile.Instance.Storage.GetResource(ResourceType.Money);
         Assert.True(money >= 100, $"{money} money");
+        // Home again the portal waits for the shop.
+        Assert.False(GameObject.FindObjectOfType<global::Dungeons.DungeonEntrance>(includeInactive: true)!.GameObject.ActiveSelf);
 
         Assert.True(HubWalker.WalkTo(world, player, HubSheriff.SheriffPosition, near: HubSheriff.SheriffStepDistance, stopWhen: () => SavedStep == 6));
         Assert.True(world.StepUntil(() => window.Visible, 60 * 15), "The sheriff's second speech did not open his shop.");
