@@ -183,12 +183,12 @@ public static class HubSheriff
         return bubble;
     }
 
-    /// <summary>A plate under the counters with what the current step wants.</summary>
+    /// <summary>A plate under the counters and the health bar with what the current step wants.</summary>
     private static void BuildHint(UiManager screen, TutorialController controller)
     {
         var safe = screen.Transform.Find("SafeArea") ?? screen.Transform;
         var plate = UiFactory.CreateImage(safe.GameObject.GetComponent<RectTransform>()!, "TutorialHint", "pill", new Color(0.08f, 0.09f, 0.12f, 0.7f),
-            new Vector2(0.5f, 1f), new Vector2(0f, -250f), new Vector2(760f, 110f));
+            new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(760f, 110f));
         plate.RaycastTarget = false;
         var label = UiFactory.CreateText(plate, "Label", "", 54f, Color.FromHex("#ffd23f"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 100f));
         label.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
