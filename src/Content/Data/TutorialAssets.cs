@@ -19,6 +19,7 @@ public static class TutorialAssets
     /// <summary>Back from the first dungeon: an invitation to the rank shop.</summary>
     public static DialogueData ShopInvitation { get; private set; } = null!;
 
+    /// <summary>While the sheriff speaks his bubble is the hint, so those steps have none.</summary>
     public static IReadOnlyDictionary<TutorialStep, string> Hints { get; private set; } = null!;
 
     private static void Create()
@@ -38,10 +39,8 @@ public static class TutorialAssets
             [TutorialStep.Move] = "Drag to move",
             [TutorialStep.KillEnemies] = "Defeat the bandits",
             [TutorialStep.GoToSheriffFirstTime] = "Talk to the sheriff",
-            [TutorialStep.ListenSheriffFirstTime] = "Listen to the sheriff",
             [TutorialStep.StartFirstDungeon] = "Enter the dungeon",
             [TutorialStep.GoToSheriffAfterDungeon] = "Talk to the sheriff",
-            [TutorialStep.ListenSheriffSecondTime] = "Listen to the sheriff",
             [TutorialStep.CloseUpgradesPanel] = "Buy a skill, then close the shop",
             [TutorialStep.StartDungeon] = "Enter the dungeon",
         };

@@ -76,7 +76,8 @@ public sealed class FirstStartPlayThroughTests
         Assert.True(HubWalker.WalkTo(world, player, new Vector3(HubFightYard.DoorPosition.X - 2f, 0f, 0f)));
         Assert.True(HubWalker.WalkTo(world, player, new Vector3(3f, 0f, 3f), stopWhen: () => SavedStep == 3));
         Assert.True(HubWalker.WalkTo(world, player, HubSheriff.SheriffPosition, near: HubSheriff.SheriffStepDistance, stopWhen: () => SavedStep == 3));
-        Assert.Equal("Listen to the sheriff", Hint);
+        // His bubble speaks for itself: no hint under it.
+        Assert.Equal("", Hint);
         Assert.True(world.StepUntil(() => SavedStep == 4, 60 * 15), "The welcome did not end.");
         world.Step();
         Assert.Equal("Enter the dungeon", Hint);

@@ -105,7 +105,8 @@ public sealed class HubTutorialTests
 
         Assert.True(HubWalker.WalkTo(boot.World, player, HubSheriff.SheriffPosition, near: HubSheriff.SheriffStepDistance,
             stopWhen: () => SavedStep == 6));
-        Assert.True(HintShows("Listen to the sheriff"));
+        // His bubble speaks for itself: no hint under it.
+        Assert.False(Hint.GameObject.ActiveSelf);
         Assert.True(boot.World.StepUntil(() => SavedStep == 7, 60 * 15), "The sheriff's speech did not end.");
 
         Assert.Equal(TutorialAssets.ShopInvitation.Text, bubble.BubbleText!.Value);
