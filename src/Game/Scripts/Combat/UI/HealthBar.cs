@@ -232,7 +232,9 @@ public class HealthBar : Behaviour, IDisposable
             OnHidden();
             return;
         }
-        _canvasGroup.DoFade(0f, _hideDuration).OnComplete(_hideCallback!);
+        // A bar bound before it woke has no handler yet.
+        _hideCallback ??= OnHidden;
+        _canvasGroup.DoFade(0f, _hideDuration).OnComplete(_hideCallback);
     }
 
     private void OnHidden()
