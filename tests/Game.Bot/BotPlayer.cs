@@ -33,6 +33,8 @@ public sealed class BotPlayer
     private readonly List<MedKit> _medKits = new();
     private DungeonEntrance? _entrance;
     private UpgradesBadge? _badge;
+    private readonly BotShopper _shopper = new();
+    private float _atSheriffSince = -1f;
     private Scene? _scene;
     private int _sinceRefresh = RefreshFrames;
     private PlayerRoot? _player;
@@ -55,6 +57,9 @@ public sealed class BotPlayer
 
     /// <summary>Run abilities picked on the offer's cards, in order; the soak clears it per run.</summary>
     public List<string> Picks { get; } = new();
+
+    /// <summary>Rank-shop levels bought, in order; the soak clears it per run.</summary>
+    public List<string> Bought => _shopper.Bought;
 
     /// <summary>Raised when the bot taps a window's button, with what it tapped.</summary>
     public event Action<string>? Tapped;
@@ -95,6 +100,8 @@ public sealed class BotPlayer
         if (SceneManager.ActiveScene != _scene)
         {
             _scene = SceneManager.ActiveScene;
+            _shopper.VisitDone = false;
+            _atSheriffSince = -1f;
             _progressTime = Time.UnscaledTime;
             _dodgeUntil = 0f;
         }
@@ -116,6 +123,18 @@ public sealed class BotPlayer
             return false;
         if (PickCard(screen))
             return true;
+        if (screen.UpgradeWindow is { } shop)
+        {
+            if (shop.Visible)
+            {
+                if (_shopper.Next(shop) is { } button)
+                    Tap(button, "shop");
+                else
+                    Thumb.Lift();
+                return true;
+            }
+            _shopper.Closed();
+        }
         if (screen.DungeonCompletedWindow is { GameObject.ActiveInHierarchy: true, Claim: { GameObject.ActiveInHierarchy: true } claim })
         {
             Tap(claim, "completed");
@@ -139,7 +158,21 @@ public sealed class BotPlayer
     }
 
     /// <summary>The stage-reward offer: a card picked at random, by a tap. False while the game offers none.</summary>
-    private bool PickCard(UI.UiManager screen) => false;
+    private bool PickCard(UI.UiManager screen)
+    {
+        if (screen.SelectLocalUpgradeWindow is not { GameObject.ActiveInHierarchy: true } offer)
+            return false;
+        var cards = offer.Views;
+        if (cards.Length == 0)
+            return false;
+        var card = cards[_random.Next(cards.Length)];
+        if (card.Select is null)
+            return false;
+        if (card.Config is { } config)
+            Picks.Add(config.Type.ToString());
+        Tap(card.Select, "card");
+        return true;
+    }
 
     private void Tap(Engine.Core.Component button, string what)
     {
@@ -189,13 +222,27 @@ public sealed class BotPlayer
             Goal = "exit";
             return (exit.Transform.Position, 0f);
         }
-        // With every dungeon done the portal opens the game-completed window instead.
-        if (_entrance is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } entrance)
+        if (SceneManager.ActiveScene?.Key != Content.Scenes.HubScene.Key)
+            return null;
+        // At home: the sheriff first (his tutorial reveals the portal; later his shop), then the portal.
+        var portalOpen = _entrance is { IsDestroyed: false, GameObject.ActiveInHierarchy: true };
+        if (!portalOpen || !_shopper.VisitDone)
         {
-            Goal = "entrance";
-            return (entrance.Transform.Position, 0f);
+            var sheriff = Content.Scenes.HubSheriff.SheriffPosition;
+            if (Vector3.Distance(from, sheriff) < Content.Scenes.HubSheriff.TriggerRadius + 0.5f)
+            {
+                if (_atSheriffSince < 0f)
+                    _atSheriffSince = Time.UnscaledTime;
+                // He has had his say and opened no shop: nothing more to get from him this time.
+                if (portalOpen && Time.UnscaledTime - _atSheriffSince > 20f)
+                    _shopper.VisitDone = true;
+            }
+            Goal = "sheriff";
+            return (sheriff, Content.Scenes.HubSheriff.TriggerRadius - 0.8f);
         }
-        return null;
+        // With every dungeon done the portal opens the game-completed window instead.
+        Goal = "entrance";
+        return (_entrance!.Transform.Position, 0f);
     }
 
     /// <summary>A reachable spot a few metres away from <paramref name="threat"/>, trying straight back first, then to either side.</summary>

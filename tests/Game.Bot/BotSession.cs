@@ -80,6 +80,7 @@ public sealed class BotSession : IDisposable
                 ended = RunOutcome.Reset;
         }
         Bot.Picks.Clear();
+        Bot.Bought.Clear();
         Bot.Tapped += OnTapped;
         try
         {
@@ -113,6 +114,7 @@ public sealed class BotSession : IDisposable
         }
         report.StagesCleared = report.Outcome == RunOutcome.Completed ? stagesSeen : Math.Max(0, stagesSeen - 1);
         report.Picks.AddRange(Bot.Picks);
+        report.Bought.AddRange(Bot.Bought);
         Finish(report);
         return report;
     }
@@ -120,9 +122,9 @@ public sealed class BotSession : IDisposable
     private static string? ActiveStage() =>
         SceneManager.ActiveScene?.Key is { } key && key.StartsWith("Dungeon", StringComparison.Ordinal) && key != DungeonScene.Key ? key : null;
 
-    // A hub whose portal leads nowhere (or is not built) and whose fights are won offers no run.
+    // A hub built without a portal, whose fights are won, offers no run.
     private static bool NoDungeonLeft() =>
-        SceneManager.ActiveScene?.Key == HubScene.Key && GameObject.FindObjectOfType<Dungeons.DungeonEntrance>() is not { Config: not null } &&
+        SceneManager.ActiveScene?.Key == HubScene.Key && GameObject.FindObjectOfType<Dungeons.DungeonEntrance>(includeInactive: true) is null &&
         AliveEnemies() == 0 && GameObject.FindObjectOfType<FlyingResource>() is null;
 
     private void Finish(RunReport report)
