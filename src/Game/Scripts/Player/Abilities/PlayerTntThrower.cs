@@ -78,12 +78,12 @@ public class PlayerTntThrower : Behaviour
         {
             while (!token.IsCancellationRequested)
             {
-                if (await GameTask.Delay(_checkEnemiesInRadiusCooldown, false, token).SuppressCancellationThrow())
+                if (await GameTask.DelayOrCancelled(_checkEnemiesInRadiusCooldown, false, token))
                     return;
                 if (FindTarget() is not { } enemy)
                     continue;
                 Throw(enemy.Transform.Position);
-                if (await GameTask.Delay(_config!.Cooldown, false, token).SuppressCancellationThrow())
+                if (await GameTask.DelayOrCancelled(_config!.Cooldown, false, token))
                     return;
             }
         }
