@@ -28,8 +28,17 @@ public class DungeonStage : Behaviour
 
     public RuntimeData RuntimeData => SaveFile.Instance.RuntimeData;
 
+    public const string NoDungeonMessage = "Stage '{0}' opened without its dungeon scene; its enemies stay asleep.";
+
     protected override void Awake()
     {
+        if (_playerRootRef?.Instance is null)
+        {
+            // Opened on its own (a demo start): there is no player to fight, so nothing wakes.
+            Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, NoDungeonMessage, GameObject.Scene?.Key));
+            EnemiesHolder?.GameObject.SetActive(false);
+            return;
+        }
         var holder = EnemiesHolder ?? throw Missing("its enemies holder");
         if (Exit is null)
             throw Missing("its exit");

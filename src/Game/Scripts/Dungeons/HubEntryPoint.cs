@@ -37,6 +37,7 @@ public class HubEntryPoint : Behaviour
     private PlayerWeaponSwitcher? _playerWeaponSwitcher;
     private Door? _fightYardDoor;
     private QuestFollowingArrows? _guideArrows;
+    private Transform? _fightYard;
 
     private GameSettings? _gameSettings;
     private LocalAbilitiesManager? _localAbilitiesManager;
@@ -62,6 +63,9 @@ public class HubEntryPoint : Behaviour
 
     /// <summary>Until the tutorial takes the trail over, it leads to the dungeon entrance once the way is open.</summary>
     public QuestFollowingArrows? GuideArrows { get => _guideArrows; set => _guideArrows = value; }
+
+    /// <summary>Where the trail leads while the first fight is still to be won.</summary>
+    public Transform? FightYard { get => _fightYard; set => _fightYard = value; }
 
     public GameSettings? GameSettings => _gameSettings;
 
@@ -135,9 +139,16 @@ public class HubEntryPoint : Behaviour
         _playerWeaponSwitcher?.Init();
 
         if (_enemiesHolder.AliveEnemiesAmount <= 0 || SaveFile.Instance.ActiveDungeonIndex > 0)
+        {
             OpenFightYard();
-        else
-            _enemiesHolder.AllEnemiesDied += OpenFightYard;
+            return;
+        }
+        _enemiesHolder.AllEnemiesDied += OpenFightYard;
+        if (_guideArrows is not null && _fightYard is not null)
+        {
+            _guideArrows.Player = _player.Transform;
+            _guideArrows.DrawPathTo(_fightYard, 1.2f);
+        }
     }
 
     private void OpenFightYard()
@@ -145,7 +156,10 @@ public class HubEntryPoint : Behaviour
         _enemiesHolder!.AllEnemiesDied -= OpenFightYard;
         _fightYardDoor?.Open();
         if (_guideArrows is not null && _dungeonEntrance is not null)
+        {
+            _guideArrows.Player = _player!.Transform;
             _guideArrows.DrawPathTo(_dungeonEntrance.Transform, 1.2f);
+        }
     }
 
     private InvalidOperationException Missing(string what) => new($"HubEntryPoint on '{GameObject.Name}' needs {what}.");

@@ -2,15 +2,17 @@ using Cameras;
 using Engine.Controls;
 using Engine.Core;
 using Player;
+using UI;
 
 namespace Game.Tests.Enemies;
 
-/// <summary>Wires the arena's cameras and player when the arena is created, as a scene root would.</summary>
+/// <summary>Wires the arena's cameras, player and screen (where loot flies) when the arena is created, as a scene root would.</summary>
 [ExecutionOrder(1000)]
 public sealed class ArenaPlayerWiring : Behaviour
 {
     public CameraManager? CameraManager { get; set; }
     public PlayerRoot? Player { get; set; }
+    public UiManager? UiManager { get; set; }
 
     protected override void Awake()
     {
@@ -18,6 +20,8 @@ public sealed class ArenaPlayerWiring : Behaviour
         var player = Player ?? throw new InvalidOperationException("The arena needs the player.");
         cameras.Construct();
         player.Construct(cameras, Joystick.Instance);
+        UiManager?.Construct();
         player.Init();
+        UiManager?.Init();
     }
 }
