@@ -61,6 +61,8 @@ public sealed class DungeonRunTests
             var events = boot.Events.Records.Select(r => r.Name).ToList();
             Assert.Equal(3, events.Count(n => n == "level_start"));
             Assert.Equal(3, events.Count(n => n == "Mission_completed"));
+            // Two stages before the last gave a badge, and each badge a run ability.
+            Assert.Equal(2, SaveFile.Instance.AnalyticsData.LocalAbilitiesData.Values.Sum(c => c.ClaimedAmount));
             Assert.Equal(1, SaveFile.Instance.ActiveDungeonIndex);
             Assert.Contains("\"ActiveDungeonIndex\": 1", ReadSave(directory));
 
@@ -122,11 +124,14 @@ public sealed class DungeonRunTests
         Assert.Same(DungeonAssets.DungeonsConfigs.Get(0), GameObject.FindObjectOfType<DungeonEntrance>()!.Config);
     }
 
-    private static string? ActiveStage() => SceneManager.ActiveScene?.Key is { } key && key.StartsWith("Dungeon", StringComparison.Ordinal) &&
+    internal static string? ActiveStage() => SceneManager.ActiveScene?.Key is { } key && key.StartsWith("Dungeon", StringComparison.Ordinal) &&
                                             key != DungeonScene.Key ? key : null;
 
-    /// <summary>Plays: toward the nearest living enemy of the scene's holder, then to the open exit or the hub portal.</summary>
-    private static bool PlayUntil(TestWorld world, ScriptedPlayer driver, Func<bool> done, int maxFrames)
+    /// <summary>
+    /// Plays: toward the nearest living enemy of the scene's holder, then to the badge, the open exit
+    /// or the hub portal; an offer of run abilities is answered by tapping its first card.
+    /// </summary>
+    internal static bool PlayUntil(TestWorld world, ScriptedPlayer driver, Func<bool> done, int maxFrames)
     {
         for (var frame = 0; frame < maxFrames; frame++)
         {
@@ -136,6 +141,13 @@ public sealed class DungeonRunTests
                 driver.Stop();
                 world.Step();
                 return true;
+            }
+            if (UiAssets.UiManagerReference.Instance?.SelectLocalUpgradeWindow is { GameObject.ActiveSelf: true } offer)
+            {
+                driver.Stop();
+                world.Step();
+                ScreenFixture.Tap(world, offer.Views[0].Select!);
+                continue;
             }
             var player = SaveFile.Instance.RuntimeData is { } registry ? GameObject.FindObjectOfType<PlayerRoot>() : null;
             if (player is { GameObject.ActiveInHierarchy: true } && ScenesHandler.Instance is { CurtainUsers: 0 } && Target(player) is { } target)
@@ -147,7 +159,7 @@ public sealed class DungeonRunTests
         return done();
     }
 
-    private static (Vector3 Position, float Keep)? Target(PlayerRoot player)
+    internal static (Vector3 Position, float Keep)? Target(PlayerRoot player)
     {
         var holder = SaveFile.Instance.RuntimeData.EnemiesHolder;
         if (holder is { IsDestroyed: false } && holder.AliveEnemiesAmount > 0)
@@ -170,6 +182,8 @@ public sealed class DungeonRunTests
         }
         if (SceneManager.ActiveScene?.Key == HubScene.Key)
             return GameObject.FindObjectOfType<DungeonEntrance>() is { } entrance ? (entrance.Transform.Position, 0f) : null;
+        if (GameObject.FindObjectOfType<UpgradesBadge>() is { GameObject.ActiveInHierarchy: true } badge)
+            return (badge.Transform.Position, 0f);
         if (SaveFile.Instance.RuntimeData.CurrentDungeonStage is { IsDestroyed: false, Exit: { IsOpen: true } exit })
             return (exit.Transform.Position, 0f);
         return null;
