@@ -72,19 +72,21 @@ public class PlayerTntThrower : Behaviour
         _pool = null;
     }
 
+    // The waits take no token: registering one on every look would make garbage twice a second in a
+    // long fight. A cancellation is seen when the wait ends, before anything is thrown.
     private async GameTask ThrowLoop(CancellationToken token)
     {
         try
         {
             while (!token.IsCancellationRequested)
             {
-                if (await GameTask.Delay(_checkEnemiesInRadiusCooldown, false, token).SuppressCancellationThrow())
+                await GameTask.Delay(_checkEnemiesInRadiusCooldown);
+                if (token.IsCancellationRequested || IsDestroyed)
                     return;
                 if (FindTarget() is not { } enemy)
                     continue;
                 Throw(enemy.Transform.Position);
-                if (await GameTask.Delay(_config!.Cooldown, false, token).SuppressCancellationThrow())
-                    return;
+                await GameTask.Delay(_config!.Cooldown);
             }
         }
         catch (Exception exception)
