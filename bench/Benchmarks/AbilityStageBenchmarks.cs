@@ -133,7 +133,7 @@ public class AbilityStageBenchmarks
         _player = PlayerPrefab.Create(new Vector3(0f, 0f, -1f), 0f);
         _player.Health.InvincibleFromInit = true;
         var screen = HudPrefab.Create();
-        var wiring = new GameObject("Wiring").AddComponent<StageWiring>();
+        var wiring = new GameObject("Wiring").AddComponent<BenchPlayerWiring>();
         wiring.UiManager = screen;
         wiring.CameraManager = cameras;
         wiring.Player = _player;

@@ -42,11 +42,10 @@ public class EnemyStageBenchmarks
         PhysicsLayers.Apply();
         foreach (var asset in GameAssets.Loadables)
             ((ILoadable)asset).Load();
-        // A crowd that never thins: the bandits take every hit, notice the sheriff from anywhere and never give up.
+        // A crowd that never thins: the bandits take every hit and never give up the chase.
         foreach (var kind in new[] { EnemyAssets.MeleeBandit, EnemyAssets.RifleBandit })
         {
             kind.MaxHealth = int.MaxValue;
-            kind.AggroRadius = 45f;
             kind.ChasingTypes = ChasingType.None;
             kind.Resources = [];
         }
@@ -55,8 +54,12 @@ public class EnemyStageBenchmarks
         _host.Scenes.Catalog.Register("Stage", _ => BuildStage());
         _host.Scenes.LoadImmediate("Stage");
         _physics = _host.GetSystem<PhysicsSystem>();
+        _host.Step(1f / 60f);
+        // The whole crowd is woken at once, as a chase activator wakes its listed enemies.
+        foreach (var enemy in _enemies)
+            enemy.StartChaseIfIdle();
         // Warm: every pool grows to the busiest moment and the crowd settles round the sheriff.
-        for (var i = 0; i < 2400; i++)
+        for (var i = 0; i < 3600; i++)
             Frame();
     }
 
@@ -118,7 +121,7 @@ public class EnemyStageBenchmarks
         var player = PlayerPrefab.Create(Vector3.Zero, 0f);
         player.Health.InvincibleFromInit = true;
         var screen = HudPrefab.Create();
-        var wiring = new GameObject("Wiring").AddComponent<StageWiring>();
+        var wiring = new GameObject("Wiring").AddComponent<BenchPlayerWiring>();
         wiring.UiManager = screen;
         wiring.CameraManager = cameras;
         wiring.Player = player;

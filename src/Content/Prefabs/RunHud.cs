@@ -104,9 +104,9 @@ public static class RunHud
     public static DungeonFailedWindow CreateFailedWindow(Component canvas)
     {
         var (root, panel) = WindowFrame(canvas, "DungeonFailedWindow", "YOU FELL", Red);
-        var dungeon = UiFactory.CreateText(panel, "Dungeon", "Dungeon 1", 70f, Ink, Top, new Vector2(-80f, -160f), new Vector2(420f, 100f));
-        UiFactory.CreateText(panel, "StageLabel", "STAGE", 40f, Ink, Top, new Vector2(150f, -140f), new Vector2(160f, 50f));
-        var stage = UiFactory.CreateText(panel, "StageNumber", "1", 80f, Red, Top, new Vector2(150f, -190f), new Vector2(160f, 90f));
+        var dungeon = UiFactory.CreateText(panel, "Dungeon", "Dungeon 1", 70f, Ink, Top, new Vector2(-110f, -160f), new Vector2(400f, 100f));
+        UiFactory.CreateText(panel, "StageLabel", "STAGE", 40f, Ink, Top, new Vector2(190f, -140f), new Vector2(160f, 50f));
+        var stage = UiFactory.CreateText(panel, "StageNumber", "1", 80f, Red, Top, new Vector2(190f, -190f), new Vector2(160f, 90f));
         var (rows, template) = RewardRows(panel);
         var stats = StatsText(panel);
         var claim = ClaimButton(panel, "BACK TO TOWN");
@@ -182,7 +182,7 @@ public static class RunHud
     }
 
     private static Text StatsText(Image panel) =>
-        UiFactory.CreateText(panel, "Stats", "", 44f, Ink, Top, new Vector2(0f, -720f), new Vector2(700f, 300f));
+        UiFactory.CreateText(panel, "Stats", "", 42f, Ink, Top, new Vector2(0f, -620f), new Vector2(700f, 260f));
 
     private static Button ClaimButton(Image panel, string label) =>
         UiFactory.CreateButton(panel, "ClaimButton", label, "button", Green, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(560f, 160f));
@@ -193,7 +193,6 @@ public static class RunHud
         go.Transform.SetParent(root.Transform, false);
         var particles = go.AddComponent<ParticleSystem>();
         particles.SimulationSpace = ParticleSystemSimulationSpace.Screen;
-        particles.ScreenPosition = new Vector2(540f, 1500f);
         particles.Loop = true;
         particles.Duration = 2f;
         particles.RateOverTime = 30f;

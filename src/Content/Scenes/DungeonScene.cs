@@ -5,6 +5,7 @@ using Dungeons;
 using Engine.Controls;
 using Engine.Core;
 using Engine.Scenes;
+using Player;
 using Player.Equipment;
 
 namespace Content.Scenes;
@@ -18,7 +19,10 @@ public static class DungeonScene
 {
     public const string Key = "Dungeon";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => BuildDungeon();
+
+    /// <summary>Builds the dungeon scene's objects into the scene being built; returns the player.</summary>
+    public static PlayerRoot BuildDungeon()
     {
         Primitives.CreateSun(new Vector3(50f, -30f, 0f));
         var cameras = CameraRig.Create([new Vector3(0f, StageScene.CameraHeight, -16f), new Vector3(0f, StageScene.CameraHeight, 16f)], null);
@@ -41,5 +45,6 @@ public static class DungeonScene
         root.PlayerWeaponSwitcher = player.GetComponent<PlayerWeaponSwitcher>();
         root.DungeonsConfigs = DungeonAssets.DungeonsConfigs;
         root.AllAbilities = AbilityAssets.AllAbilities;
+        return player;
     }
 }

@@ -19,7 +19,7 @@ namespace Content.Scenes;
 /// <summary>
 /// The hub: walkable ground round the plaza, a well in its middle, the marker where the dungeon
 /// entrance will stand in the north, the sheriff at the player's start with the camera over him, the
-/// screen with its HUD, and the guide trail that leads from the start to the entrance.
+/// screen with its HUD, and the guide trail that leads from the sheriff to the entrance.
 /// </summary>
 [ContentScene(Key)]
 public static class HubScene
@@ -55,13 +55,12 @@ public static class HubScene
         // The camera comes before everything that reads the main camera.
         var cameras = CameraRig.Create([new Vector3(0f, 14f, -20f), new Vector3(0f, 14f, 20f)], start.Transform);
         var screen = HudPrefab.Create();
-        // Leads from the start until the player stands there.
-        var arrows = GuideArrowPrefab.Create(start.Transform);
 
         var joystick = new GameObject("Joystick").AddComponent<Joystick>();
         var player = PlayerPrefab.Create(PlayerStart, 0f);
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
+        var arrows = GuideArrowPrefab.Create(player.Transform);
         var bandits = HubFightYard.Build(player, cameras);
         var holder = new GameObject("FightYardEnemies").AddComponent<EnemiesHolder>();
         foreach (var bandit in bandits)

@@ -99,6 +99,10 @@ public static class StageScene
     {
         var w = layout.HalfWidth;
         var d = layout.HalfDepth;
+        // The land outside the walls, so the camera never looks into the void.
+        var outside = Primitives.Create("Outside", PrimitiveShape.Plane, new Vector3(0f, -0.02f, 0f), new Vector3(12f, 1f, 12f),
+            Color.Lerp(layout.Floor, Color.Black, 0.25f), parent);
+        outside.Layer = PhysicsLayers.Default;
         var floor = Primitives.Create("Floor", PrimitiveShape.Cube, new Vector3(0f, -0.25f, 0f), new Vector3(w * 2f + 2f, 0.5f, d * 2f + 2f),
             layout.Floor, parent);
         floor.Layer = PhysicsLayers.Ground;

@@ -2,6 +2,7 @@ using Analytics;
 using Combat.HealthSystem;
 using Combat.Range.Projectiles;
 using Dungeons.UI;
+using Engine.Controls;
 using Engine.Core;
 using Engine.Routines;
 using Engine.Scenes;
@@ -207,6 +208,7 @@ public class Dungeon : Behaviour
             GoToHub();
             return;
         }
+        HideStick();
         _dungeonCompletedWindow.Show(save.ActiveDungeonIndex, _collectedResources, RuntimeData.DungeonStats);
         _dungeonCompletedWindow.ClaimedButtonClicked += _onRewardClaimed;
     }
@@ -228,6 +230,7 @@ public class Dungeon : Behaviour
             GoToHub();
             return;
         }
+        HideStick();
         _dungeonFailedWindow.Show(SaveFile.Instance.ActiveDungeonIndex + 1, StageIndex + 1, _collectedResources, RuntimeData.DungeonStats);
         _dungeonFailedWindow.ClaimedButtonClicked += _onRewardClaimed;
     }
@@ -245,6 +248,13 @@ public class Dungeon : Behaviour
             _dungeonFailedWindow.Hide();
         }
         GoToHub();
+    }
+
+    // The run is over: no stick over the end window; the hub's load gives it back.
+    private static void HideStick()
+    {
+        if (Joystick.Instance is { IsDestroyed: false } joystick)
+            joystick.Disable();
     }
 
     private void GoToHub()

@@ -87,8 +87,7 @@ public class DungeonEntryPoint : Behaviour
             hud.SettingsButton ?? throw Missing("the settings button"), SaveFile.Instance);
         cameras.Construct();
         player.Construct(cameras, _joystick ?? Engine.Controls.Joystick.Instance);
-        screen.Construct();
-        hud.PlayerTotalAmmoView?.Construct(player.RangeWeaponSlot);
+        screen.Construct(player.RangeWeaponSlot);
         var allAbilities = _allAbilities ?? throw Missing("the ability catalogue");
         _abilityFactory = new AbilityFactory();
         _playerAbilities = new PlayerAbilities(player);
@@ -115,7 +114,6 @@ public class DungeonEntryPoint : Behaviour
         _globalAbilitiesManager!.LoadGlobalAbilities();
         _player!.Init();
         _uiManager!.Init();
-        _uiManager.Hud!.PlayerTotalAmmoView?.OnWeaponChanged();
         _dungeon!.Init();
         _playerWeaponSwitcher?.Init();
     }

@@ -104,8 +104,7 @@ public class HubEntryPoint : Behaviour
         _gameSettings = new GameSettings(AudioService.Instance, screen.GameSettingsWindow ?? throw Missing("the settings window"),
             hud.SettingsButton ?? throw Missing("the settings button"), SaveFile.Instance);
         player.Construct(cameras, _joystick ?? Engine.Controls.Joystick.Instance);
-        screen.Construct();
-        hud.PlayerTotalAmmoView?.Construct(player.RangeWeaponSlot);
+        screen.Construct(player.RangeWeaponSlot);
         (_reset ?? throw Missing("the game reset")).Construct(screen.GameCompletedWindow);
         (_hub ?? throw Missing("the hub")).Construct(player, _dungeonEntrance ?? throw Missing("the dungeon entrance"), screen.GameCompletedWindow);
         var allAbilities = _allAbilities ?? throw Missing("the ability catalogue");
@@ -134,8 +133,7 @@ public class HubEntryPoint : Behaviour
         _globalAbilitiesManager!.LoadGlobalAbilities();
         _player!.Init();
         _uiManager!.Init();
-        _uiManager.Hud!.PlayerTotalAmmoView?.OnWeaponChanged();
-        _uiManager.Hud.HealthBar?.Init(_player.Health);
+        _uiManager.Hud!.HealthBar?.Init(_player.Health);
         _playerWeaponSwitcher?.Init();
 
         if (_enemiesHolder.AliveEnemiesAmount <= 0 || SaveFile.Instance.ActiveDungeonIndex > 0)

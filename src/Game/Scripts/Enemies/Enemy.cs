@@ -47,6 +47,7 @@ public class Enemy : Behaviour, IRangeDamageable
     private DamageSenderData? _damageSenderData;
     private SaveFile? _save;
     private Vector3 _idlePosition;
+    private bool _initialized;
     private bool _died;
 
     public UiManagerReference? UiManagerReference { get => _uiManagerReference; set => _uiManagerReference = value; }
@@ -135,13 +136,18 @@ public class Enemy : Behaviour, IRangeDamageable
             animator.TransitionTo(weapon.AnimationLayer);
         }
         _idlePosition = Transform.Position;
+        // Each sphere is switched on by the state that reads it.
+        _targetsHolder.SetSensing(false);
+        _meleeTargetsHolder.SetSensing(false);
+        _alliesHolder.SetSensing(false);
         RegisterStates(animator);
+        _initialized = true;
         _stateMachine!.Enter<InitialState>();
     }
 
     public void StartChaseIfIdle()
     {
-        if (_stateMachine is not null && _stateMachine.IsStateActive<InitialState>())
+        if (_initialized && _stateMachine!.IsStateActive<InitialState>())
             _stateMachine.Enter<ChaseTargetState>();
     }
 
@@ -168,10 +174,10 @@ public class Enemy : Behaviour, IRangeDamageable
 
     protected override void Update()
     {
-        if (_stateMachine is null)
+        if (!_initialized)
             return;
         _chase!.Tick();
-        _stateMachine.Tick(Time.DeltaTime);
+        _stateMachine!.Tick(Time.DeltaTime);
     }
 
     protected override void OnDestroy()
@@ -213,11 +219,12 @@ public class Enemy : Behaviour, IRangeDamageable
 
     private void OnDied()
     {
-        // The killing hit reports twice (its damage, then the death); the enemy dies once.
-        if (_died || _stateMachine is null)
+        // The killing hit reports twice (its damage, then the death); the enemy dies once. Before its
+        // set-up ends it has no states to die into.
+        if (_died || !_initialized)
             return;
         _died = true;
-        _stateMachine.Enter<DeadState>();
+        _stateMachine!.Enter<DeadState>();
         ResourcesDropped?.Invoke(_settings!.Resources);
     }
 

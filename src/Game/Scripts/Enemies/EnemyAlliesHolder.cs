@@ -8,6 +8,7 @@ public class EnemyAlliesHolder : Behaviour
 {
     private SphereCollider? _collider;
     private readonly Action _onAllyChaseStarted;
+    private readonly List<Enemy> _allies = new();
 
     public EnemyAlliesHolder()
     {
@@ -36,16 +37,39 @@ public class EnemyAlliesHolder : Behaviour
         _collider = null;
     }
 
+    /// <summary>
+    /// Switches the sphere on only while the idle state listens: a crowd's spheres would otherwise be
+    /// tested against each other every physics step. Switched off, it lets go of every ally, since a
+    /// switched-off collider sends no exit.
+    /// </summary>
+    public void SetSensing(bool sensing)
+    {
+        if (_collider is null || _collider.IsDestroyed)
+            return;
+        _collider.Enabled = sensing;
+        if (sensing)
+            return;
+        for (var i = 0; i < _allies.Count; i++)
+            _allies[i].UnsubscribeFromChaseStarted(_onAllyChaseStarted);
+        _allies.Clear();
+    }
+
+    protected override void OnDestroy() => SetSensing(false);
+
     protected override void OnTriggerEnter(Collider other)
     {
-        if (other.GetComponent<Enemy>() is { } enemy)
-            enemy.SubscribeToChaseStarted(_onAllyChaseStarted);
+        if (other.GetComponent<Enemy>() is not { } enemy || _allies.Contains(enemy))
+            return;
+        enemy.SubscribeToChaseStarted(_onAllyChaseStarted);
+        _allies.Add(enemy);
     }
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (other.GetComponent<Enemy>() is { } enemy)
-            enemy.UnsubscribeFromChaseStarted(_onAllyChaseStarted);
+        if (other.GetComponent<Enemy>() is not { } enemy)
+            return;
+        enemy.UnsubscribeFromChaseStarted(_onAllyChaseStarted);
+        _allies.Remove(enemy);
     }
 
     private void OnAllyChaseStarted() => AllyAggroed?.Invoke();

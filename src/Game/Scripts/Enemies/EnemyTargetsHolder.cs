@@ -10,6 +10,12 @@ public class EnemyTargetsHolder : Behaviour
 {
     private SphereCollider? _collider;
     private Health? _targetHealth;
+    private readonly Action<IDamageable> _onTargetDied;
+
+    public EnemyTargetsHolder()
+    {
+        _onTargetDied = OnTargetDied;
+    }
 
     public SphereCollider? Collider
     {
@@ -25,6 +31,22 @@ public class EnemyTargetsHolder : Behaviour
             _collider.Radius = radius;
     }
 
+    /// <summary>
+    /// Switches the sphere on only while a state reads it: a crowd's idle spheres would otherwise be
+    /// tested against each other every physics step. Switched off, it forgets the player, since a
+    /// switched-off collider sends no exit.
+    /// </summary>
+    public void SetSensing(bool sensing)
+    {
+        if (_collider is null || _collider.IsDestroyed)
+            return;
+        _collider.Enabled = sensing;
+        if (sensing)
+            return;
+        Unsubscribe();
+        HasTarget = false;
+    }
+
     protected override void OnDestroy() => Unsubscribe();
 
     protected override void OnTriggerEnter(Collider other)
@@ -33,7 +55,7 @@ public class EnemyTargetsHolder : Behaviour
             return;
         Unsubscribe();
         _targetHealth = player.Health;
-        _targetHealth.Died += OnTargetDied;
+        _targetHealth.Died += _onTargetDied;
         HasTarget = true;
     }
 
@@ -50,7 +72,7 @@ public class EnemyTargetsHolder : Behaviour
     private void Unsubscribe()
     {
         if (_targetHealth is not null)
-            _targetHealth.Died -= OnTargetDied;
+            _targetHealth.Died -= _onTargetDied;
         _targetHealth = null;
     }
 }

@@ -1,20 +1,24 @@
 using Engine.Animations;
 using Engine.Core;
-using Engine.Routines;
 
 namespace IK;
 
 /// <summary>
-/// Blends one rig constraint layer (an aiming pose) in and out over time. Each change cuts short the
-/// one still running; <see cref="HasFullWeight"/> tells the shooter that the pose is fully in.
+/// Blends one rig constraint layer (an aiming pose) in and out over time. Each change replaces the
+/// one still running; <see cref="HasFullWeight"/> tells the shooter that the pose is fully in. The
+/// blend steps once a frame in this component's own update, so a crowd of shooters aiming and
+/// lowering their guns allocates nothing.
 /// </summary>
 public class ConstraintController : Behaviour
 {
     private Rig? _rig;
     private float _maxWeight = 1f;
     private float _weightChangeDuration = 1f;
-    private CancellationTokenSource? _cancellationTokenSource;
     private float _weightChangeSpeed;
+    private float _targetWeight;
+    private bool _changing;
+    private bool _activating;
+    private int _lastStepFrame = -1;
 
     public Rig? Rig
     {
@@ -36,56 +40,50 @@ public class ConstraintController : Behaviour
 
     public bool HasFullWeight { get; private set; }
 
-    protected override void Awake()
-    {
+    protected override void Awake() =>
         // A zero duration means "at once": one step covers any distance.
         _weightChangeSpeed = _weightChangeDuration > 0f ? _maxWeight / _weightChangeDuration : float.PositiveInfinity;
-        _cancellationTokenSource = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-    }
 
-    protected override void OnDestroy()
-    {
-        _cancellationTokenSource?.Dispose();
-        _cancellationTokenSource = null;
-    }
+    /// <summary>Blends the weight up to its maximum; the flag is set once it is really there.</summary>
+    public void Activate() => StartChange(_maxWeight, true);
 
-    public void Activate() => ActivateRoutine().Forget();
-
+    /// <summary>Clears the flag at once and blends the weight down to 0.</summary>
     public void Deactivate()
     {
         HasFullWeight = false;
-        ChangeWeightTo(0f).Forget();
+        StartChange(0f, false);
     }
 
-    private async GameTask ActivateRoutine()
+    protected override void Update()
     {
-        // Only a blend that got there counts: one cut short by a later change must not report a full
-        // pose, or the shooter fires before it has aimed.
-        if (await ChangeWeightTo(_maxWeight))
-            HasFullWeight = true;
+        if (_changing && _lastStepFrame != Time.FrameCount)
+            Step();
     }
 
-    /// <summary>True when the weight reached <paramref name="value"/>, false when a later change or the destruction cut it short.</summary>
-    private async GameTask<bool> ChangeWeightTo(float value)
+    private void StartChange(float value, bool activation)
     {
         if (_rig is null || IsDestroyed)
-            return false;
+            return;
         // The rig holds weights in 0..1; a target outside would never be reached.
-        value = Mathf.Clamp01(value);
-        _cancellationTokenSource?.Cancel();
-        _cancellationTokenSource?.Dispose();
-        _cancellationTokenSource = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-        while (true)
+        _targetWeight = Mathf.Clamp01(value);
+        // Only a blend that gets there counts: one replaced by a later change must not report a full
+        // pose, or the shooter fires before it has aimed.
+        _activating = activation;
+        _changing = true;
+        Step();
+    }
+
+    private void Step()
+    {
+        _lastStepFrame = Time.FrameCount;
+        var rig = _rig!;
+        if (MathF.Abs(rig.Weight - _targetWeight) <= float.Epsilon)
         {
-            if (MathF.Abs(_rig.Weight - value) <= float.Epsilon)
-                return true;
-            _rig.Weight = Mathf.MoveTowards(_rig.Weight, value, _weightChangeSpeed * Time.DeltaTime);
-            var source = _cancellationTokenSource;
-            if (source is null)
-                return false;
-            var cancelled = await GameTask.NextFrame(source.Token).SuppressCancellationThrow();
-            if (cancelled || IsDestroyed)
-                return false;
+            _changing = false;
+            if (_activating)
+                HasFullWeight = true;
+            return;
         }
+        rig.Weight = Mathf.MoveTowards(rig.Weight, _targetWeight, _weightChangeSpeed * Time.DeltaTime);
     }
 }

@@ -6,7 +6,7 @@ using UI;
 
 namespace Game.Tests.Enemies;
 
-/// <summary>Wires the arena's cameras, player and screen (where loot flies) when the arena is created, as a scene root would.</summary>
+/// <summary>Wires the arena's cameras and player when the arena is created, as a scene root would.</summary>
 [ExecutionOrder(1000)]
 public sealed class ArenaPlayerWiring : Behaviour
 {
@@ -20,7 +20,7 @@ public sealed class ArenaPlayerWiring : Behaviour
         var player = Player ?? throw new InvalidOperationException("The arena needs the player.");
         cameras.Construct();
         player.Construct(cameras, Joystick.Instance);
-        UiManager?.Construct();
+        UiManager?.Construct(player.RangeWeaponSlot);
         player.Init();
         UiManager?.Init();
     }

@@ -39,7 +39,37 @@ public sealed class EnemyStatesTests
         Assert.Equal(0f, bandit.Chase.ChasingDuration);
         Assert.True(arena.StepUntil(() => bandit.StateMachine.IsStateActive<InitialState>(), 10f), "The bandit did not get home.");
         Assert.True(Vector3.Distance(home, bandit.Transform.Position) < 0.6f);
+        // Home again it has forgotten the sheriff, who is far off.
+        arena.World.StepSeconds(1f);
+        Assert.True(bandit.StateMachine.IsStateActive<InitialState>());
         Assert.Empty(arena.World.Log.Errors);
+    }
+
+    [Fact]
+    public void AChaseActivatorWakesItsIdleEnemiesOnceAndOnlyThose()
+    {
+        EnemyChaseActivator activator = null!;
+        using var arena = new CombatArena(new Vector3(0f, 0f, -10f), a =>
+        {
+            var listed = a.Add(EnemyPrefabs.MeleeBandit, new Vector3(-4f, 0f, 12f));
+            a.Add(EnemyPrefabs.MeleeBandit, new Vector3(10f, 0f, 12f));
+            var area = new GameObject("ChaseActivator") { Layer = PhysicsLayers.Zone };
+            area.Transform.Position = new Vector3(0f, 1f, -4f);
+            var box = area.AddComponent<global::Engine.Dynamics.BoxCollider>();
+            box.Size = new Vector3(4f, 2f, 1f);
+            box.IsTrigger = true;
+            activator = area.AddComponent<EnemyChaseActivator>();
+            activator.Enemies = [listed];
+        }, invinciblePlayer: true);
+        var (listed, other) = (arena.Enemies[0], arena.Enemies[1]);
+        arena.Player.RangeAttackTargetsHolder.Enabled = false;
+        arena.World.StepSeconds(0.5f);
+        Assert.True(listed.StateMachine!.IsStateActive<InitialState>());
+
+        arena.Warp(new Vector3(0f, 0f, -4f));
+        Assert.True(listed.StateMachine.IsStateActive<ChaseTargetState>());
+        Assert.True(other.StateMachine!.IsStateActive<InitialState>());
+        Assert.True(activator.IsDestroyed);
     }
 
     [Fact]
@@ -80,6 +110,30 @@ public sealed class EnemyStatesTests
         }
         Assert.True(lowest >= 0, $"The magazine went down to {lowest}.");
         Assert.Empty(arena.World.Log.Errors);
+    }
+
+    [Fact]
+    public void ARiflemanLowersHisAimWhenTheSheriffSlipsBehindHimAndTurnsToAimAgain()
+    {
+        using var arena = new CombatArena(new Vector3(0f, 0f, -3f), a => a.Add(EnemyPrefabs.RifleBandit, new Vector3(0f, 0f, 3f), 0f),
+            invinciblePlayer: true);
+        var bandit = arena.Enemies[0];
+        arena.Player.RangeWeaponSlot.Weapon!.StopShooting();
+        arena.Player.RangeAttackTargetsHolder.Enabled = false;
+        var machine = bandit.StateMachine!;
+        Assert.True(arena.StepUntil(() => machine.IsStateActive<RangeAttackState>(), 2f));
+        var state = machine.GetState<RangeAttackState>();
+        var aim = bandit.Constraints[0];
+        Assert.True(arena.StepUntil(() => state.Aimed, 3f), "He never finished aiming.");
+        Assert.True(state.Placed);
+
+        // Behind him: more than 90 degrees off his forward.
+        arena.Warp(new Vector3(0.5f, 0f, 6.5f));
+        Assert.False(state.Placed);
+        Assert.False(aim.HasFullWeight);
+        Assert.True(arena.StepUntil(() => state.Placed, 2f), "He did not turn to face the sheriff again.");
+        Assert.True(Vector3.Dot(bandit.Transform.Forward, Vector3.Normalize(new Vector3(0.5f, 0f, 3.5f))) > 0.99f);
+        Assert.True(arena.StepUntil(() => state.Aimed, 3f));
     }
 
     [Fact]

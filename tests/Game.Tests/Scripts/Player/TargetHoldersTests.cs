@@ -40,6 +40,15 @@ public sealed class TargetHoldersTests
         hidden.GameObject.SetActive(true);
         arena.World.StepFrames(2);
         Assert.Single(holder.Targets);
+        // Walking out of reach is an ordinary exit.
+        hidden.Transform.Position = new Vector3(0f, 0f, 11f);
+        arena.World.StepFrames(3);
+        Assert.Empty(holder.Targets);
+        Assert.Single(arena.Player.RangeTargetsHolder.Targets);
+
+        hidden.Transform.Position = new Vector3(0f, 0f, 7.5f);
+        arena.World.StepFrames(3);
+        Assert.Single(holder.Targets);
         holder.Enabled = false;
         Assert.Empty(holder.Targets);
     }

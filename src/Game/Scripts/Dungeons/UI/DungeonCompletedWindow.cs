@@ -47,6 +47,8 @@ public class DungeonCompletedWindow : Behaviour
         GameObject.SetActive(true);
         if (_particle is not null)
         {
+            // A screen effect is placed in pixels: over the upper part of the window, whatever the window's size.
+            _particle.ScreenPosition = new System.Numerics.Vector2(Screen.Width * 0.5f, Screen.Height * 0.8f);
             _particle.GameObject.SetActive(true);
             _particle.Play();
         }

@@ -10,6 +10,7 @@ public class InitialState : IState
     private readonly EnemyTargetsHolder _targetsHolder;
     private readonly EnemyAlliesHolder _alliesHolder;
     private readonly EnemySettings _settings;
+    private readonly Action _onAllyAggroed;
 
     public InitialState(BaseStateMachine stateMachine, EnemyTargetsHolder targetsHolder, EnemyAlliesHolder alliesHolder, EnemySettings settings)
     {
@@ -17,9 +18,15 @@ public class InitialState : IState
         _targetsHolder = targetsHolder;
         _alliesHolder = alliesHolder;
         _settings = settings;
+        _onAllyAggroed = OnAllyAggroed;
     }
 
-    public void Enter() => _alliesHolder.AllyAggroed += OnAllyAggroed;
+    public void Enter()
+    {
+        _alliesHolder.AllyAggroed += _onAllyAggroed;
+        _targetsHolder.SetSensing(true);
+        _alliesHolder.SetSensing(true);
+    }
 
     public void Tick(float deltaTime)
     {
@@ -27,7 +34,13 @@ public class InitialState : IState
             StartChasing();
     }
 
-    public void Exit() => _alliesHolder.AllyAggroed -= OnAllyAggroed;
+    public void Exit()
+    {
+        _alliesHolder.AllyAggroed -= _onAllyAggroed;
+        // Only the idle state reads these two spheres.
+        _targetsHolder.SetSensing(false);
+        _alliesHolder.SetSensing(false);
+    }
 
     private void OnAllyAggroed() => StartChasing();
 

@@ -23,6 +23,7 @@ public class MeleeAttackState : IState
     private readonly DamageFactory _damageFactory;
     private readonly DamageData _damageData;
     private readonly DamageSenderData _damageSenderData;
+    private readonly Action _onHit;
 
     public MeleeAttackState(BaseStateMachine stateMachine, EnemySettings settings, EnemyAnimator animator, MeleeWeaponSlot meleeWeaponSlot,
         PlayerRoot player, Transform root, LayerMask sightMask, EnemyTargetsHolder meleeTargetsHolder, DamageFactory damageFactory,
@@ -39,11 +40,13 @@ public class MeleeAttackState : IState
         _damageFactory = damageFactory;
         _damageData = damageData;
         _damageSenderData = damageSenderData;
+        _onHit = OnHit;
     }
 
     public void Enter()
     {
-        _animator.Hit += OnHit;
+        _meleeTargetsHolder.SetSensing(true);
+        _animator.Hit += _onHit;
         _animator.StartAttack();
     }
 
@@ -58,7 +61,9 @@ public class MeleeAttackState : IState
     public void Exit()
     {
         _animator.StopAttack();
-        _animator.Hit -= OnHit;
+        _animator.Hit -= _onHit;
+        // Only this state reads the melee sphere.
+        _meleeTargetsHolder.SetSensing(false);
     }
 
     private void OnHit()

@@ -3,7 +3,6 @@ using Audio;
 using Engine.Controls;
 using Engine.Core;
 using Engine.Navigation;
-using Engine.Routines;
 using Player.Animations;
 using Stats;
 
@@ -31,6 +30,13 @@ public class PlayerMovement
     private float _rollDuration;
     private float _rollDistance;
 
+    // The roll in progress: driven by the frame step, so a roll makes no garbage.
+    private float _rollProgress;
+    private Vector3 _rollStart;
+    private Vector3 _rollEnd;
+    private Vector3 _rollCurrent;
+    private Vector3 _facingBeforeRoll;
+
     public PlayerMovement(NavMeshAgent agent, PlayerSettings settings, PlayerAnimator animator, Transform cameraTransform, StatsHolder stats,
         Joystick? joystick)
     {
@@ -54,7 +60,12 @@ public class PlayerMovement
 
     public void Update(float deltaTime)
     {
-        if (Rolling || !_enabled)
+        if (Rolling)
+        {
+            AdvanceRoll(deltaTime);
+            return;
+        }
+        if (!_enabled)
             return;
         var move = MoveVector();
         var speed = _stats.MovementSpeed.Value;
@@ -96,14 +107,31 @@ public class PlayerMovement
     }
 
     /// <summary>
-    /// Starts a roll. Without a roll duration (no roll ability yet) nothing happens: a zero duration
-    /// would give the roll an infinite speed.
+    /// Starts a roll along the stick, true when one started. Without a roll duration (no roll
+    /// ability yet) nothing happens: a zero duration would give the roll an infinite speed. The roll
+    /// moves in this frame and each frame after until it has covered its distance; the frame after
+    /// that it ends and the facing from before the roll comes back.
     /// </summary>
-    public GameTask Roll()
+    public bool Roll()
     {
         if (!(_rollDuration > 0f))
-            return GameTask.CompletedTask;
-        return RollRoutine(_agent.DestroyCancellationToken);
+            return false;
+        Rolling = true;
+        RollStarted?.Invoke();
+        _animator.Roll(_rollDuration);
+        _animator.StopReload();
+        var t = _agent.Transform;
+        _rollStart = t.Position;
+        _facingBeforeRoll = t.Forward;
+        var direction = Normalize(MoveVector());
+        _rollEnd = _rollStart + direction * _rollDistance;
+        _rollCurrent = _rollStart;
+        AudioService.Instance?.PlaySound(SoundId.Roll, _rollStart);
+        if (direction != Vector3.Zero)
+            t.Forward = direction;
+        _rollProgress = 0f;
+        StepRoll(Time.DeltaTime);
+        return true;
     }
 
     /// <summary>Turns by at most <paramref name="maxDegrees"/> along the arc; nearly equal rotations snap to the target.</summary>
@@ -134,41 +162,24 @@ public class PlayerMovement
         return length <= 1e-5f ? Vector3.Zero : v / length;
     }
 
-    private async GameTask RollRoutine(CancellationToken token)
+    private void AdvanceRoll(float deltaTime)
     {
-        Rolling = true;
-        RollStarted?.Invoke();
-        _animator.Roll(_rollDuration);
-        _animator.StopReload();
-        var t = _agent.Transform;
-        var start = t.Position;
-        var facing = t.Forward;
-        var direction = Normalize(MoveVector());
-        var end = start + direction * _rollDistance;
-        var current = start;
-        AudioService.Instance?.PlaySound(SoundId.Roll, start);
-        if (direction != Vector3.Zero)
-            t.Forward = direction;
-        var progress = 0f;
-        while (progress < 1f)
+        if (_rollProgress < 1f)
         {
-            progress += Time.DeltaTime / _rollDuration;
-            var next = Vector3.Lerp(start, end, Math.Clamp(progress, 0f, 1f));
-            _agent.Move(next - current);
-            current = next;
-            try
-            {
-                await GameTask.NextFrame(token);
-            }
-            catch (OperationCanceledException)
-            {
-                // The player was destroyed mid-roll.
-                return;
-            }
+            StepRoll(deltaTime);
+            return;
         }
         _animator.StopReload();
-        t.Forward = facing;
+        _agent.Transform.Forward = _facingBeforeRoll;
         Rolling = false;
         RollEnded?.Invoke();
+    }
+
+    private void StepRoll(float deltaTime)
+    {
+        _rollProgress += deltaTime / _rollDuration;
+        var next = Vector3.Lerp(_rollStart, _rollEnd, Math.Clamp(_rollProgress, 0f, 1f));
+        _agent.Move(next - _rollCurrent);
+        _rollCurrent = next;
     }
 }

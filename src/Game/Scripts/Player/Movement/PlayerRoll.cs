@@ -52,7 +52,7 @@ public class PlayerRoll
         OnRollEnded();
     }
 
-    public void Roll() => _movement.Roll().Forget();
+    public void Roll() => _movement.Roll();
 
     private void HookWeapon()
     {

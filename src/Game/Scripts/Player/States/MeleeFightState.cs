@@ -27,6 +27,7 @@ public class MeleeFightState : IState
     private readonly EquipmentHolder _equipmentHolder;
     private readonly DamageFactory _damageFactory;
     private readonly List<IMeleeDamageable> _struck = new();
+    private readonly Action _onHit;
     private IMeleeDamageable? _target;
 
     public MeleeFightState(BaseStateMachine stateMachine, PlayerAnimator animator, PlayerMeleeTargetsHolder meleeTargetsHolder,
@@ -43,6 +44,7 @@ public class MeleeFightState : IState
         _playerRoot = playerRoot;
         _damageFactory = damageFactory;
         _joystick = Joystick.Instance;
+        _onHit = OnHit;
     }
 
     /// <summary>The obstacle being struck.</summary>
@@ -50,7 +52,7 @@ public class MeleeFightState : IState
 
     public void Enter()
     {
-        _animator.Hit += OnHit;
+        _animator.Hit += _onHit;
         _equipmentHolder.Equip(EquipmentType.BreakTool);
         FindNewTarget();
         _animator.StartAttack();
@@ -66,7 +68,7 @@ public class MeleeFightState : IState
 
     public void Exit()
     {
-        _animator.Hit -= OnHit;
+        _animator.Hit -= _onHit;
         if (_equipmentHolder.SomethingEquipped())
             _equipmentHolder.Unequip();
         _animator.StopAttack();

@@ -20,6 +20,8 @@ public class RangeFightState : IState
     private readonly PlayerAnimator _animator;
     private readonly RangeWeaponSlot _rangeWeaponSlot;
     private readonly PlayerEnemySelector _enemySelector;
+    private readonly Action _onWeaponChanged;
+    private readonly Action _onReloadStarted;
     private RangeWeapon? _rangeWeapon;
     private TargetData? _target;
     private bool _aimed;
@@ -36,6 +38,8 @@ public class RangeFightState : IState
         _animator = animator;
         _rangeWeaponSlot = rangeWeaponSlot;
         _enemySelector = enemySelector;
+        _onWeaponChanged = OnWeaponChanged;
+        _onReloadStarted = OnReloadStarted;
     }
 
     public TargetData? Target => _target;
@@ -43,7 +47,7 @@ public class RangeFightState : IState
 
     public void Enter()
     {
-        _rangeWeaponSlot.WeaponChanged += OnWeaponChanged;
+        _rangeWeaponSlot.WeaponChanged += _onWeaponChanged;
         OnWeaponChanged();
     }
 
@@ -63,9 +67,9 @@ public class RangeFightState : IState
 
     public void Exit()
     {
-        _rangeWeaponSlot.WeaponChanged -= OnWeaponChanged;
+        _rangeWeaponSlot.WeaponChanged -= _onWeaponChanged;
         if (_rangeWeapon is { IsDestroyed: false } weapon)
-            weapon.ReloadStarted -= OnReloadStarted;
+            weapon.ReloadStarted -= _onReloadStarted;
         LoseTarget();
     }
 
@@ -129,10 +133,10 @@ public class RangeFightState : IState
     private void OnWeaponChanged()
     {
         if (_rangeWeapon is { IsDestroyed: false } old)
-            old.ReloadStarted -= OnReloadStarted;
+            old.ReloadStarted -= _onReloadStarted;
         _rangeWeapon = _rangeWeaponSlot.Weapon;
         if (_rangeWeapon is not null)
-            _rangeWeapon.ReloadStarted += OnReloadStarted;
+            _rangeWeapon.ReloadStarted += _onReloadStarted;
     }
 
     private void OnReloadStarted()

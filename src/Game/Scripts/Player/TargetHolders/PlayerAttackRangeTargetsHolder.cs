@@ -23,10 +23,12 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
     private float _lastDistanceSortingTime;
     private float _lastVisibilityCheckTime;
     private System.Numerics.Vector3 _sortOrigin;
+    private readonly Action<IDamageable> _onTargetDied;
 
     public PlayerAttackRangeTargetsHolder()
     {
         _distanceComparison = CompareDistance;
+        _onTargetDied = OnTargetDied;
         _targetDataPool = new MyObjectPool<TargetData>(static () => new TargetData(), collectionCheck: true, defaultCapacity: 10, maxSize: 10000);
     }
 
@@ -104,8 +106,8 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
             return;
         var entry = _targetDataPool.Get();
         entry.Init(health, other);
-        health.Died -= OnTargetDied;
-        health.Died += OnTargetDied;
+        health.Died -= _onTargetDied;
+        health.Died += _onTargetDied;
         _targets.Add(entry);
     }
 
@@ -114,7 +116,7 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
         if (other.GetComponent<IRangeDamageable>() is not { } damageable)
             return;
         var index = IndexOf(damageable.Health);
-        damageable.Health.Died -= OnTargetDied;
+        damageable.Health.Died -= _onTargetDied;
         if (index >= 0)
             RemoveAt(index);
     }
@@ -139,7 +141,7 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
         var entry = _targets[index];
         _targets.RemoveAt(index);
         if (entry.Damageable is { } damageable && IndexOf(damageable) < 0)
-            damageable.Died -= OnTargetDied;
+            damageable.Died -= _onTargetDied;
         // Back to the pool so that enemies coming and going cost nothing; the combat state re-reads
         // its target from the list every frame.
         entry.Damageable = null;

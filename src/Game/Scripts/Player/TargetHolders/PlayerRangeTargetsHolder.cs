@@ -10,6 +10,12 @@ public class PlayerRangeTargetsHolder : Behaviour, ISimpleTargetsHolder
     private SphereCollider? _collider;
     private readonly HashSet<IDamageable> _targets = new();
     private readonly List<IDamageable> _gone = new();
+    private readonly Action<IDamageable> _onTargetDied;
+
+    public PlayerRangeTargetsHolder()
+    {
+        _onTargetDied = OnTargetDied;
+    }
 
     public SphereCollider? Collider
     {
@@ -46,7 +52,7 @@ public class PlayerRangeTargetsHolder : Behaviour, ISimpleTargetsHolder
         if (_targets.Count == 0)
             return;
         foreach (var target in _targets)
-            target.Died -= OnTargetDied;
+            target.Died -= _onTargetDied;
         _targets.Clear();
         TargetsChanged?.Invoke();
     }
@@ -59,8 +65,8 @@ public class PlayerRangeTargetsHolder : Behaviour, ISimpleTargetsHolder
         if (health.IsDead)
             return;
         // Entering twice without leaving must not hang a second handler on the same death.
-        health.Died -= OnTargetDied;
-        health.Died += OnTargetDied;
+        health.Died -= _onTargetDied;
+        health.Died += _onTargetDied;
         _targets.Add(health);
         TargetsChanged?.Invoke();
     }
@@ -70,14 +76,14 @@ public class PlayerRangeTargetsHolder : Behaviour, ISimpleTargetsHolder
         if (other.GetComponent<IRangeDamageable>() is not { } damageable)
             return;
         var health = damageable.Health;
-        health.Died -= OnTargetDied;
+        health.Died -= _onTargetDied;
         _targets.Remove(health);
         TargetsChanged?.Invoke();
     }
 
     private void OnTargetDied(IDamageable target)
     {
-        target.Died -= OnTargetDied;
+        target.Died -= _onTargetDied;
         _targets.Remove(target);
         TargetsChanged?.Invoke();
     }
@@ -93,7 +99,7 @@ public class PlayerRangeTargetsHolder : Behaviour, ISimpleTargetsHolder
             return;
         for (var i = 0; i < _gone.Count; i++)
         {
-            _gone[i].Died -= OnTargetDied;
+            _gone[i].Died -= _onTargetDied;
             _targets.Remove(_gone[i]);
         }
         _gone.Clear();

@@ -1,14 +1,13 @@
-using System.Numerics;
 using Engine;
 using Engine.Controls;
 using Engine.Core;
 using Player;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>
-/// Plays the sheriff by a fixed script: runs a loop round the plaza clear of the well, rolls at two corners and
-/// fires at the crates. Takes the keys over for the show and gives them back when it ends.
+/// Plays the sheriff by a fixed script: runs a loop round the plaza clear of the well and rolls on
+/// two of its legs. Takes the keys over for the show and gives them back when it ends.
 /// </summary>
 public sealed class PlayerDemoDriver : Behaviour
 {
@@ -23,13 +22,11 @@ public sealed class PlayerDemoDriver : Behaviour
     ];
 
     private static readonly float[] Rolls = [2.0f, 4.4f];
-    private static readonly float[] Shots = [0.6f, 1.6f, 3.2f];
 
     private IInputSource? _previousSource;
     private float _time;
 
     public PlayerRoot? Player { get; set; }
-    public Transform[] Targets { get; set; } = [];
 
     protected override void Awake()
     {
@@ -53,8 +50,6 @@ public sealed class PlayerDemoDriver : Behaviour
         foreach (var (from, to, key) in Holds)
             manual.SetKey(key, now >= from && now < to);
         manual.SetKey(PlayerRoot.RollKey, Crossed(Rolls, previous, now));
-        if (Crossed(Shots, previous, now))
-            Shoot();
     }
 
     protected override void OnDestroy()
@@ -69,18 +64,5 @@ public sealed class PlayerDemoDriver : Behaviour
             if (previous < moment && now >= moment)
                 return true;
         return false;
-    }
-
-    private void Shoot()
-    {
-        if (Player?.RangeWeaponSlot.Weapon is not { } gun || !gun.CanShoot() || Targets.Length == 0)
-            return;
-        var nearest = Targets[0];
-        var position = Player.Transform.Position;
-        foreach (var target in Targets)
-            if (Vector3.DistanceSquared(target.Position, position) < Vector3.DistanceSquared(nearest.Position, position))
-                nearest = target;
-        var settings = Player.Settings;
-        gun.ShootBurst(null, nearest.Position, settings.CollisionMask, settings.DamageMask, true);
     }
 }

@@ -1,14 +1,15 @@
 using Content.Data;
+using Content.Scenes;
 using Engine.Core;
 using Engine.Scenes;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
-/// <summary>The hub with the sheriff walked into the fight yard by a script, to watch the first fight (demo).</summary>
+/// <summary>The hub with its sheriff played by a script: running and rolling (demo).</summary>
 [ContentScene(Key)]
-public static class FightYardDemoScene
+public static class PlayerDemoScene
 {
-    public const string Key = "FightYardDemo";
+    public const string Key = "PlayerDemo";
 
     public static void Build(Scene scene)
     {
@@ -18,6 +19,7 @@ public static class FightYardDemoScene
             foreach (var asset in GameAssets.Loadables)
                 ((Loader.ILoadable)asset).Load();
         var player = HubScene.BuildHub();
-        new GameObject("FightYardDemoDriver").AddComponent<FightYardDemoDriver>().Player = player;
+        var driver = new GameObject("PlayerDemoDriver").AddComponent<PlayerDemoDriver>();
+        driver.Player = player;
     }
 }

@@ -1,9 +1,10 @@
 using Engine;
 using Engine.Controls;
 using Engine.Core;
+using Content.Scenes;
 using Player;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>Walks the sheriff east into the yard, then lets the fight play out. Takes the keys over for the show.</summary>
 public sealed class FightYardDemoDriver : Behaviour
