@@ -182,6 +182,23 @@ public sealed class CombatEffectsTests
     }
 
     [Fact]
+    public void ABoltShownForItsTimeGoesBackToItsPoolAndIsTakenAgain()
+    {
+        using var arena = new AbilityArena();
+        var factory = GameAssets.LightningEffectFactory;
+        var bolt = factory.Create();
+
+        bolt.Show(new Vector3(0f, 1f, 0f), new Vector3(4f, 1f, 0f), 0.2f);
+        Assert.Equal(new Vector3(4f, 1f, 0f), bolt.LineRenderer!.GetPosition(1));
+        arena.World.StepSeconds(0.15f);
+        Assert.True(bolt.GameObject.ActiveSelf);
+        arena.World.StepSeconds(0.1f);
+
+        Assert.False(bolt.GameObject.ActiveSelf);
+        Assert.Same(bolt, factory.Create());
+    }
+
+    [Fact]
     public void FrostSlowsOnceUntilTheLastHitEndsAndGivesTheSpeedsBack()
     {
         using var arena = new AbilityArena(a => a.Add(Brute, new Vector3(0f, 0f, 10f)));
