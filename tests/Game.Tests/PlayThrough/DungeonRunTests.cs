@@ -35,8 +35,17 @@ public sealed class DungeonRunTests
             var world = boot.World;
             var driver = new ScriptedPlayer(world);
 
-            // The first fight opens the door to the portal; the player walks in.
-            Assert.True(PlayUntil(world, driver, () => SceneManager.ActiveScene?.Key == DungeonScene.Key, 3 * Minute),
+            // The first fight opens the door to the portal; the player walks in and is hidden at once.
+            var door = GameObject.FindObjectOfType<global::Interactables.Door>()!;
+            Assert.True(door.NavigationObstacle!.Enabled);
+            var hubPlayer = GameObject.FindObjectOfType<PlayerRoot>()!;
+            var dungeonLoads = 0;
+            world.Host.Scenes.SceneLoaded += (scene, _) => dungeonLoads += scene.Key == DungeonScene.Key ? 1 : 0;
+            Assert.True(PlayUntil(world, driver, () => !hubPlayer.IsDestroyed && !hubPlayer.GameObject.ActiveSelf, 3 * Minute),
+                "The player did not reach the portal.");
+            Assert.False(door.NavigationObstacle.Enabled);
+            Assert.Equal(HubScene.Key, SceneManager.ActiveScene!.Key);
+            Assert.True(PlayUntil(world, driver, () => SceneManager.ActiveScene?.Key == DungeonScene.Key, 600),
                 "The player did not reach the dungeon.");
             Assert.Equal(0, SaveFile.Instance.RuntimeData.DungeonStats.EnemiesKilled);
             var moneyAtEntry = SaveFile.Instance.Storage.GetResource(ResourceType.Money);
@@ -52,6 +61,7 @@ public sealed class DungeonRunTests
             }, 8 * Minute), $"Dungeon 1 was not completed; stages seen: {string.Join(", ", stagesSeen)}.");
 
             Assert.Equal(["Dungeon1Stage1", "Dungeon1Stage2", "Dungeon1Stage3"], stagesSeen);
+            Assert.Equal(1, dungeonLoads);
             Assert.Equal("1", completed.DungeonNumber!.Value);
             var stats = SaveFile.Instance.RuntimeData.DungeonStats;
             Assert.Equal(15, stats.EnemiesKilled);

@@ -31,6 +31,10 @@ public class HealthBar : Behaviour, IDisposable
     private Text? _healthText;
     private Health? _health;
     private readonly StringBuilder _stringBuilder = new(10);
+
+    // The texts already built for the current maximum, by value: a hit shows a text made once.
+    private string?[] _texts = [];
+    private int _textsMaximum = -1;
     private Action? _hideCallback;
     private bool _isShowing;
 
@@ -228,7 +232,9 @@ public class HealthBar : Behaviour, IDisposable
             OnHidden();
             return;
         }
-        _canvasGroup.DoFade(0f, _hideDuration).OnComplete(_hideCallback!);
+        // A bar bound before it woke has no handler yet.
+        _hideCallback ??= OnHidden;
+        _canvasGroup.DoFade(0f, _hideDuration).OnComplete(_hideCallback);
     }
 
     private void OnHidden()
@@ -242,8 +248,23 @@ public class HealthBar : Behaviour, IDisposable
     {
         if (!_useText || _healthText is null || _health is null)
             return;
+        var value = _health.Value;
+        var maximum = _health.MaxValue;
+        if (maximum != _textsMaximum)
+        {
+            _textsMaximum = maximum;
+            _texts = maximum is >= 0 and <= 10000 ? new string?[maximum + 1] : [];
+        }
+        if (value >= 0 && value < _texts.Length && _texts[value] is { } cached)
+        {
+            _healthText.Value = cached;
+            return;
+        }
         _stringBuilder.Clear();
-        _stringBuilder.Append(_health.Value).Append('/').Append(_health.MaxValue);
-        _healthText.Value = _stringBuilder.ToString();
+        _stringBuilder.Append(value).Append('/').Append(maximum);
+        var text = _stringBuilder.ToString();
+        if (value >= 0 && value < _texts.Length)
+            _texts[value] = text;
+        _healthText.Value = text;
     }
 }

@@ -14,6 +14,9 @@ public class EnemyCountView : Behaviour, IDisposable
     private EnemiesHolder? _enemiesHolder;
     private int _totalEnemies;
 
+    // "dead/total" for every dead count of this stage, made once at Init so a kill builds no text.
+    private string[] _texts = [];
+
     public Text? Text { get => _text; set => _text = value; }
     public EnemiesHolder? EnemiesHolder => _enemiesHolder;
     public int TotalEnemies => _totalEnemies;
@@ -29,6 +32,9 @@ public class EnemyCountView : Behaviour, IDisposable
     public void Init()
     {
         _totalEnemies = _enemiesHolder?.Enemies.Count ?? 0;
+        _texts = new string[_totalEnemies + 1];
+        for (var dead = 0; dead <= _totalEnemies; dead++)
+            _texts[dead] = Format(dead);
         Render();
     }
 
@@ -36,9 +42,15 @@ public class EnemyCountView : Behaviour, IDisposable
     {
         if (_text is null)
             return;
+        var dead = _enemiesHolder?.DeadEnemiesAmount ?? 0;
+        _text.Value = dead >= 0 && dead < _texts.Length ? _texts[dead] : Format(dead);
+    }
+
+    private string Format(int dead)
+    {
         _stringBuilder.Clear();
-        _stringBuilder.Append(_enemiesHolder?.DeadEnemiesAmount ?? 0).Append('/').Append(_totalEnemies);
-        _text.Value = _stringBuilder.ToString();
+        _stringBuilder.Append(dead).Append('/').Append(_totalEnemies);
+        return _stringBuilder.ToString();
     }
 
     public void Dispose()
