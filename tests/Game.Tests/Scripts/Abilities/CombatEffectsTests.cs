@@ -315,6 +315,22 @@ public sealed class CombatEffectsTests
         Assert.False(shell.GameObject.ActiveSelf);
     }
 
+    [Fact]
+    public void ALobberLobsShellsThatBlowUpWhereTheSheriffStood()
+    {
+        using var arena = new AbilityArena(a => a.Add(EnemyPrefabs.Lobber, new Vector3(0f, 0f, 0f)), playerPosition: new Vector3(0f, 0f, -9.6f),
+            invinciblePlayer: false);
+        var player = arena.Player;
+        var shells = GameAssets.ProjectilesFactory.Pools![ProjectileType.ExplosiveBullet].Pool;
+        var health = player.Health.Value;
+
+        // Just out of the revolver's reach and inside the launcher's: only the lobber fires, and the shell lands where the sheriff stands.
+        Assert.True(arena.World.StepUntil(() => player.Health.Value < health, 60 * 12), "No shell reached the sheriff.");
+
+        Assert.True(shells.CountAll > 0);
+        Assert.Equal(health - EnemyAssets.Lobber.RangeWeapon!.BulletDamage, player.Health.Value);
+    }
+
     private static PlayerTntThrower Thrower(Vector3 position)
     {
         var go = new GameObject("Thrower");
