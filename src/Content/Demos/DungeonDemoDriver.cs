@@ -115,7 +115,7 @@ public sealed class DungeonDemoDriver : Behaviour
         }
         if (_offerSeenAt < 0f)
             _offerSeenAt = Time.UnscaledTime;
-        else if (Time.UnscaledTime - _offerSeenAt > 1.5f && offer.Views.Length > 0 && offer.Views[0].Config is { } config)
+        else if (Time.UnscaledTime - _offerSeenAt > 0.5f && offer.Views.Length > 0 && offer.Views[0].Config is { } config)
             offer.SelectAbility(config);
     }
 

@@ -72,6 +72,8 @@ public static class HubScene
         var entrance = HubDungeonGate.BuildEntrance(marker.Transform);
         InteractablePrefabs.MedKit(MedKitPosition);
         CombatFeedbackPrefabs.CreatePopupManager();
+        HubCrates.Build();
+        LevelUpWindowPrefab.AddTo(screen);
 
         var hubObject = new GameObject("Hub");
         var hub = hubObject.AddComponent<Hub>();
