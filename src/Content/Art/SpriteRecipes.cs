@@ -121,6 +121,12 @@ public static class SpriteRecipes
         ["ability_fast_shooter_damage"] = Ability(Rgb(90, 110, 80), Rect(0.16f, 0.36f, 0.5f, 0.16f, Color.White), Rect(0.64f, 0.4f, 0.2f, 0.07f, Color.White), Rect(0.3f, 0.5f, 0.1f, 0.24f, Color.White), Triangle(new Vector2(0.6f, 0.76f), new Vector2(0.78f, 0.76f), new Vector2(0.69f, 0.62f), Color.White)),
         ["ability_matrix"] = Ability(Rgb(40, 60, 50), Line(new Vector2(0.3f, 0.15f), new Vector2(0.3f, 0.85f), 0.06f, Rgb(120, 255, 140)), Line(new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.75f), 0.06f, Rgb(120, 255, 140)), Line(new Vector2(0.7f, 0.15f), new Vector2(0.7f, 0.8f), 0.06f, Rgb(120, 255, 140))),
         ["ability_bulls_eye"] = Ability(Rgb(230, 80, 60), Ring(0.5f, 0.5f, 0.28f, 0.36f, Color.White), Ring(0.5f, 0.5f, 0.13f, 0.2f, Color.White), Circle(0.5f, 0.5f, 0.06f, Color.White)),
+        // The rank shop, the sheriff's bubble and the tutorial.
+        ["button_buy"] = SpriteRecipe.Stretched(Rounded(0f, 0f, 1f, 1f, 0.6f, Rgb(46, 128, 62)), Rounded(0f, 0f, 1f, 0.9f, 0.6f, Rgb(92, 196, 106)), Rounded(0.08f, 0.1f, 0.84f, 0.22f, 1f, new Color(1f, 1f, 1f, 0.3f)) with { Tint = SpriteTint.AlphaOnly }),
+        ["button_buy_off"] = SpriteRecipe.Stretched(Rounded(0f, 0f, 1f, 1f, 0.6f, Rgb(96, 96, 104)), Rounded(0f, 0f, 1f, 0.9f, 0.6f, Rgb(150, 150, 158))),
+        ["cell_frame"] = SpriteRecipe.Stretched(new SpriteLayer { Shape = SpriteShape.RoundedOutline, Roundness = 0.3f, Thickness = 0.07f, MinThicknessPixels = 3f, Color = Gold }),
+        ["bubble"] = SpriteRecipe.Stretched(Rounded(0f, 0f, 1f, 0.86f, 0.5f, Rgb(70, 52, 36)), Rounded(0.012f, 0.016f, 0.976f, 0.83f, 0.5f, Color.White), Triangle(new Vector2(0.42f, 0.84f), new Vector2(0.58f, 0.84f), new Vector2(0.5f, 1f), Color.White)),
+        ["hand"] = SpriteRecipe.Square(Rounded(0.38f, 0.04f, 0.2f, 0.5f, 1f, Rgb(70, 52, 36)), Rounded(0.4f, 0.06f, 0.16f, 0.46f, 1f, Rgb(255, 226, 196)), Rounded(0.22f, 0.38f, 0.6f, 0.58f, 0.5f, Rgb(70, 52, 36)), Rounded(0.24f, 0.4f, 0.56f, 0.54f, 0.5f, Rgb(255, 226, 196)), Rect(0.24f, 0.4f, 0.3f, 0.1f, Rgb(255, 226, 196))),
         ["pickaxe"] = SpriteRecipe.Square(
             Line(new Vector2(0.25f, 0.85f), new Vector2(0.68f, 0.25f), 0.09f, Rgb(176, 116, 64)),
             Line(new Vector2(0.35f, 0.12f), new Vector2(0.92f, 0.45f), 0.12f, Rgb(205, 210, 220))),
