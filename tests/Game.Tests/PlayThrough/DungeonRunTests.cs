@@ -123,13 +123,18 @@ public sealed class DungeonRunTests
         }
         Assert.True(died, "The bandits never brought the player down.");
         driver.Stop();
+        // Blows that land on the fallen player report his death again; the run fails once.
+        player.Health.Die();
         var deathTime = world.Host.Clock.Time;
         Assert.True(world.StepUntil(() => failed.GameObject.ActiveSelf, 60 * 5));
         Assert.InRange(world.Host.Clock.Time - deathTime, 1.95f, 2.1f);
         Assert.Equal("Dungeon 1", failed.DungeonText!.Value);
         Assert.Equal("1", failed.StageNumber!.Value);
         Assert.Equal(attempt + 1, SaveFile.Instance.AnalyticsData.Attempt);
-        Assert.Contains(boot.Events.Records, r => r.Name == "Mission_lose" && r.ParametersJson.Contains($"\"Attempt\":\"{attempt}\""));
+        var lost = Assert.Single(boot.Events.Records, r => r.Name == "Mission_lose");
+        Assert.Contains($"\"Attempt\":\"{attempt}\"", lost.ParametersJson);
+        world.StepSeconds(2.5f);
+        Assert.Single(Enumerable.Range(0, failed.RewardsParent!.ChildCount), i => !failed.RewardsParent.GetChild(i).GameObject.IsDestroyed);
         Assert.Equal(0, SaveFile.Instance.ActiveDungeonIndex);
 
         ScreenFixture.Tap(world, failed.Claim!);
