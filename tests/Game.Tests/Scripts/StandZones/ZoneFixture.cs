@@ -17,7 +17,7 @@ internal sealed class ZoneFixture : IDisposable
     public const float Step = 0.02f;
 
     public ZoneFixture(int price = 100, float time = 10f, float coinsPerSecond = 2f, string saveId = "zone", TestWorld? world = null,
-        bool playerInside = true, bool init = true, Action? buildMore = null)
+        bool playerInside = true, bool init = true, Action<GameObject>? buildMore = null)
     {
         World = world ?? new TestWorld();
         Settings = new BuyZoneSettings { Name = "Zone", Price = price, Time = time, SaveId = saveId, Icon = "coin" };
@@ -55,7 +55,7 @@ internal sealed class ZoneFixture : IDisposable
             Zone._coinEffect = effect;
             Zone._coinsPerSecond = coinsPerSecond;
             Player = StandInPlayer.Create(playerInside ? new Vector3(0.2f, 0f, 0f) : new Vector3(20f, 0f, 0f));
-            buildMore?.Invoke();
+            buildMore?.Invoke(go);
         });
         if (init)
             Zone.Init();
