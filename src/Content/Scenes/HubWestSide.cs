@@ -33,7 +33,7 @@ public static class HubWestSide
     public const int ZoneLayer = 10;
     public const int CoinLayer = 11;
 
-    public const int PlayerBackpackCapacity = 10;
+    public const int PlayerBackpackCapacity = 15;
     public const int BankStartStock = 40;
 
     public static readonly Vector3 ZonePosition = new(-5f, 0f, 3f);

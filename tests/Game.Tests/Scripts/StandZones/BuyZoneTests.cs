@@ -251,4 +251,36 @@ public sealed class BuyZoneTests
         Assert.InRange(launches.Count, 19, 21);
         Assert.All(launches, t => Assert.True(10f - t >= 0.7f - 1e-3f));
     }
+
+    [Fact]
+    public void CarriedMoneyPaysOnceItemsFlyIntoTheZoneAndCannotBeDepositedAgain()
+    {
+        global::Backpack.BackpackController backpack;
+        global::Backpack.BackpackItem template = null!;
+        using var f = new ZoneFixture(price: 10, time: 1f, buildMore: _ =>
+        {
+            template = Backpack.BackpackFixture.Template(ResourceType.Money);
+        });
+        // The stand-in carries the backpack: the zone finds it from the touching collider.
+        backpack = f.Player.GameObject.AddComponent<global::Backpack.BackpackController>();
+        backpack._onPlayer = true;
+        backpack._settings = new global::Backpack.BackpackSettings();
+        backpack._downPoint = f.Player.Transform;
+        backpack.SetCapacity(10);
+        f.Player.GameObject.AddComponent<global::Warehouses.BackpackHolder>()._backpack = backpack;
+        f.Wallet = 6; // six free units
+        for (var i = 0; i < 6; i++)
+            Backpack.BackpackFixture.Spawn(template, System.Numerics.Vector3.One).Add(backpack, false);
+        Assert.Equal(12, f.Wallet);
+
+        f.Steps(70);
+
+        Assert.Equal(1, f.Purchases);
+        Assert.Equal(2, f.Wallet);
+        // Free money went first; the rest came off the back.
+        Assert.Equal(2, backpack.Items.Count);
+        Assert.Equal(backpack.Count(ResourceType.Money), f.Wallet);
+        f.Steps(30);
+        Assert.Equal(2, f.Player.GetComponentsInChildren<global::Backpack.BackpackItem>().Length);
+    }
 }

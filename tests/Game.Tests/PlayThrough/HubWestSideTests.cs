@@ -1,0 +1,154 @@
+using System.Numerics;
+using Content.Data;
+using Content.Scenes;
+using Engine.Cameras;
+using Engine.Controls;
+using Engine.Core;
+using Game.Tests.Save;
+using Game.Tests.Support;
+using GameResources;
+using Save;
+using StandZones;
+using Unlockables;
+using Warehouses;
+
+namespace Game.Tests.PlayThrough;
+
+/// <summary>
+/// The west side of the booted hub, walked by a stand-in player with the movement keys: money from
+/// the bank onto the back, into the gate's pay zone, and through the gate it opens.
+/// </summary>
+public sealed class HubWestSideTests
+{
+    private sealed class Walker(BootFixture boot)
+    {
+        public readonly ManualInputSource Input = boot.World.Host.GetSystem<InputSystem>().Manual;
+
+        public void Walk(KeyCode key, float seconds)
+        {
+            Input.SetKey(key, true);
+            boot.World.StepSeconds(seconds);
+            Input.SetKey(key, false);
+        }
+
+        public void Stand(float seconds) => boot.World.StepSeconds(seconds);
+    }
+
+    private static (StandInPlayer Player, global::Backpack.BackpackController Backpack) EnterStandIn()
+    {
+        StandInPlayer.CreateJoystick();
+        var player = StandInPlayer.Create(Vector3.Zero);
+        var backpack = HubWestSide.AttachBackpack(player.GameObject, new Vector3(0f, 1.2f, -0.35f));
+        return (player, backpack);
+    }
+
+    private static T Find<T>() where T : class => GameObject.FindObjectOfType<T>(includeInactive: true)!;
+
+    private static GameObject Named(string name)
+    {
+        foreach (var transform in GameObject.FindObjectsOfType<Transform>(includeInactive: true))
+            if (transform.GameObject.Name == name)
+                return transform.GameObject;
+        throw new InvalidOperationException($"No object named {name}.");
+    }
+
+    [Fact]
+    public void CarriedBankMoneyPaysTheGateWhichOpensWithItsCameraAndLetsThePlayerThrough()
+    {
+        using var boot = new BootFixture();
+        boot.StepUntilStartUpFinished();
+        var (player, backpack) = EnterStandIn();
+        var zone = Find<BuyZone>();
+        var bank = Find<Warehouse>();
+        var gateCamera = Named("GateShowing").GetComponent<VirtualCamera>()!;
+        var level = SaveFile.Instance.GetLevelData();
+        var walk = new Walker(boot);
+        boot.World.Step();
+        Assert.Equal(HubWestSide.BankStartStock, bank.ItemAmount);
+        Assert.False(Named("MarketStall").ActiveSelf);
+        Assert.False(Named("GateOpen").ActiveSelf);
+
+        // First trip: the bank's withdraw pad, then the zone.
+        walk.Walk(KeyCode.A, 0.6f);
+        walk.Walk(KeyCode.S, 0.9f);
+        walk.Stand(2.2f);
+        Assert.Equal(HubWestSide.PlayerBackpackCapacity, backpack.Items.Count);
+        Assert.Equal(15, level.Storage.GetResource(ResourceType.Money));
+
+        walk.Walk(KeyCode.W, 1.5f);
+        walk.Walk(KeyCode.A, 0.4f);
+        Assert.Equal(0, level.GetDropZoneMoney(HubWestAssets.GateZoneSaveId)); // walking in pays nothing
+        walk.Stand(0.5f);
+        Assert.True(zone.GetGivenMoney() > 0);
+        walk.Stand(3f);
+        Assert.Equal(15, zone.GetGivenMoney());
+        Assert.Empty(backpack.Items);
+        Assert.Equal(0, level.Storage.GetResource(ResourceType.Money));
+        Assert.True(zone.GameObject.ActiveSelf);
+
+        // Second trip.
+        walk.Walk(KeyCode.D, 0.4f);
+        walk.Walk(KeyCode.S, 1.5f);
+        walk.Stand(2.2f);
+        walk.Walk(KeyCode.W, 1.5f);
+        walk.Walk(KeyCode.A, 0.4f);
+        Assert.True(boot.World.StepUntil(() => !zone.GameObject.ActiveSelf, 300));
+
+        Assert.Equal(1, level.GetUpgrade(HubWestAssets.GateZoneSaveId));
+        Assert.Equal(1, level.GetUpgrade(HubWestAssets.GateUnlockId));
+        Assert.True(Named("GateOpen").ActiveSelf);
+        Assert.True(Named("MarketStall").ActiveSelf);
+        Assert.Equal(0, level.Storage.GetResource(ResourceType.Money));
+        Assert.Equal(HubWestSide.BankStartStock - 30, bank.ItemAmount);
+
+        // The camera shows the gate while the stick rests, then hands back.
+        boot.World.StepSeconds(1f);
+        Assert.True(gateCamera.IsLive);
+        Assert.False(Joystick.Instance!.IsEnabled);
+        boot.World.StepSeconds(1.5f);
+        Assert.False(gateCamera.Enabled);
+        Assert.True(Joystick.Instance.IsEnabled);
+
+        walk.Walk(KeyCode.A, 1.2f);
+        Assert.True(player.Transform.Position.X < HubWestSide.GatePosition.X - 1f);
+        Assert.InRange(player.Transform.Position.Z, HubWestSide.GatePosition.Z - 1f, HubWestSide.GatePosition.Z + 1f);
+
+        boot.World.Host.Close();
+        var json = SaveFixture.ReadJson(boot.World);
+        Assert.Contains("\"west_gate_zone\": 1", json);
+        Assert.Contains("\"west_gate\": 1", json);
+        Assert.Contains("\"Money\": 10", json); // the bank's pile
+    }
+
+    [Fact]
+    public void AfterARestartTheBoughtGateAndTheOpenedPlotStayOpenAndTheBankKeepsItsPile()
+    {
+        var directory = Path.Combine(Path.GetTempPath(), "game-tests", Guid.NewGuid().ToString("N"));
+        using (var boot = new BootFixture(dataDirectory: directory))
+        {
+            boot.StepUntilStartUpFinished();
+            var level = SaveFile.Instance.GetLevelData();
+            level.AddUpgrade(HubWestAssets.GateZoneSaveId);
+            level.AddUpgrade(HubWestAssets.GateUnlockId);
+            level.AddDropZoneMoney(HubWestAssets.GateZoneSaveId, 0);
+            // Break the plot's guard (the player's break tool does this once it lands).
+            Find<HubGuardCrate>().Health!.Die();
+            boot.World.StepSeconds(0.6f);
+            Assert.True(Find<UnlockableArea>().IsOpen);
+            Assert.False(Named("GuardCrate").ActiveSelf);
+            Find<Warehouse>().RemoveFromWarehouse();
+            boot.World.Host.Close();
+        }
+
+        using var again = new BootFixture(dataDirectory: directory);
+        again.StepUntilStartUpFinished();
+        again.World.Step();
+        Assert.False(Find<BuyZone>().GameObject.ActiveSelf);
+        Assert.True(Named("GateOpen").ActiveSelf);
+        Assert.True(Named("MarketStall").ActiveSelf);
+        Assert.True(Find<UnlockableArea>().IsOpen);
+        Assert.Equal(new[] { HubWestAssets.PlotAreaId }, SaveFile.Instance.GetLevelData().UnlockList);
+        Assert.Equal(HubWestSide.BankStartStock - 1, Find<Warehouse>().ItemAmount);
+        Directory.Delete(directory, true);
+    }
+}
