@@ -36,11 +36,11 @@ public static class HubWestSide
     public const int PlayerBackpackCapacity = 15;
     public const int BankStartStock = 40;
 
-    public static readonly Vector3 ZonePosition = new(-5f, 0f, 3f);
-    public static readonly Vector3 GatePosition = new(-8.5f, 0f, 3f);
-    public static readonly Vector3 BankWithdrawPosition = new(-3f, 0f, -4.5f);
-    public static readonly Vector3 BankDepositPosition = new(-8f, 0f, -4.5f);
-    public static readonly Vector3 CratePosition = new(-13f, 0f, 3f);
+    public static readonly Vector3 ZonePosition = new(-5f, 0f, 2f);
+    public static readonly Vector3 GatePosition = new(-7.5f, 0f, 2f);
+    public static readonly Vector3 BankWithdrawPosition = new(-2.4f, 0f, 7.6f);
+    public static readonly Vector3 BankDepositPosition = new(-6.4f, 0f, 7.4f);
+    public static readonly Vector3 CratePosition = new(-11f, 0f, 1.5f);
 
     private const float GateHalfWidth = 1.2f;
 
@@ -70,6 +70,7 @@ public static class HubWestSide
     public static Parts Build(CameraManager? cameras)
     {
         var root = new GameObject("WestSide");
+        BuildMeadow(root.Transform);
         var coins = BuildCoins(root.Transform, out var coinEffect);
         BuildFence(root.Transform);
         var zone = BuildGateZone(root.Transform, coinEffect, out var gateOpen, out var gateClosed);
@@ -145,17 +146,32 @@ public static class HubWestSide
         return spawner;
     }
 
+    // Ground reaching past the hub's plane, so the far west never shows the sky.
+    private static void BuildMeadow(Transform parent)
+    {
+        Primitives.Create("WestMeadow", PrimitiveShape.Plane, new Vector3(-30f, -0.01f, 2f), new Vector3(2.2f, 1f, 5f), Color.FromHex("#76965a"), parent);
+        var trees = new[] { new Vector3(-21f, 0f, -6f), new Vector3(-22.5f, 0f, 0.5f), new Vector3(-21.5f, 0f, 6f), new Vector3(-23f, 0f, 11f),
+            new Vector3(-17f, 0f, 12.5f), new Vector3(-12f, 0f, 13.5f), new Vector3(-18f, 0f, -7.5f), new Vector3(-11f, 0f, -7f) };
+        for (var i = 0; i < trees.Length; i++)
+        {
+            var height = 2.2f + (i % 3) * 0.5f;
+            Primitives.Create("TreeTrunk", PrimitiveShape.Cylinder, trees[i] + new Vector3(0f, height / 2f, 0f), new Vector3(0.35f, height / 2f, 0.35f),
+                Color.FromHex("#6b4a2e"), parent);
+            Primitives.Create("TreeCrown", PrimitiveShape.Sphere, trees[i] + new Vector3(0f, height + 0.6f, 0f), new Vector3(2.2f), Color.FromHex("#3e7a34"), parent);
+        }
+    }
+
     private static void BuildFence(Transform parent)
     {
         var fence = new GameObject("WestFence");
         fence.Transform.SetParent(parent, false);
         // A fence along x = gate, from the south edge of the yard to the north one, open at the gate.
-        const float south = -2.5f, north = 11f;
+        const float south = -4f, north = 9f;
         var gateZ = GatePosition.Z;
         Wall(fence.Transform, "FenceSouth", GatePosition.X, south, gateZ - GateHalfWidth);
         Wall(fence.Transform, "FenceNorth", GatePosition.X, gateZ + GateHalfWidth, north);
-        Wall(fence.Transform, "FenceSouthSide", south, GatePosition.X, -19f, alongX: true);
-        Wall(fence.Transform, "FenceNorthSide", north, GatePosition.X, -19f, alongX: true);
+        Wall(fence.Transform, "FenceSouthSide", south, GatePosition.X, -19.5f, alongX: true);
+        Wall(fence.Transform, "FenceNorthSide", north, GatePosition.X, -19.5f, alongX: true);
         Post(fence.Transform, new Vector3(GatePosition.X, 0f, gateZ - GateHalfWidth));
         Post(fence.Transform, new Vector3(GatePosition.X, 0f, gateZ + GateHalfWidth));
     }
@@ -255,8 +271,8 @@ public static class HubWestSide
 
     private static OnBuyCameraShowing BuildGateShowing(BuyZone zone, GameObject gateOpen)
     {
-        var camera = CameraRig.CreatePlaceCamera("GateShowing", GatePosition + new Vector3(5f, 7f, -7f), GatePosition);
-        camera.FollowOffset = new Vector3(5f, 6f, -7f);
+        var camera = CameraRig.CreatePlaceCamera("GateShowing", GatePosition + new Vector3(6f, 8f, -9f), GatePosition);
+        camera.FollowOffset = new Vector3(6f, 8f, -9f);
         var showing = camera.GameObject.AddComponent<OnBuyCameraShowing>();
         showing._buyZone = zone;
         showing._target = gateOpen.Transform;
@@ -268,7 +284,7 @@ public static class HubWestSide
     {
         var stall = new GameObject("MarketStall");
         stall.Transform.SetParent(parent, false);
-        stall.Transform.Position = new Vector3(-11.5f, 0f, 8.5f);
+        stall.Transform.Position = new Vector3(-10.5f, 0f, 7f);
         Primitives.Create("Counter", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(2.6f, 1f, 1f), Wood, stall.Transform)
             .AddComponent<BoxCollider>();
         Primitives.Create("PoleWest", PrimitiveShape.Cylinder, new Vector3(-1.2f, 1.2f, 0.4f), new Vector3(0.12f, 1.2f, 0.12f), DarkWood, stall.Transform);
@@ -288,7 +304,7 @@ public static class HubWestSide
     {
         var plot = new GameObject("WestPlot");
         plot.Transform.SetParent(parent, false);
-        plot.Transform.Position = new Vector3(-16f, 0f, 3f);
+        plot.Transform.Position = new Vector3(-14f, 0f, 1.5f);
         var models = new List<UnlockableModel>();
         // A garden plot: locked, it is grey; opened, it takes its colours.
         models.Add(Model(plot.Transform, "Soil", PrimitiveShape.Cube, new Vector3(0f, 0.04f, 0f), new Vector3(5.4f, 0.08f, 5.4f), Color.FromHex("#6e4a2c")));
@@ -363,18 +379,20 @@ public static class HubWestSide
     {
         var building = new GameObject("Bank");
         building.Transform.SetParent(parent, false);
-        building.Transform.Position = new Vector3(-5.5f, 0f, -7.6f);
+        building.Transform.Position = new Vector3(-4.3f, 0f, 11.6f);
         Primitives.Create("Hall", PrimitiveShape.Cube, new Vector3(0f, 1.3f, 0f), new Vector3(4.4f, 2.6f, 2.2f), Color.FromHex("#d7d0c0"), building.Transform)
             .AddComponent<BoxCollider>();
         Primitives.Create("Roof", PrimitiveShape.Cube, new Vector3(0f, 2.75f, 0f), new Vector3(4.8f, 0.3f, 2.6f), Color.FromHex("#4a5a78"), building.Transform);
         for (var i = 0; i < 4; i++)
-            Primitives.Create("Column", PrimitiveShape.Cylinder, new Vector3(-1.8f + i * 1.2f, 1.2f, 1.25f), new Vector3(0.25f, 1.2f, 0.25f),
+            Primitives.Create("Column", PrimitiveShape.Cylinder, new Vector3(-1.8f + i * 1.2f, 1.2f, -1.25f), new Vector3(0.25f, 1.2f, 0.25f),
                 Color.FromHex("#f1ece0"), building.Transform);
-        Primitives.Create("Sign", PrimitiveShape.Cube, new Vector3(0f, 2.2f, 1.15f), new Vector3(1.6f, 0.4f, 0.08f), Gold, building.Transform);
+        Primitives.Create("Sign", PrimitiveShape.Cube, new Vector3(0f, 2.2f, -1.15f), new Vector3(1.6f, 0.4f, 0.08f), Gold, building.Transform);
 
         var pile = new GameObject("BankPile");
         pile.Transform.SetParent(parent, false);
-        pile.Transform.Position = new Vector3(-6.1f, 0.07f, -5.9f);
+        pile.Transform.Position = new Vector3(-4.9f, 0.07f, 9.4f);
+        // Rows grow away from the pads, towards the bank's door.
+        pile.Transform.Rotation = Quaternion.Identity;
         var warehouse = pile.AddComponent<Warehouse>();
         warehouse._maxAmount = 60;
         warehouse._maxVisualAmount = 30;

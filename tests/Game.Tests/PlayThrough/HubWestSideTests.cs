@@ -32,6 +32,16 @@ public sealed class HubWestSideTests
         }
 
         public void Stand(float seconds) => boot.World.StepSeconds(seconds);
+
+        /// <summary>Across, then along, with the keys; the stand-in walks 5 m/s.</summary>
+        public void WalkTo(Transform player, Vector3 target)
+        {
+            var offset = target - player.Position;
+            if (MathF.Abs(offset.X) > 0.05f)
+                Walk(offset.X < 0f ? KeyCode.A : KeyCode.D, MathF.Abs(offset.X) / 5f);
+            if (MathF.Abs(offset.Z) > 0.05f)
+                Walk(offset.Z < 0f ? KeyCode.S : KeyCode.W, MathF.Abs(offset.Z) / 5f);
+        }
     }
 
     private static (StandInPlayer Player, global::Backpack.BackpackController Backpack) EnterStandIn()
@@ -69,14 +79,12 @@ public sealed class HubWestSideTests
         Assert.False(Named("GateOpen").ActiveSelf);
 
         // First trip: the bank's withdraw pad, then the zone.
-        walk.Walk(KeyCode.A, 0.6f);
-        walk.Walk(KeyCode.S, 0.9f);
+        walk.WalkTo(player.Transform, HubWestSide.BankWithdrawPosition);
         walk.Stand(2.2f);
         Assert.Equal(HubWestSide.PlayerBackpackCapacity, backpack.Items.Count);
         Assert.Equal(15, level.Storage.GetResource(ResourceType.Money));
 
-        walk.Walk(KeyCode.W, 1.5f);
-        walk.Walk(KeyCode.A, 0.4f);
+        walk.WalkTo(player.Transform, HubWestSide.ZonePosition);
         Assert.Equal(0, level.GetDropZoneMoney(HubWestAssets.GateZoneSaveId)); // walking in pays nothing
         walk.Stand(0.5f);
         Assert.True(zone.GetGivenMoney() > 0);
@@ -87,11 +95,9 @@ public sealed class HubWestSideTests
         Assert.True(zone.GameObject.ActiveSelf);
 
         // Second trip.
-        walk.Walk(KeyCode.D, 0.4f);
-        walk.Walk(KeyCode.S, 1.5f);
+        walk.WalkTo(player.Transform, HubWestSide.BankWithdrawPosition);
         walk.Stand(2.2f);
-        walk.Walk(KeyCode.W, 1.5f);
-        walk.Walk(KeyCode.A, 0.4f);
+        walk.WalkTo(player.Transform, HubWestSide.ZonePosition);
         Assert.True(boot.World.StepUntil(() => !zone.GameObject.ActiveSelf, 300));
 
         Assert.Equal(1, level.GetUpgrade(HubWestAssets.GateZoneSaveId));
@@ -109,7 +115,7 @@ public sealed class HubWestSideTests
         Assert.False(gateCamera.Enabled);
         Assert.True(Joystick.Instance.IsEnabled);
 
-        walk.Walk(KeyCode.A, 1.2f);
+        walk.Walk(KeyCode.A, 0.8f);
         Assert.True(player.Transform.Position.X < HubWestSide.GatePosition.X - 1f);
         Assert.InRange(player.Transform.Position.Z, HubWestSide.GatePosition.Z - 1f, HubWestSide.GatePosition.Z + 1f);
 
