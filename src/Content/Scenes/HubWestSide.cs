@@ -117,7 +117,7 @@ public static class HubWestSide
     {
         var template = GameObject.CreateTemplate("Coin");
         template.Layer = CoinLayer;
-        template.Transform.LocalScale = new Vector3(0.34f, 0.05f, 0.34f);
+        template.Transform.LocalScale = new Vector3(0.5f, 0.07f, 0.5f);
         var renderer = template.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Cylinder;
         renderer.Material = new Material(Gold) { Name = "Coin" };
@@ -209,7 +209,8 @@ public static class HubWestSide
 
         var canvasObject = new GameObject("PriceTag");
         canvasObject.Transform.SetParent(go.Transform, false);
-        canvasObject.Transform.LocalPosition = new Vector3(0f, 2.3f, 0f);
+        // Behind the pad and high, so the player and his stack stay in view.
+        canvasObject.Transform.LocalPosition = new Vector3(0f, 2.6f, 1.7f);
         canvasObject.AddComponent<RectTransform>();
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
