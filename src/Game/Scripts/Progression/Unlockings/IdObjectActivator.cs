@@ -20,6 +20,8 @@ public class IdObjectActivator : Behaviour
                     ?? throw new InvalidOperationException($"IdObjectActivator on '{GameObject.Name}' needs an IdFromStorage on its object.");
         if (_upgradeBought is null)
             throw new InvalidOperationException($"IdObjectActivator on '{GameObject.Name}' has no purchase event.");
+        if (_unlockList is null)
+            Log.Error($"IdObjectActivator on '{GameObject.Name}' has no unlock list; its object shows as if it had no rule.");
         if (_subscribed)
             return;
         _upgradeBought.Action += OnUpgradeBought;
@@ -34,7 +36,7 @@ public class IdObjectActivator : Behaviour
 
     public void TryActivate()
     {
-        if (!_unlockList!.Check(_uniqueId!.Value, _upgradeProvider!))
+        if (_unlockList is not null && !_unlockList.Check(_uniqueId!.Value, _upgradeProvider!))
             return;
         Unsubscribe();
         GameObject.SetActive(true);
