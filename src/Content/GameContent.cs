@@ -10,6 +10,9 @@ public static class GameContent
     /// <summary>The scene the desktop game starts with.</summary>
     public static string StartScene => BootScene.Key;
 
+    /// <summary>The game's folder under the per-user application data folder.</summary>
+    public const string AppName = "DungeonSheriff";
+
     public static void Register(SceneCatalog catalog)
     {
         foreach (var type in typeof(GameContent).Assembly.GetTypes())

@@ -24,6 +24,7 @@ internal sealed class DesktopApp : IDisposable
         _host = new GameHost(new HostOptions
         {
             DataDirectory = options.DataDirectory,
+            AppName = Content.GameContent.AppName,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
         });

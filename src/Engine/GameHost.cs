@@ -29,10 +29,11 @@ public sealed class GameHost : IDisposable
     {
         options ??= new HostOptions();
         Options = options;
-        DataDirectory = options.DataDirectory ??
-                        Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "DungeonSheriff");
+        DataDirectory = options.DataDirectory ?? UserDataDirectory(options.AppName);
         Directory.CreateDirectory(DataDirectory);
+#pragma warning disable RS0030 // the host's seeded generator is what the shared random source (Rng) reads
         Random = new Random(options.Seed);
+#pragma warning restore RS0030
         Clock = new Clock();
         Coroutines = new CoroutineScheduler(Clock);
         Tasks = new GameTaskScheduler(Clock);
@@ -41,6 +42,15 @@ public sealed class GameHost : IDisposable
         ScreenHeight = options.ScreenHeight;
         MakeCurrent();
         StaticReset.RunAll();
+    }
+
+    private static string UserDataDirectory(string? appName)
+    {
+        // A bare folder name only: the name must not lead the data folder anywhere else.
+        if (string.IsNullOrWhiteSpace(appName) || appName is "." or ".." || Path.GetFileName(appName) != appName ||
+            appName.IndexOfAny(Path.GetInvalidFileNameChars()) >= 0)
+            throw new ArgumentException($"HostOptions needs a DataDirectory or a plain AppName (got '{appName}').", "options");
+        return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), appName);
     }
 
     /// <summary>The host the static facades read. Throws when none exists.</summary>

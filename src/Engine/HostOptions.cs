@@ -2,8 +2,11 @@ namespace Engine;
 
 public sealed class HostOptions
 {
-    /// <summary>The app-private data folder; created if missing.</summary>
+    /// <summary>The app-private data folder; created if missing. Without it, the per-user folder of <see cref="AppName"/>.</summary>
     public string? DataDirectory { get; init; }
+
+    /// <summary>The application's folder name under the per-user application data folder (no path).</summary>
+    public string? AppName { get; init; }
 
     public int Seed { get; init; } = 1234;
 

@@ -11,6 +11,7 @@ namespace Engine.Audio;
 public sealed class AudioSystem : EngineSystem
 {
     private readonly List<AudioVoice> _voices = new();
+    private readonly Stack<AudioVoice> _freeVoices = new();
     private IAudioOutput _output = SilentAudioOutput.Instance;
     private int _nextId;
     private bool _outputFailed;
@@ -43,11 +44,18 @@ public sealed class AudioSystem : EngineSystem
 
     internal AudioVoice Start(AudioSource source, AudioClip clip, bool oneShot, float volumeScale, float startTime)
     {
-        var voice = new AudioVoice(++_nextId, source, clip, oneShot, volumeScale)
+        AudioVoice voice;
+        if (_freeVoices.Count > 0)
         {
-            Loop = !oneShot && source.Loop,
-            Time = Math.Clamp(startTime, 0f, clip.Length),
-        };
+            voice = _freeVoices.Pop();
+            voice.Reset(++_nextId, source, clip, oneShot, volumeScale);
+        }
+        else
+        {
+            voice = new AudioVoice(++_nextId, source, clip, oneShot, volumeScale);
+        }
+        voice.Loop = !oneShot && source.Loop;
+        voice.Time = Math.Clamp(startTime, 0f, clip.Length);
         Resolve(voice);
         _voices.Add(voice);
         try
@@ -75,6 +83,8 @@ public sealed class AudioSystem : EngineSystem
         {
             OutputFailed(e);
         }
+        // Its source let go of it before it was stopped; the next play takes it.
+        _freeVoices.Push(voice);
     }
 
     internal void SetPaused(AudioVoice voice, bool paused)

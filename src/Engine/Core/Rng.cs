@@ -5,6 +5,8 @@ namespace Engine.Core;
 /// <summary>
 /// The game's shared random source. Seeded per host so that tests are repeatable.
 /// </summary>
+// The one place that wraps System.Random; everything else draws from here.
+#pragma warning disable RS0030
 public static class Rng
 {
     private static Random _fallback = new(12345);
@@ -21,6 +23,9 @@ public static class Rng
 
     /// <summary>Uniform in [0, 1] (both ends included).</summary>
     public static float Value => (float)(Source.Next(0, 16777217) / 16777216.0);
+
+    /// <summary>Uniform double in [0, 1).</summary>
+    public static double NextDouble() => Source.NextDouble();
 
     /// <summary>Uniform float in [min, max].</summary>
     public static float Range(float min, float max) => min + (max - min) * Value;
@@ -51,3 +56,4 @@ public static class Rng
 
     public static Vector3 InsideUnitSphere => OnUnitSphere * MathF.Cbrt(Value);
 }
+#pragma warning restore RS0030

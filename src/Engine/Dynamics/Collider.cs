@@ -72,9 +72,10 @@ public abstract class Collider : Behaviour
     {
         get
         {
-            if (Shape?.RigidBody is null)
+            if (Shape?.RigidBody is not { } body)
                 return default;
-            var box = Shape.WorldBoundingBox;
+            // From the body's pose, not Jitter's cached box: a step without Jitter's leaves that behind.
+            Shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
             return Bounds.FromMinMax(box.Min, box.Max);
         }
     }

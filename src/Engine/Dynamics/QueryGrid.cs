@@ -3,8 +3,9 @@ using Jitter2.LinearMath;
 namespace Engine.Dynamics;
 
 /// <summary>
-/// A flat spatial hash of colliders' exact bounds on the ground plane (solids and triggers apart), rebuilt after each
-/// physics step and whenever colliders change between steps. The facade's own queries (rays,
+/// A flat spatial hash of colliders' exact bounds on the ground plane. The facade keeps three: static
+/// solids (rebuilt only when a static collider changes), solids on bodies and triggers (both rebuilt
+/// after each physics step and whenever colliders change between steps). The facade's own queries (rays,
 /// overlaps, trigger and kinematic passes) read it instead of Jitter's tree, whose boxes are
 /// fattened by velocity and make crowds of fast kinematic bodies look like they fill the stage.
 /// </summary>
@@ -23,6 +24,10 @@ internal sealed class QueryGrid
     private uint[] _includes = new uint[256];
     private int _count;
     private int _stamp;
+
+    // Every listed item's layer and include layers together: a query that meets none of them looks no further.
+    private uint _layersPresent;
+    private uint _includesPresent;
 
     private readonly int[] _bucketStart = new int[BucketCount + 1];
     // Height span of each bucket's items: rays pass over or under most cells without looking in.
@@ -45,13 +50,18 @@ internal sealed class QueryGrid
 
     public ColliderShape Shape(int item) => _shapes[item];
 
-    /// <summary>Lists the colliders whose trigger flag equals <paramref name="triggers"/>.</summary>
-    public void Build(List<Collider> colliders, bool triggers)
+    /// <summary>
+    /// Lists the colliders whose trigger flag equals <paramref name="triggers"/>; with
+    /// <paramref name="onBodies"/> only those on a body (true) or only static ones (false).
+    /// </summary>
+    public void Build(List<Collider> colliders, bool triggers, bool? onBodies = null)
     {
         Dirty = false;
         _count = 0;
         _pairCount = 0;
         _largeCount = 0;
+        _layersPresent = 0u;
+        _includesPresent = 0u;
         _min = new JVector(float.MaxValue);
         _max = new JVector(float.MinValue);
         Array.Fill(_bucketMinY, float.MaxValue);
@@ -61,6 +71,8 @@ internal sealed class QueryGrid
             var shape = colliders[i].Shape;
             var body = shape?.RigidBody;
             if (shape is null || body is null || colliders[i].IsTrigger != triggers)
+                continue;
+            if (onBodies is { } wanted && (colliders[i].AttachedBody is not null) != wanted)
                 continue;
             shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
             var item = _count++;
@@ -76,6 +88,8 @@ internal sealed class QueryGrid
             _boxes[item] = box;
             _layerBits[item] = 1u << (colliders[i].GameObject.Layer & 31);
             _includes[item] = (uint)colliders[i].IncludeLayers.Value;
+            _layersPresent |= _layerBits[item];
+            _includesPresent |= _includes[item];
             CellRange(box.Min, box.Max, out var x0, out var z0, out var x1, out var z1);
             if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerItem)
             {
@@ -120,6 +134,18 @@ internal sealed class QueryGrid
         _bucketStart[0] = 0;
     }
 
+    /// <summary>Whether a listed collider changed its layer or include layers since the build.</summary>
+    public bool LayersChanged()
+    {
+        for (var i = 0; i < _count; i++)
+        {
+            var owner = _shapes[i].Owner;
+            if (_layerBits[i] != 1u << (owner.GameObject.Layer & 31) || _includes[i] != (uint)owner.IncludeLayers.Value)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>
     /// Items whose bounds overlap the box, each once, into <paramref name="hits"/>. With a layer
     /// filter only items on a layer in <paramref name="layers"/>, or that include <paramref name="layer"/>
@@ -129,6 +155,8 @@ internal sealed class QueryGrid
     {
         if (!append)
             hits.Clear();
+        if ((_layersPresent & layers) == 0u && (_includesPresent & layer) == 0u)
+            return;
         _filterLayers = layers;
         _filterLayer = layer;
         var stamp = NextStamp();

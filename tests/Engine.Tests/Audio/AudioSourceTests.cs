@@ -22,6 +22,36 @@ public sealed class AudioSourceTests
     }
 
     [Fact]
+    public void AVoiceReusedAfterItsClipEndedStartsAfreshForItsNewSource()
+    {
+        using var world = new TestWorld();
+        var first = MakeSource(world, Second);
+        first.Loop = true;
+        first.Volume = 0.3f;
+        first.Play();
+        world.StepSeconds(0.5f);
+        first.Pause();
+        var system = world.Host.GetSystem<AudioSystem>();
+        var voice = system.Voices[0];
+        var id = voice.Id;
+        first.Stop();
+
+        var second = new GameObject("Other").AddComponent<AudioSource>();
+        second.PlayOneShot(Blip);
+        Assert.Same(voice, system.Voices[0]);
+        Assert.NotEqual(id, voice.Id);
+        Assert.Same(second, voice.Source);
+        Assert.Same(Blip, voice.Clip);
+        Assert.True(voice.IsOneShot);
+        Assert.False(voice.Loop || voice.IsPaused || voice.IsFinished);
+        Assert.Equal(0f, voice.Time);
+        Assert.False(first.IsPlaying);
+        Assert.True(second.IsPlaying);
+        world.StepSeconds(0.3f);
+        Assert.False(second.IsPlaying);
+    }
+
+    [Fact]
     public void PlayPauseResumeAndTheClipEndingByItself()
     {
         using var world = new TestWorld();

@@ -1,5 +1,7 @@
 using System.Numerics;
+using Engine.Core;
 using Engine.Dynamics;
+using Engine.Scenes;
 using static Engine.Tests.Dynamics.PhysicsFixtures;
 
 namespace Engine.Tests.Dynamics;
@@ -123,6 +125,55 @@ public sealed class CollisionTests
             world.Step(0.02f);
         }
         Assert.Equal(["CollisionEnter:Wall"], bullet.Calls.Where(c => c.StartsWith("CollisionEnter")));
+    }
+
+    [Fact]
+    public void StaticWallMovedOrGivenAnIgnoredLayerBetweenStepsIsSeenByAKinematicBody()
+    {
+        // The grid of static colliders is kept across steps: what changes a static collider must reach it.
+        using var world = new TestWorld();
+        TriggerRecorder guard = null!;
+        GameObject wall = null!;
+        world.LoadScene("T", _ =>
+        {
+            wall = Box("Wall", new Vector3(0f, 1f, 10f), new Vector3(4f, 2f, 0.5f));
+            var go = Sphere("Guard", new Vector3(0f, 1f, 0f), 0.5f, layer: 11);
+            Body(go, kinematic: true);
+            guard = go.AddComponent<TriggerRecorder>();
+        });
+        world.Host.GetSystem<PhysicsSystem>().IgnoreLayerCollision(11, 12);
+        world.StepSeconds(0.1f);
+        Assert.Empty(guard.Calls);
+
+        wall.Transform.Position = new Vector3(0f, 1f, 0.5f);
+        world.Step(0.02f);
+        Assert.Equal(["CollisionEnter:Wall"], guard.Calls);
+
+        wall.Layer = 12;
+        world.Step(0.02f);
+        Assert.Equal(["CollisionEnter:Wall", "CollisionExit:Wall"], guard.Calls);
+    }
+
+    [Fact]
+    public void BallDroppedIntoAStageOfKinematicBodiesFallsAndLands()
+    {
+        // The solver resumes as soon as a dynamic body joins a world that had none.
+        using var world = new TestWorld();
+        TriggerRecorder ball = null!;
+        world.LoadScene("T", _ =>
+        {
+            Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
+            Body(Box("Agent", new Vector3(3f, 1f, 0f), Vector3.One), kinematic: true);
+        });
+        world.StepSeconds(0.2f);
+        world.LoadScene("Drop", _ =>
+        {
+            var go = Sphere("Ball", new Vector3(0f, 2f, 0f), 0.5f);
+            Body(go);
+            ball = go.AddComponent<TriggerRecorder>();
+        }, LoadSceneMode.Additive);
+        Assert.True(world.StepUntil(() => ball.Calls.Count > 0, 200));
+        Assert.Equal("CollisionEnter:Floor", ball.Calls[0]);
     }
 
     [Fact]

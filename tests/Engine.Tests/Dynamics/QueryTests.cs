@@ -181,6 +181,73 @@ public sealed class QueryTests
     }
 
     [Fact]
+    public void KinematicBodiesMovedInStepsWithoutADynamicBodyAreQueriedWhereTheyAre()
+    {
+        // No dynamic body: the solver does not step, the facade places the kinematic bodies itself.
+        using var world = new TestWorld();
+        Rigidbody driven = null!, carried = null!;
+        world.LoadScene("Q", _ =>
+        {
+            Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+            driven = Body(Sphere("Driven", new Vector3(0f, 1f, 0f), 0.5f, layer: 8), kinematic: true);
+            carried = Body(Box("Carried", new Vector3(0f, 1f, 3f), Vector3.One, layer: 9), kinematic: true);
+        });
+        world.Step(0.02f);
+        for (var i = 0; i < 10; i++)
+        {
+            driven.MovePosition(driven.Position + new Vector3(0.5f, 0f, 0f));
+            carried.Transform.Position += new Vector3(-0.5f, 0f, 0f);
+            world.Step(0.02f);
+        }
+        Assert.Equal(new Vector3(5f, 1f, 0f), driven.Transform.Position);
+        Assert.Equal(new Vector3(5f, 1f, 0f), driven.Position);
+        Assert.Equal(new Vector3(-5f, 1f, 3f), carried.Position);
+        Assert.Equal(new Vector3(5f, 1f, 0f), driven.GetComponent<SphereCollider>()!.Bounds.Center);
+
+        foreach (var (x, z, layer) in new[] { (5f, 0f, 8), (-5f, 3f, 9) })
+        {
+            var mask = 1 << layer;
+            var from = new Vector3(x, 1f, z - 4f);
+            Assert.True(Physics.Raycast(from, Vector3.UnitZ, out var hit, 10f, mask), $"ray at {x}");
+            Assert.Equal(layer, hit.Collider.GameObject.Layer);
+            Assert.Equal(1, Physics.RaycastNonAlloc(from, Vector3.UnitZ, new RaycastHit[4], 10f, mask));
+            Assert.True(Physics.SphereCast(from, 0.2f, Vector3.UnitZ, out _, 10f, mask), $"sweep at {x}");
+            Assert.True(Physics.CheckSphere(new Vector3(x, 1f, z), 0.1f, mask));
+        }
+        // Nothing is left where they started.
+        Assert.False(Physics.SphereCast(new Vector3(0f, 1f, -4f), 0.2f, Vector3.UnitZ, out _, 10f, (1 << 8) | (1 << 9)));
+        Assert.Equal(0, Physics.RaycastNonAlloc(new Vector3(0f, 1f, -4f), Vector3.UnitZ, new RaycastHit[4], 10f, (1 << 8) | (1 << 9)));
+    }
+
+    [Fact]
+    public void AKinematicBodyStillForLongAndThenMovedWithoutTheSolverIsQueriedWhereItIs()
+    {
+        using var world = new TestWorld();
+        Rigidbody agent = null!;
+        GameObject ball = null!;
+        world.LoadScene("Q", _ =>
+        {
+            Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
+            agent = Body(Box("Agent", new Vector3(0f, 1f, 0f), Vector3.One, layer: 8), kinematic: true);
+            ball = Sphere("Ball", new Vector3(10f, 0.5f, 10f), 0.5f);
+            Body(ball);
+        });
+        // The solver runs while the ball is there; then only the kinematic body is left.
+        world.StepSeconds(4f);
+        EngineObject.Destroy(ball);
+        world.Step(0.02f);
+        for (var i = 0; i < 10; i++)
+        {
+            agent.MovePosition(agent.Position + new Vector3(0.5f, 0f, 0f));
+            world.Step(0.02f);
+        }
+        var from = new Vector3(5f, 1f, -4f);
+        Assert.True(Physics.SphereCast(from, 0.2f, Vector3.UnitZ, out var hit, 10f, 1 << 8));
+        Assert.Equal("Agent", hit.Collider.GameObject.Name);
+        Assert.Equal(1, Physics.RaycastNonAlloc(from, Vector3.UnitZ, new RaycastHit[4], 10f, 1 << 8));
+    }
+
+    [Fact]
     public void LayerNamesGiveLayersAndMasks()
     {
         LayerMask.SetLayerName(12, "Turret Laser Collider");

@@ -8,7 +8,8 @@ namespace Audio;
 
 /// <summary>
 /// The one sound service of the process: background music on one source, each sound effect on an
-/// object of its own. Music and sounds obey the save file's switches.
+/// object of its own. Music and sounds obey the save file's switches. Effect objects are pooled under
+/// the service: a sound that has played goes back inactive, so a warm pool makes nothing per sound.
 /// </summary>
 public class AudioService : Behaviour, IAudioService
 {
@@ -24,6 +25,7 @@ public class AudioService : Behaviour, IAudioService
     private AudioSettings? _settings;
     private float _soundsVolume = 1f;
     private readonly List<AudioEffect> _playingSounds = new();
+    private readonly Stack<AudioEffect> _freeEffects = new();
 
     public event Action? SoundsStateChanged;
 
@@ -89,7 +91,9 @@ public class AudioService : Behaviour, IAudioService
     {
         if (id == SoundId.None || !SoundsEnabled || !TryDrawClip(id, out var clip))
             return;
-        var effect = Instantiate(_settings!.EffectTemplate!, position, Quaternion.Identity);
+        // Under the service, which outlives scenes: so does a sound placed in the world.
+        var effect = RentEffect();
+        effect.Transform.SetPositionAndRotation(position, Quaternion.Identity);
         PlayEffect(effect, clip);
     }
 
@@ -97,7 +101,8 @@ public class AudioService : Behaviour, IAudioService
     {
         if (id == SoundId.None || !SoundsEnabled || !TryDrawClip(id, out var clip))
             return;
-        var effect = Instantiate(_settings!.EffectTemplate!, parent);
+        var effect = RentEffect();
+        effect.Transform.SetParent(parent, false);
         effect.Transform.LocalPosition = Vector3.Zero;
         PlayEffect(effect, clip);
     }
@@ -123,8 +128,8 @@ public class AudioService : Behaviour, IAudioService
         {
             if (!ReferenceEquals(_playingSounds[i], effect))
                 continue;
-            effect.Stop();
             _playingSounds.RemoveAt(i);
+            ReturnEffect(effect);
             return;
         }
     }
@@ -162,13 +167,40 @@ public class AudioService : Behaviour, IAudioService
         _playingSounds.Add(effect);
     }
 
+    private AudioEffect RentEffect()
+    {
+        while (_freeEffects.Count > 0)
+        {
+            // One that went with the parent it played under is simply gone.
+            var free = _freeEffects.Pop();
+            if (free.IsDestroyed || free.GameObject.IsDestroyed)
+                continue;
+            free.GameObject.SetActive(true);
+            return free;
+        }
+        return Instantiate(_settings!.EffectTemplate!, Transform);
+    }
+
+    private void ReturnEffect(AudioEffect effect)
+    {
+        if (effect.IsGoing || effect.IsDestroyed || effect.GameObject.IsDestroyed || IsDestroyed)
+        {
+            effect.Stop();
+            return;
+        }
+        // Inactive first: the source stops, and a parent dying meanwhile no longer takes it along.
+        effect.GameObject.SetActive(false);
+        effect.Transform.SetParent(Transform, false);
+        _freeEffects.Push(effect);
+    }
+
     private void StopAndClearEffects()
     {
         for (var i = _playingSounds.Count - 1; i >= 0; i--)
         {
             var effect = _playingSounds[i];
-            if (effect is not null && !effect.IsDestroyed)
-                effect.Stop();
+            if (effect is not null)
+                ReturnEffect(effect);
         }
         _playingSounds.Clear();
     }

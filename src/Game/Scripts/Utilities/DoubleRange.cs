@@ -1,16 +1,15 @@
+using Engine.Core;
+
 namespace Utilities;
 
-/// <summary>Random doubles in [Min, Max) from a generator of the range's own.</summary>
+/// <summary>Random doubles in [Min, Max) from the game's shared random source.</summary>
 [Serializable]
 public class DoubleRange : BaseRange<double>
 {
-    private readonly Random _rnd;
-
     public DoubleRange(double min, double max)
         : base(min, max)
     {
-        _rnd = new Random();
     }
 
-    public override double GetRandom() => Min + _rnd.NextDouble() * (Max - Min);
+    public override double GetRandom() => Min + Rng.NextDouble() * (Max - Min);
 }

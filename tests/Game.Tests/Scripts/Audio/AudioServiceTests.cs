@@ -24,6 +24,11 @@ public class AudioServiceTests
 
     private static int EffectObjects() => GameObject.FindObjectsOfType<AudioEffect>(true).Length;
 
+    // A sound that has played goes back to the pool inactive; only active effects sound.
+    private static int SoundingEffects() => GameObject.FindObjectsOfType<AudioEffect>().Length;
+
+    private static bool Sounding(AudioEffect effect) => !effect.IsDestroyed && effect.GameObject.ActiveInHierarchy;
+
     [Theory]
     [InlineData(0.5f, 0.8f, 0.4f)]
     [InlineData(1f, 0.8f, 0.8f)]
@@ -133,10 +138,10 @@ public class AudioServiceTests
         var effect = service.PlayingSounds[0];
         Assert.True(effect.Source!.IsPlaying);
         world.StepSeconds(length * 1.8f);
-        Assert.False(effect.IsDestroyed);
+        Assert.True(Sounding(effect));
 
         world.StepSeconds(length * 0.3f);
-        Assert.True(effect.IsDestroyed);
+        Assert.False(Sounding(effect));
         Assert.Empty(service.PlayingSounds);
     }
 
@@ -157,11 +162,11 @@ public class AudioServiceTests
 
         world.LoadEmptyScene("Dungeon");
         world.Step();
-        Assert.False(free.IsDestroyed);
+        Assert.True(Sounding(free));
         Assert.True(attached.IsDestroyed);
 
         world.StepSeconds(1.2f);
-        Assert.True(free.IsDestroyed);
+        Assert.False(Sounding(free));
         Assert.Empty(service.PlayingSounds);
         Assert.DoesNotContain(world.Log.Entries, e => e.Level == LogLevel.Error);
     }
@@ -192,7 +197,7 @@ public class AudioServiceTests
         world.Step();
 
         Assert.Equal(1, raised);
-        Assert.Equal(0, EffectObjects());
+        Assert.Equal(0, SoundingEffects());
         Assert.Empty(service.PlayingSounds);
         Assert.False(ambience.IsPlaying);
 
@@ -230,7 +235,7 @@ public class AudioServiceTests
 
         service.OnAdStarted();
         world.Step();
-        Assert.Equal(0, EffectObjects());
+        Assert.Equal(0, SoundingEffects());
         Assert.True(service.MusicSource!.IsPaused);
 
         service.OnAdFinished();
@@ -250,8 +255,68 @@ public class AudioServiceTests
         service.StopEffect(roll);
         world.Step();
 
-        Assert.True(roll.IsDestroyed);
+        Assert.False(Sounding(roll));
         Assert.Single(service.PlayingSounds);
+    }
+
+    [Fact]
+    public void AnEffectBackInThePoolOutlivesItsLastParentAndPlaysItsNextClipInFull()
+    {
+        var (world, service) = Setup();
+        using var _ = world;
+        var enemy = new GameObject("enemy");
+        var roll = AudioAssets.Settings.Sounds[SoundId.Roll][0].Length;
+        var explosion = AudioAssets.Settings.Sounds[SoundId.Explosion][0].Length;
+        service.PlaySound(SoundId.Roll, enemy.Transform);
+        var effect = service.PlayingSounds[0];
+        world.StepSeconds(roll + 0.1f);
+        EngineObject.Destroy(enemy);
+        world.Step();
+        Assert.False(effect.IsDestroyed);
+
+        // Cleared halfway (an advert), then played again: the earlier play must not end the new one.
+        service.PlaySound(SoundId.Explosion, Vector3.Zero);
+        Assert.Same(effect, service.PlayingSounds[0]);
+        world.StepSeconds(explosion * 0.5f);
+        service.OnAdStarted();
+        service.OnAdFinished();
+        service.PlaySound(SoundId.Explosion, Vector3.Zero);
+        Assert.Same(effect, service.PlayingSounds[0]);
+        world.StepSeconds(explosion * 0.7f);
+        Assert.True(Sounding(effect));
+        Assert.True(effect.Source!.IsPlaying);
+        world.StepSeconds(explosion * 0.4f);
+        Assert.False(Sounding(effect));
+        Assert.Empty(service.PlayingSounds);
+    }
+
+    [Fact]
+    public void FramesThatPlaySoundsFromAWarmPoolAllocateNothing()
+    {
+        var (world, service) = Setup();
+        using var _ = world;
+        var enemy = new GameObject("enemy");
+        var length = AudioAssets.Settings.Sounds[SoundId.Explosion][0].Length;
+        var frames = (int)MathF.Ceiling(length / (1f / 60f)) + 2;
+
+        void Cycle()
+        {
+            service.PlaySound(SoundId.Explosion, new Vector3(1f, 0f, 0f));
+            service.PlaySound(SoundId.Explosion, enemy.Transform);
+            for (var i = 0; i < frames; i++)
+                world.Step();
+        }
+
+        Cycle();
+        Cycle();
+        var effects = GameObject.FindObjectsOfType<AudioEffect>(true).Length;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Cycle();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(allocated == 0, $"{allocated} B over a frame that played two sounds and the frames they lasted");
+        Assert.Empty(service.PlayingSounds);
+        Assert.Equal(effects, GameObject.FindObjectsOfType<AudioEffect>(true).Length);
     }
 
     [Fact]

@@ -1,0 +1,181 @@
+using System.Collections.Concurrent;
+using System.Numerics;
+using System.Reflection;
+using Engine.Core;
+using Jitter2.LinearMath;
+
+namespace Engine.Dynamics;
+
+// Contacts of kinematic bodies, which Jitter never pairs: overlaps and sweeps against the query grid.
+public sealed partial class PhysicsSystem
+{
+    private static readonly ConcurrentDictionary<Type, bool> ListensCache = new();
+
+    private void FindKinematicContacts()
+    {
+        for (var i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (!rb.IsKinematic || !HasCollisionListeners(rb))
+                continue;
+            var moved = (Vector3)rb.Body!.Position - rb.PreviousPosition;
+            var sweep = rb.CollisionDetectionMode == CollisionDetectionMode.Continuous && moved.LengthSquared() > 1e-8f;
+            foreach (var c in rb.Colliders)
+            {
+                if (c.IsTrigger)
+                    continue;
+                var shape = c.Shape!;
+                var sb0 = shape.RigidBody;
+                shape.CalculateBoundingBox(sb0.Orientation, sb0.Position, out var near);
+                // PERF: one query per collider: a sweep's box holds the overlap box too, and the exact
+                // tests below drop what only the larger box brought in.
+                var sweeps = sweep && moved.Length() > shape.InnerRadius;
+                var box = near;
+                if (sweeps)
+                    JBoundingBox.CreateMerged(near, SweptBounds(rb, shape, moved), out box);
+                QuerySolids(box, layers: MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31));
+                for (var h = 0; h < _hits.Count; h++)
+                {
+                    var other = _hits[h].Owner;
+                    if (other == c || other.IsTrigger || other.AttachedBody == rb || other.System != this)
+                        continue;
+                    if (other.AttachedBody is { IsKinematic: false })
+                        continue; // the solver reports pairs with a dynamic body
+                    if (!CanCollide(c, other))
+                        continue;
+                    var key = PairKey(c.Id, other.Id);
+                    if (_kinematicPairsNext.Contains(key))
+                        continue;
+                    var os = other.Shape!;
+                    // PERF: the cheap boolean test first; the contact point only for real touches.
+                    if (!ShapesOverlap(shape, os))
+                        continue;
+                    // A pair that goes on touching needs no new contact point.
+                    if (_kinematicPairs.Contains(key))
+                    {
+                        _kinematicPairsNext.Add(key);
+                        continue;
+                    }
+                    if (!ExactContact(shape, os, out var point, out var normal))
+                        continue;
+                    AddKinematicPair(key, c, other, point, normal, rb);
+                }
+                if (sweeps)
+                    SweepContact(rb, c, moved);
+            }
+        }
+        foreach (var key in _kinematicPairs)
+            if (!_kinematicPairsNext.Contains(key))
+                AddExit(PhysicsEventKind.CollisionExit, key);
+        (_kinematicPairs, _kinematicPairsNext) = (_kinematicPairsNext, _kinematicPairs);
+        _kinematicPairsNext.Clear();
+    }
+
+    private void AddKinematicPair(long key, Collider c, Collider other, Vector3 point, Vector3 normal, Rigidbody rb)
+    {
+        _kinematicPairsNext.Add(key);
+        if (_kinematicPairs.Contains(key))
+            return;
+        var otherVelocity = other.AttachedBody?.Velocity ?? Vector3.Zero;
+        _events.Add(new PhysicsEvent
+        {
+            Kind = PhysicsEventKind.CollisionEnter, A = c, B = other, IdA = c.Id, IdB = other.Id, Point = point, Normal = normal,
+            RelativeVelocity = rb.Velocity - otherVelocity,
+        });
+    }
+
+    /// <summary>Room round the path of a sweep: something solid near it is worth the exact test.</summary>
+    private static JBoundingBox SweptBounds(Rigidbody rb, ColliderShape shape, Vector3 moved)
+    {
+        var radius = shape.InnerRadius;
+        var end = (Vector3)rb.Body!.Position;
+        var begin = end - moved;
+        var lo = Vector3.Min(begin, end) - new Vector3(radius + 0.5f);
+        var hi = Vector3.Max(begin, end) + new Vector3(radius + 0.5f);
+        return new JBoundingBox(lo, hi);
+    }
+
+    /// <summary>
+    /// A fast kinematic body: sweep its inner sphere along the step so thin walls are not skipped.
+    /// Reads the candidates the contact pass queried (<see cref="SweptBounds"/> included).
+    /// </summary>
+    private void SweepContact(Rigidbody rb, Collider c, Vector3 moved)
+    {
+        var shape = c.Shape!;
+        var distance = moved.Length();
+        var radius = shape.InnerRadius;
+        var direction = moved / distance;
+        JVector start = (Vector3)rb.Body!.Position - moved + Vector3.Transform((Vector3)shape.Offset, ToNumerics(rb.Body.Orientation));
+        JVector dir = direction;
+        ColliderShape? otherShape = null;
+        var nearest = distance;
+        for (var i = 0; i < _hits.Count; i++)
+        {
+            var candidate = _hits[i];
+            var owner = candidate.Owner;
+            // Layers that never meet this body do not stop it either.
+            if (owner.IsTrigger || owner.AttachedBody == rb || owner.System != this || !CanCollide(c, owner))
+                continue;
+            var cb = candidate.RigidBody;
+            if (cb is null)
+                continue;
+            candidate.CalculateBoundingBox(cb.Orientation, cb.Position, out var bounds);
+            if (!QueryGrid.SegmentTouches(bounds, start, dir, nearest, radius))
+                continue;
+            if (!candidate.SweepSphere(start, dir, radius, nearest, out var lambda))
+                continue;
+            nearest = lambda;
+            otherShape = candidate;
+        }
+        if (otherShape is null)
+            return;
+        // Where the sphere first touches: its centre then, and the nearest point of the shape to it.
+        otherShape.Closest(start + dir * nearest, out var pointB, out var normal);
+        var other = otherShape.Owner;
+        if (other.AttachedBody is { IsKinematic: false } || !CanCollide(c, other))
+            return;
+        var key = PairKey(c.Id, other.Id);
+        if (_kinematicPairsNext.Contains(key))
+            return;
+        var n = (Vector3)normal;
+        if (n.LengthSquared() < 1e-12f)
+            n = -direction;
+        else
+        {
+            n = Vector3.Normalize(n);
+            if (Vector3.Dot(n, direction) > 0f)
+                n = -n;
+        }
+        AddKinematicPair(key, c, other, pointB, n, rb);
+    }
+
+    private static bool HasCollisionListeners(Rigidbody rb)
+    {
+        var version = rb.GameObject.Components.Count;
+        foreach (var c in rb.Colliders)
+            version = version * 31 + c.GameObject.Components.Count;
+        if (version == rb.ListenerVersion)
+            return rb.HasCollisionListeners;
+        rb.ListenerVersion = version;
+        var listens = Listens(rb.GameObject);
+        foreach (var c in rb.Colliders)
+            listens |= Listens(c.GameObject);
+        rb.HasCollisionListeners = listens;
+        return listens;
+    }
+
+    private static bool Listens(GameObject go)
+    {
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Behaviour b && ListensCache.GetOrAdd(b.GetType(), static t => Overrides(t, "OnCollisionEnter") || Overrides(t, "OnCollisionExit")))
+                return true;
+        return false;
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
+        return method is not null && method.DeclaringType != typeof(Behaviour);
+    }
+}
