@@ -17,6 +17,7 @@ public class CoinMovementController : Behaviour
     public AnimationCurve coinScaleCurve = AnimationCurve.Linear(0f, 1f, 1f, 0f);
     private Vector3 _initialScale = Vector3.One;
     private bool _initialScaleTaken;
+    private WaitForSeconds? _tumble;
 
     public event Action? OnReachedTarget;
 
@@ -62,7 +63,9 @@ public class CoinMovementController : Behaviour
             axis = axis.Length() > 0.00001f ? Vector3.Normalize(axis) : Vector3.Zero;
             body.AddTorque(axis * Rng.Range(1f, 5f), ForceMode.Impulse);
         }
-        yield return new WaitForSeconds(moveDelay);
+        _tumble ??= new WaitForSeconds(moveDelay);
+        _tumble.Seconds = moveDelay;
+        yield return _tumble;
         if (body is not null)
             body.IsKinematic = true;
         var t = 0f;

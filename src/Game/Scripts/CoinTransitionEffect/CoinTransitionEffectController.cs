@@ -15,15 +15,19 @@ public class CoinTransitionEffectController : Behaviour
     {
         if (reward == 0)
             return;
-        StartCoroutine(Spawning(position, reward < CoinsPerEffectLimit ? reward : CoinsPerEffectLimit, target));
+        var count = reward < CoinsPerEffectLimit ? reward : CoinsPerEffectLimit;
+        // The first coin leaves during the call; a routine is only needed for the ones after it.
+        spawner!.SpawnCoin(position, target);
+        if (count > 1)
+            StartCoroutine(Spawning(position, count - 1, target));
     }
 
     private IEnumerator Spawning(Vector3 position, ulong count, Transform target)
     {
         for (ulong i = 0; i < count; i++)
         {
-            spawner!.SpawnCoin(position, target);
             yield return null;
+            spawner!.SpawnCoin(position, target);
         }
     }
 }

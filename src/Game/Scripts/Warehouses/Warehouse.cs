@@ -189,11 +189,12 @@ public class Warehouse : GridWarehouse
 
     private IEnumerator MovingToCustomer(BackpackController backpack, int amount, Action? onComplete, float rate)
     {
+        var wait = new WaitForSeconds(rate);
         for (var i = 0; i < amount && _pile.Count > 0 && backpack.CanAdd(); i++)
         {
             var item = TakeNewest();
             item.Add(backpack, false);
-            yield return new WaitForSeconds(rate);
+            yield return wait;
         }
         onComplete?.Invoke();
     }

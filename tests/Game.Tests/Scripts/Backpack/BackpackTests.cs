@@ -56,6 +56,11 @@ public sealed class BackpackTests
 
         AssertNear(new Vector3(0f, 0f, 0.25f), items[0].Transform.LocalPosition);
         AssertNear(new Vector3(0f, 0f, 1.25f), items[1].Transform.LocalPosition);
+
+        // The gap at the bottom closes along the stack's own axis too.
+        items[0].Remove(backpack);
+        world.StepSeconds(0.5f);
+        AssertNear(new Vector3(0f, 0f, 0.25f), items[1].Transform.LocalPosition);
     }
 
     [Fact]
