@@ -157,4 +157,33 @@ public sealed class HubWestSideTests
         Assert.Equal(HubWestSide.BankStartStock - 1, Find<Warehouse>().ItemAmount);
         Directory.Delete(directory, true);
     }
+
+    [Fact]
+    public void TheBankHandsMoneyOutAtOnePadTakesItBackAtTheOtherAndStopsWhenThePlayerLeaves()
+    {
+        using var boot = new BootFixture();
+        boot.StepUntilStartUpFinished();
+        var (player, backpack) = EnterStandIn();
+        var bank = Find<Warehouse>();
+        var level = SaveFile.Instance.GetLevelData();
+        var walk = new Walker(boot);
+        boot.World.Step();
+
+        walk.WalkTo(player.Transform, HubWestSide.BankWithdrawPosition);
+        walk.Stand(0.5f);
+        walk.Walk(KeyCode.D, 0.6f); // stepping off ends the stream
+        var carried = backpack.Items.Count;
+        Assert.InRange(carried, 2, 8);
+        boot.World.StepSeconds(1f);
+        Assert.Equal(carried, backpack.Items.Count);
+        Assert.Equal(HubWestSide.BankStartStock - carried, bank.ItemAmount);
+        Assert.Equal(carried, level.Storage.GetResource(ResourceType.Money));
+
+        walk.WalkTo(player.Transform, HubWestSide.BankDepositPosition);
+        walk.Stand(2f);
+        Assert.Empty(backpack.Items);
+        Assert.Equal(0, level.Storage.GetResource(ResourceType.Money));
+        Assert.Equal(HubWestSide.BankStartStock, bank.ItemAmount);
+        Assert.Equal(HubWestSide.BankStartStock, level.GetWarehouse(HubWestAssets.BankWarehouseId)!.GetResource(ResourceType.Money));
+    }
 }
