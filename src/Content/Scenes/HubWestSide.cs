@@ -49,25 +49,7 @@ public static class HubWestSide
     private static readonly Color Gold = Color.FromHex("#f2c230");
     private static readonly Color LockedGrey = Color.FromHex("#7d7d7d");
 
-    /// <summary>What the west side is made of, for the scene's wiring and for tests.</summary>
-    public sealed class Parts
-    {
-        public required BuyZone GateZone;
-        public required GameObject GateOpen;
-        public required GameObject GateClosed;
-        public required OnBuyCameraShowing GateShowing;
-        public required IdObjectActivator Stall;
-        public required UnlockableArea Plot;
-        public required Health Crate;
-        public required Warehouse Bank;
-        public required WarehouseHandOver BankWithdraw;
-        public required WarehouseHandOver BankDeposit;
-        public required CoinSpawner Coins;
-        public required HubUnlocksWiring Wiring;
-        public required BackpackItem MoneyItem;
-    }
-
-    public static Parts Build(CameraManager? cameras)
+    public static HubWestSideParts Build(CameraManager? cameras)
     {
         var root = new GameObject("WestSide");
         BuildMeadow(root.Transform);
@@ -87,7 +69,7 @@ public static class HubWestSide
         wiring._cameraManager = CameraAssets.CameraManagerReference;
         wiring._sceneCameraManager = cameras;
 
-        return new Parts
+        return new HubWestSideParts
         {
             GateZone = zone, GateOpen = gateOpen, GateClosed = gateClosed, GateShowing = showing, Stall = stall, Plot = plot,
             Crate = crate, Bank = bank, BankWithdraw = withdraw, BankDeposit = deposit, Coins = coins, Wiring = wiring,
