@@ -28,6 +28,7 @@ namespace Content.Scenes;
 public static class HubWestSide
 {
     public const int GroundLayer = 1;
+    public const int WallLayer = 2;
     public const int PlayerLayer = 3;
     public const int BreakableLayer = 9;
     public const int ZoneLayer = 10;
@@ -165,12 +166,14 @@ public static class HubWestSide
         var position = alongX ? new Vector3(middle, 0.6f, line) : new Vector3(line, 0.6f, middle);
         var scale = alongX ? new Vector3(length, 1.2f, 0.2f) : new Vector3(0.2f, 1.2f, length);
         var wall = Primitives.Create(name, PrimitiveShape.Cube, position, scale, Wood, parent);
+        wall.Layer = WallLayer;
         wall.AddComponent<BoxCollider>();
     }
 
     private static void Post(Transform parent, Vector3 foot)
     {
         var post = Primitives.Create("GatePost", PrimitiveShape.Cube, foot + new Vector3(0f, 1.1f, 0f), new Vector3(0.4f, 2.2f, 0.4f), DarkWood, parent);
+        post.Layer = WallLayer;
         post.AddComponent<BoxCollider>();
         Primitives.Create("Lantern", PrimitiveShape.Sphere, foot + new Vector3(0f, 2.4f, 0f), new Vector3(0.3f), Gold, parent);
     }
@@ -218,6 +221,7 @@ public static class HubWestSide
         }
         Primitives.Create("Rail", PrimitiveShape.Cube, new Vector3(0f, 1.4f, 0f), new Vector3(0.14f, 0.14f, 2f * GateHalfWidth), Wood, gateClosed.Transform);
         Primitives.Create("Lock", PrimitiveShape.Cube, new Vector3(0.12f, 0.9f, 0f), new Vector3(0.12f, 0.3f, 0.3f), Gold, gateClosed.Transform);
+        gateClosed.Layer = WallLayer;
         var bars = gateClosed.AddComponent<BoxCollider>();
         bars.Center = new Vector3(0f, 0.9f, 0f);
         bars.Size = new Vector3(0.3f, 1.8f, 2f * GateHalfWidth);
@@ -268,8 +272,12 @@ public static class HubWestSide
         var stall = new GameObject("MarketStall");
         stall.Transform.SetParent(parent, false);
         stall.Transform.Position = new Vector3(-10.5f, 0f, 7f);
-        Primitives.Create("Counter", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(2.6f, 1f, 1f), Wood, stall.Transform)
-            .AddComponent<BoxCollider>();
+        var counter = Primitives.Create("Counter", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(2.6f, 1f, 1f), Wood, stall.Transform);
+        counter.Layer = WallLayer;
+        counter.AddComponent<BoxCollider>();
+        // Hidden when the ground is baked, so it carves its own place once it shows.
+        counter.AddComponent<NavMeshModifier>().Area = NavMeshArea.Ignore;
+        counter.AddComponent<NavMeshObstacle>();
         Primitives.Create("PoleWest", PrimitiveShape.Cylinder, new Vector3(-1.2f, 1.2f, 0.4f), new Vector3(0.12f, 1.2f, 0.12f), DarkWood, stall.Transform);
         Primitives.Create("PoleEast", PrimitiveShape.Cylinder, new Vector3(1.2f, 1.2f, 0.4f), new Vector3(0.12f, 1.2f, 0.12f), DarkWood, stall.Transform);
         Primitives.Create("Awning", PrimitiveShape.Cube, new Vector3(0f, 2.45f, 0.1f), new Vector3(2.9f, 0.12f, 1.5f), Color.FromHex("#c84b3c"), stall.Transform);
@@ -342,8 +350,12 @@ public static class HubWestSide
         return model;
     }
 
-    private static void Hedge(Transform parent, Vector3 position, Vector3 scale) =>
-        Primitives.Create("Hedge", PrimitiveShape.Cube, position, scale, Color.FromHex("#3f7d36"), parent).AddComponent<BoxCollider>();
+    private static void Hedge(Transform parent, Vector3 position, Vector3 scale)
+    {
+        var hedge = Primitives.Create("Hedge", PrimitiveShape.Cube, position, scale, Color.FromHex("#3f7d36"), parent);
+        hedge.Layer = WallLayer;
+        hedge.AddComponent<BoxCollider>();
+    }
 
     private static BackpackItem CreateMoneyItem()
     {
@@ -363,8 +375,10 @@ public static class HubWestSide
         var building = new GameObject("Bank");
         building.Transform.SetParent(parent, false);
         building.Transform.Position = new Vector3(-4.3f, 0f, 11.6f);
-        Primitives.Create("Hall", PrimitiveShape.Cube, new Vector3(0f, 1.3f, 0f), new Vector3(4.4f, 2.6f, 2.2f), Color.FromHex("#d7d0c0"), building.Transform)
-            .AddComponent<BoxCollider>();
+        var hall = Primitives.Create("Hall", PrimitiveShape.Cube, new Vector3(0f, 1.3f, 0f), new Vector3(4.4f, 2.6f, 2.2f), Color.FromHex("#d7d0c0"),
+            building.Transform);
+        hall.Layer = WallLayer;
+        hall.AddComponent<BoxCollider>();
         Primitives.Create("Roof", PrimitiveShape.Cube, new Vector3(0f, 2.75f, 0f), new Vector3(4.8f, 0.3f, 2.6f), Color.FromHex("#4a5a78"), building.Transform);
         for (var i = 0; i < 4; i++)
             Primitives.Create("Column", PrimitiveShape.Cylinder, new Vector3(-1.8f + i * 1.2f, 1.2f, -1.25f), new Vector3(0.25f, 1.2f, 0.25f),
