@@ -45,7 +45,7 @@ public sealed class HubWestDemoPilot : Behaviour
                 if (MoveTo(HubWestSide.ZonePosition))
                 {
                     if (zoneOpen)
-                        Next(2);
+                        Next();
                     else if (Backpack is { Items.Count: 0 } && Wait(0.6f))
                         Next(-1);
                 }

@@ -249,6 +249,10 @@ public static class HubWestSide
         zone._toHide = [canvas];
         zone._settings = HubWestAssets.GateZone;
         zone._coinEffect = coinEffect;
+        var burst = EffectPrefabs.CreateBurst("GateBurst", Gold, count: 40, speed: 5f, size: 0.22f, parent: parent);
+        burst.Transform.Position = GatePosition + new Vector3(0f, 2.2f, 0f);
+        burst.PlayOnAwake = false;
+        zone._spawnEffectsToPlay = [burst];
         zone._analyticsService = GameAssets.AnalyticsServiceReference;
 
         go.AddComponent<IdFromStorage>()._value = HubWestAssets.GateUnlockId;
