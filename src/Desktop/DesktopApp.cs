@@ -36,6 +36,9 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null);
 
         _passes.AddRange(CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder));
+        foreach (var pass in _passes)
+            if (pass is OverlayPass overlay)
+                overlay.Enabled = options.ShowFps;
         _renderTargets = new RenderTargets();
         _modules.AddRange(CreateAll<IDesktopModule>());
         foreach (var module in _modules)
@@ -46,6 +49,21 @@ internal sealed class DesktopApp : IDisposable
     }
 
     public int Run()
+    {
+        var code = ExitCodes.Success;
+        try
+        {
+            code = RunFrames();
+        }
+        finally
+        {
+            // The save on closing runs whatever happened in the frames before it.
+            _host.Close();
+        }
+        return ExitCodes.AfterClose(code, Save.SaveFile.Existing?.LastWriteFailed == true);
+    }
+
+    private int RunFrames()
     {
         var frame = 0;
         var focused = true;
@@ -67,15 +85,16 @@ internal sealed class DesktopApp : IDisposable
             _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
             frame++;
             var last = _options.Frames is { } n && frame >= n;
-            Draw(last);
+            if (!Draw(last))
+                return ExitCodes.BadOptions;
             if (last)
                 break;
         }
-        _host.Close();
-        return 0;
+        return ExitCodes.Success;
     }
 
-    private void Draw(bool capture)
+    /// <summary>Draws one frame; false when the screenshot it was to write could not be written.</summary>
+    private bool Draw(bool capture)
     {
         _renderTargets?.RenderAll(_host, _passes);
         Raylib.BeginDrawing();
@@ -107,17 +126,21 @@ internal sealed class DesktopApp : IDisposable
         foreach (var pass in _passes)
             pass.Draw2D(_host, _context);
 
+        var written = true;
         if (capture && _options.ScreenshotPath is { } path)
         {
             // Read the frame before the buffers swap; flush what is still batched first.
             Rlgl.DrawRenderBatchActive();
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, path);
+            written = Raylib.ExportImage(image, path);
             Raylib.UnloadImage(image);
-            Console.WriteLine($"Screenshot written to {path}");
+            if (written)
+                Console.WriteLine($"Screenshot written to {path}");
+            else
+                Console.Error.WriteLine($"--screenshot: the picture could not be written to '{path}'.");
         }
         Raylib.EndDrawing();
+        return written;
     }
 
     private static IEnumerable<T> CreateAll<T>() =>

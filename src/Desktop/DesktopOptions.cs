@@ -1,8 +1,40 @@
+using System.Globalization;
+using System.Text;
+using Engine.Scenes;
+
 namespace Desktop;
 
-/// <summary>Command-line options; all of them exist for automation (CI smoke tests, screenshots).</summary>
+/// <summary>
+/// Command-line options; all of them exist for automation (CI smoke tests, screenshots). Each option
+/// is one row of <see cref="Table"/>: a new one is a new row.
+/// </summary>
 internal sealed class DesktopOptions
 {
+    public const int MinimumSide = 64;
+    public const int MaximumSide = 8192;
+    public const int MaximumFrames = 100_000_000;
+    public const float MaximumFixedDelta = 1f;
+
+    private static readonly DesktopOption[] Table =
+    [
+        new("--frames", "N", "quit after N frames",
+            static (o, v) => o.Frames = Integer("--frames", v, 1, MaximumFrames)),
+        new("--screenshot", "PATH", "write a PNG of the last frame",
+            static (o, v) => o.ScreenshotPath = FullPath("--screenshot", v)),
+        new("--data-dir", "PATH", "use PATH instead of the user's data folder",
+            static (o, v) => o.DataDirectory = FullPath("--data-dir", v)),
+        new("--scene", "KEY", "start with another scene (the demos)",
+            static (o, v) => o.SceneKey = v),
+        new("--size", "WxH", "window size in pixels",
+            static (o, v) => (o.Width, o.Height) = Size(v)),
+        new("--fixed-delta", "S", "feed S seconds per frame instead of the wall clock",
+            static (o, v) => o.FixedDelta = Seconds("--fixed-delta", v)),
+        new("--fps", null, "show the frame rate in the corner",
+            static (o, _) => o.ShowFps = true),
+        new("--help", null, "print these options and quit",
+            static (o, _) => o.ShowHelp = true),
+    ];
+
     public int? Frames { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? DataDirectory { get; private set; }
@@ -13,38 +45,140 @@ internal sealed class DesktopOptions
     /// <summary>Fixed step fed to the game per frame instead of the wall clock, for repeatable captures.</summary>
     public float? FixedDelta { get; private set; }
 
+    public bool ShowFps { get; private set; }
+    public bool ShowHelp { get; private set; }
+
+    /// <summary>The options of <paramref name="args"/>; a bad one throws <see cref="OptionException"/> with one line for the user.</summary>
     public static DesktopOptions Parse(string[] args)
     {
-        var o = new DesktopOptions();
+        var options = new DesktopOptions();
         for (var i = 0; i < args.Length; i++)
         {
-            string Next() => i + 1 < args.Length ? args[++i] : throw new ArgumentException($"{args[i]} needs a value.");
-            switch (args[i])
+            var option = Find(args[i]) ?? throw new OptionException($"Unknown option '{args[i]}'. Run with --help for the options.");
+            string value = "";
+            if (option.ValueName is not null)
             {
-                case "--frames":
-                    o.Frames = int.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture);
-                    break;
-                case "--screenshot":
-                    o.ScreenshotPath = Path.GetFullPath(Next());
-                    break;
-                case "--data-dir":
-                    o.DataDirectory = Path.GetFullPath(Next());
-                    break;
-                case "--scene":
-                    o.SceneKey = Next();
-                    break;
-                case "--size":
-                    var parts = Next().Split('x');
-                    o.Width = int.Parse(parts[0], System.Globalization.CultureInfo.InvariantCulture);
-                    o.Height = int.Parse(parts[1], System.Globalization.CultureInfo.InvariantCulture);
-                    break;
-                case "--fixed-delta":
-                    o.FixedDelta = float.Parse(Next(), System.Globalization.CultureInfo.InvariantCulture);
-                    break;
-                default:
-                    throw new ArgumentException($"Unknown option '{args[i]}'. Options: --frames N, --screenshot PATH, --data-dir PATH, --scene KEY, --size WxH, --fixed-delta S.");
+                if (i + 1 >= args.Length)
+                    throw new OptionException($"{option.Name} needs a value: {option.Name} {option.ValueName}.");
+                value = args[++i];
             }
+            option.Apply(options, value);
         }
-        return o;
+        return options;
+    }
+
+    /// <summary>The options, one a line, as --help prints them.</summary>
+    public static string Help()
+    {
+        var text = new StringBuilder("Usage: Desktop [options]\n");
+        foreach (var option in Table)
+        {
+            var usage = option.ValueName is null ? option.Name : $"{option.Name} {option.ValueName}";
+            text.Append("  ").Append(usage.PadRight(22)).Append(option.Help).Append('\n');
+        }
+        return text.ToString();
+    }
+
+    /// <summary>
+    /// Checks what the parser cannot see from the text alone: the folders exist or can be made, the
+    /// screenshot can be written, the scene is known. Throws <see cref="OptionException"/>.
+    /// </summary>
+    public void Check(SceneCatalog catalog)
+    {
+        if (DataDirectory is { } data)
+            EnsureFolder("--data-dir", data);
+        if (ScreenshotPath is { } shot)
+        {
+            if (Directory.Exists(shot))
+                throw new OptionException($"--screenshot: '{shot}' is a folder, not a file.");
+            EnsureFolder("--screenshot", Path.GetDirectoryName(shot)!);
+            ProbeWritable("--screenshot", shot);
+        }
+        if (SceneKey is { } key && !catalog.Contains(key))
+        {
+            var known = new List<string>(catalog.Keys);
+            known.Sort(StringComparer.Ordinal);
+            throw new OptionException($"--scene: unknown scene '{key}'. Known scenes: {string.Join(", ", known)}.");
+        }
+    }
+
+    private static DesktopOption? Find(string name)
+    {
+        foreach (var option in Table)
+            if (option.Name == name)
+                return option;
+        return null;
+    }
+
+    private static int Integer(string name, string text, int minimum, int maximum)
+    {
+        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < minimum || value > maximum)
+            throw new OptionException($"{name}: '{text}' is not a whole number from {minimum} to {maximum}.");
+        return value;
+    }
+
+    private static (int Width, int Height) Size(string text)
+    {
+        var parts = text.Split('x');
+        if (parts.Length != 2
+            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || width < MinimumSide || width > MaximumSide || height < MinimumSide || height > MaximumSide)
+            throw new OptionException($"--size: '{text}' is not WIDTHxHEIGHT with each side from {MinimumSide} to {MaximumSide} pixels, e.g. 540x960.");
+        return (width, height);
+    }
+
+    private static float Seconds(string name, string text)
+    {
+        if (!float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var value)
+            || !float.IsFinite(value) || value <= 0f || value > MaximumFixedDelta)
+            throw new OptionException($"{name}: '{text}' is not a number of seconds above 0 and at most {MaximumFixedDelta.ToString(CultureInfo.InvariantCulture)}.");
+        return value;
+    }
+
+    private static string FullPath(string name, string text)
+    {
+        try
+        {
+            if (text.Length == 0)
+                throw new ArgumentException("empty");
+            return Path.GetFullPath(text);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            throw new OptionException($"{name}: '{text}' is not a usable path.");
+        }
+    }
+
+    private static void EnsureFolder(string name, string folder)
+    {
+        if (File.Exists(folder))
+            throw new OptionException($"{name}: '{folder}' is a file, not a folder.");
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new OptionException($"{name}: the folder '{folder}' cannot be made: {e.Message}");
+        }
+    }
+
+    // Opening the file now tells at start what would otherwise fail only after the last frame.
+    private static void ProbeWritable(string name, string path)
+    {
+        var existed = File.Exists(path);
+        try
+        {
+            using (new FileStream(path, FileMode.OpenOrCreate, FileAccess.Write, FileShare.ReadWrite))
+            {
+            }
+            if (!existed)
+                File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new OptionException($"{name}: '{path}' cannot be written: {e.Message}");
+        }
     }
 }

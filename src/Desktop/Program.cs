@@ -1,13 +1,24 @@
 using Desktop;
+using Engine.Scenes;
 
+DesktopOptions options;
 try
 {
-    var options = DesktopOptions.Parse(args);
-    using var app = new DesktopApp(options);
-    return app.Run();
+    options = DesktopOptions.Parse(args);
+    if (options.ShowHelp)
+    {
+        Console.Write(DesktopOptions.Help());
+        return ExitCodes.Success;
+    }
+    var catalog = new SceneCatalog();
+    Content.GameContent.Register(catalog);
+    options.Check(catalog);
 }
-catch (ArgumentException e)
+catch (OptionException e)
 {
     Console.Error.WriteLine(e.Message);
-    return 2;
+    return ExitCodes.BadOptions;
 }
+
+using var app = new DesktopApp(options);
+return app.Run();

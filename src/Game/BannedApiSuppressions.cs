@@ -6,5 +6,5 @@ using System.Diagnostics.CodeAnalysis;
     Scope = "member", Target = "~M:Save.AnalyticsData.SaveRegistrationDate")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Justification = "Days since registration count local calendar days.",
     Scope = "member", Target = "~M:Save.AnalyticsData.DaysSinceRegistration~System.Int32")]
-[assembly: SuppressMessage("ApiDesign", "RS0030", Justification = "A damaged save's copy is named by the local time it was found.",
-    Scope = "member", Target = "~M:Save.SaveFile.KeepDamagedCopy(System.String)")]
+[assembly: SuppressMessage("ApiDesign", "RS0030", Justification = "A kept copy of a save is named by the local time it was made.",
+    Scope = "member", Target = "~M:Save.SaveFile.FreeName(System.String,System.String)~System.String")]

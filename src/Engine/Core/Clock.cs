@@ -25,7 +25,8 @@ public sealed class Clock
 
     internal void Advance(float unscaledDelta)
     {
-        if (unscaledDelta < 0f || float.IsNaN(unscaledDelta))
+        // A frame time that is not a finite length would poison every sum kept in time.
+        if (!float.IsFinite(unscaledDelta) || unscaledDelta < 0f)
             unscaledDelta = 0f;
         UnscaledDeltaTime = unscaledDelta;
         DeltaTime = MathF.Min(unscaledDelta, MaximumDeltaTime) * TimeScale;

@@ -57,7 +57,8 @@ internal static class AnalyticsFile
             if (!first)
                 sb.Append(',');
             first = false;
-            sb.Append(Quote(key)).Append(':').Append(Quote(value ?? ""));
+            // Masked before escaping: escaping would hide the key from the mask.
+            sb.Append(Quote(AnalyticsSecrets.Redact(key))).Append(':').Append(Quote(AnalyticsSecrets.Redact(value ?? "")));
         }
         return sb.Append('}').ToString();
     }

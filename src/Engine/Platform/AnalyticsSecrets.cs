@@ -16,8 +16,20 @@ internal static class AnalyticsSecrets
         if (string.IsNullOrEmpty(secret) || secret.Length < 4)
             return;
         lock (Gate)
-            if (!Secrets.Contains(secret))
-                Secrets.Add(secret);
+        {
+            // The files hold JSON, where a quote or a backslash in the key stands escaped: match those forms too.
+            AddForm(secret);
+            AddForm(AnalyticsFile.Quote(secret)[1..^1]);
+            AddForm(System.Text.Json.JsonSerializer.Serialize(secret)[1..^1]);
+            // Longest first, so an escaped form is masked whole before the plain key inside it.
+            Secrets.Sort(static (a, b) => b.Length.CompareTo(a.Length));
+        }
+    }
+
+    private static void AddForm(string form)
+    {
+        if (!Secrets.Contains(form))
+            Secrets.Add(form);
     }
 
     public static string Redact(string text)

@@ -11,6 +11,7 @@ public sealed class LocalMetricsClient(string dataDirectory) : IMetricsClient
     public const string FileName = "analytics-metrics.jsonl";
 
     private readonly List<AnalyticsRecord> _records = new();
+    private string? _apiKey;
 
     public IReadOnlyList<AnalyticsRecord> Records => _records;
     public bool IsActivated { get; private set; }
@@ -30,9 +31,13 @@ public sealed class LocalMetricsClient(string dataDirectory) : IMetricsClient
         if (string.IsNullOrWhiteSpace(config.ApiKey))
             Log.Warning("Metrics client activated without an API key.");
         AnalyticsSecrets.Add(config.ApiKey);
+        _apiKey = config.ApiKey;
         IsActivated = true;
         ActivatedAsUpdate = config.FirstActivationAsUpdate;
     }
+
+    /// <summary>Whether the client was activated with this key; the key itself is never handed back.</summary>
+    public bool WasActivatedWith(string apiKey) => _apiKey is not null && string.Equals(_apiKey, apiKey, StringComparison.Ordinal);
 
     public void ReportEvent(string name, string jsonParameters)
     {

@@ -93,6 +93,40 @@ public sealed class AnalyticsClientTests
         Assert.DoesNotContain(records, r => r.Name.Contains(Key) || r.ParametersJson.Contains(Key));
     }
 
+    [Theory]
+    [InlineData("5f0c2a9e-1b7d-\"4c1e-9a3f-7d2e8b6c4a10")]
+    [InlineData("5f0c2a9e\\1b7d-4c1e-9a3f-7d2e8b6c4a10")]
+    [InlineData("<5f0c2a9e+1b7d'4c1e&9a3f>")]
+    public void AKeyHoldingJsonSpecialCharactersIsMaskedInItsEscapedFormsToo(string key)
+    {
+        using var world = new TestWorld();
+        var platform = world.Host.GetSystem<PlatformSystem>();
+        var metrics = (LocalMetricsClient)platform.Metrics;
+        metrics.Activate(new MetricsConfig(key));
+        metrics.ReportEvent("leak", "{\"key\":\"" + Escaped(key) + "\"}");
+        metrics.ReportEvent("leak", System.Text.Json.JsonSerializer.Serialize(new Dictionary<string, string> { ["key"] = key }));
+        platform.Events.NewCustomEvent("leak", new Dictionary<string, string> { ["key"] = "before " + key + " after" });
+
+        Assert.True(metrics.WasActivatedWith(key));
+        var escaped = AnalyticsFileForms(key);
+        foreach (var file in Directory.GetFiles(world.DataDirectory, "*.jsonl"))
+        {
+            var text = File.ReadAllText(file);
+            Assert.Contains("[redacted]", text);
+            foreach (var form in escaped)
+                Assert.DoesNotContain(form, text);
+        }
+    }
+
+    private static string[] AnalyticsFileForms(string key) =>
+    [
+        key,
+        Escaped(key),
+        System.Text.Json.JsonSerializer.Serialize(key)[1..^1],
+    ];
+
+    private static string Escaped(string text) => text.Replace("\\", "\\\\").Replace("\"", "\\\"");
+
     [Fact]
     public void HapticsAreRecordedOnlyWhileSwitchedOn()
     {

@@ -199,19 +199,28 @@ public sealed class StartUpTests
         Assert.True(boot.Metrics.IsActivated);
     }
 
-    [Fact]
-    public void TheApiKeyReachesTheClientButNoLogOrFile()
+    [Theory]
+    [InlineData("5f0c2a9e-1b7d-4c1e-9a3f-7d2e8b6c4a10")]
+    [InlineData("5f0c2a9e-1b7d-\"c1e-9a3f-7d2e8b6c\\a10")] // a quote and a backslash stand escaped in the files
+    public void TheApiKeyReachesTheClientButNoLogOrFile(string key)
     {
-        const string key = "5f0c2a9e-1b7d-4c1e-9a3f-7d2e8b6c4a10";
         using var boot = new BootFixture(beforeBoot: _ => GameAssets.MetricsSettings.ApiKey = key);
         boot.StepUntilStartUpFinished();
         Engine.Core.Log.Info($"settings: {GameAssets.MetricsSettings}");
         GameAnalytics.MissionStarted(0);
+        // A caller that puts the key into an event by mistake, as JSON text and as a parameter.
+        Engine.Platform.Platform.Metrics.ReportEvent("leak", Newtonsoft.Json.JsonConvert.SerializeObject(new Dictionary<string, string> { ["key"] = key }));
+        Engine.Platform.Platform.Events.NewCustomEvent("leak", new Dictionary<string, string> { ["key"] = key });
         boot.World.Host.Close();
 
+        Assert.True(boot.Metrics.WasActivatedWith(key));
+        var escaped = Newtonsoft.Json.JsonConvert.SerializeObject(key)[1..^1];
         Assert.DoesNotContain(boot.World.Log.Entries, e => e.Message.Contains(key, StringComparison.Ordinal));
         foreach (var file in Directory.GetFiles(boot.World.DataDirectory))
+        {
             Assert.DoesNotContain(key, File.ReadAllText(file));
+            Assert.DoesNotContain(escaped, File.ReadAllText(file));
+        }
         Assert.Equal(36, MetricsSettings.PlaceholderApiKey.Length);
     }
 

@@ -12,6 +12,9 @@ public sealed class PlaytimeCounter : Behaviour
     {
         var save = SaveFile.Instance;
         var data = save.AnalyticsData;
+        // A timer that is not a number could never count down, and would write the save every frame.
+        if (!float.IsFinite(data.PlayTimer))
+            data.PlayTimer = 0f;
         data.PlayTimer += Time.UnscaledDeltaTime;
         if (data.PlayTimer < 60f)
             return;

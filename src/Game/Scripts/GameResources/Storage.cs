@@ -13,6 +13,8 @@ public sealed class Storage
     [JsonProperty(Order = 0)]
     private readonly Dictionary<ResourceType, int> _resources = new();
 
+    private System.Collections.ObjectModel.ReadOnlyDictionary<ResourceType, int>? _view;
+
     public event Action<ResourceType>? ResourceChanged;
 
     public Storage()
@@ -33,7 +35,7 @@ public sealed class Storage
     public void AddResource(ResourceType type, int amount)
     {
         _resources.TryGetValue(type, out var current);
-        _resources[type] = current + amount;
+        _resources[type] = Saturate((long)current + amount);
         ResourceChanged?.Invoke(type);
     }
 
@@ -58,7 +60,7 @@ public sealed class Storage
     public void RemoveResource(ResourceType type, int amount)
     {
         _resources.TryGetValue(type, out var current);
-        _resources[type] = current - amount;
+        _resources[type] = Saturate((long)current - amount);
         ResourceChanged?.Invoke(type);
     }
 
@@ -78,7 +80,8 @@ public sealed class Storage
 
     public int GetResource(ResourceType type) => _resources.TryGetValue(type, out var amount) ? amount : 0;
 
-    public IReadOnlyDictionary<ResourceType, int> GetResources() => _resources;
+    /// <summary>A live view of the amounts that cannot be cast back to the table and changed behind the event.</summary>
+    public IReadOnlyDictionary<ResourceType, int> GetResources() => _view ??= new(_resources);
 
     public bool HasResource(ResourceType type, int minAmount) =>
         _resources.TryGetValue(type, out var amount) && amount >= minAmount;
@@ -93,10 +96,10 @@ public sealed class Storage
 
     public int TotalAmount()
     {
-        var total = 0;
+        var total = 0L;
         foreach (var amount in _resources.Values)
             total += amount;
-        return total;
+        return Saturate(total);
     }
 
     public bool Empty()
@@ -106,4 +109,7 @@ public sealed class Storage
                 return false;
         return true;
     }
+
+    // Sums past the range stop at its ends instead of wrapping round to the other sign.
+    private static int Saturate(long amount) => (int)Math.Clamp(amount, int.MinValue, int.MaxValue);
 }

@@ -1,4 +1,5 @@
 using Engine.Core;
+using Save;
 
 namespace Loader;
 
@@ -18,6 +19,21 @@ public sealed class Boot : Behaviour
         if (_scenesHandler is null)
             throw new InvalidOperationException("Boot needs the boot scene's ScenesHandler.");
         _scenesHandler.Construct();
+        // The save's first write would stall a frame on reflection and compilation; pay for it on a
+        // worker while the curtain fades in before the main scene.
+        Task.Run(WarmUpSave);
         _scenesHandler.LoadMain();
+    }
+
+    private static void WarmUpSave()
+    {
+        try
+        {
+            SaveFile.WarmUp();
+        }
+        catch (Exception)
+        {
+            // Only a head start: the first real write does the same work on its own.
+        }
     }
 }

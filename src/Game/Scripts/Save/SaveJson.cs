@@ -12,7 +12,8 @@ internal static class SaveJson
 {
     public static readonly UTF8Encoding Utf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
-    private static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
+    // Shared by every record; Newtonsoft's serializer and its contract cache are safe across threads.
+    internal static readonly JsonSerializer Serializer = JsonSerializer.Create(new JsonSerializerSettings
     {
         TypeNameHandling = TypeNameHandling.None,
         MetadataPropertyHandling = MetadataPropertyHandling.Ignore,
@@ -28,14 +29,19 @@ internal static class SaveJson
     public static string Serialize(object record)
     {
         var text = new StringWriter(new StringBuilder(4096), System.Globalization.CultureInfo.InvariantCulture) { NewLine = "\n" };
-        using (var writer = new JsonTextWriter(text) { Formatting = Formatting.Indented, Indentation = 2, IndentChar = ' ' })
+        using (var writer = CreateWriter(text))
             Serializer.Serialize(writer, record);
         return text.ToString();
     }
 
-    public static void Populate(string json, object record)
+    public static JsonTextWriter CreateWriter(TextWriter text) =>
+        new(text) { Formatting = Formatting.Indented, Indentation = 2, IndentChar = ' ', CloseOutput = false };
+
+    public static void Populate(string json, object record) => Populate(new StringReader(json), record);
+
+    public static void Populate(TextReader text, object record)
     {
-        using var reader = new JsonTextReader(new StringReader(json))
+        using var reader = new JsonTextReader(text)
         {
             DateParseHandling = DateParseHandling.None,
             MaxDepth = 64,

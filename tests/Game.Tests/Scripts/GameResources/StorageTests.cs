@@ -55,6 +55,47 @@ public sealed class StorageTests
     }
 
     [Fact]
+    public void TheAmountsAreHandedOutAsALiveViewThatCannotBeWritten()
+    {
+        var (wallet, events) = Watched();
+        var view = wallet.GetResources();
+        Assert.False(view is IDictionary<ResourceType, int> { IsReadOnly: false });
+        Assert.Throws<NotSupportedException>(() => ((IDictionary<ResourceType, int>)view)[ResourceType.Money] = 5);
+
+        wallet.AddResource(ResourceType.Money, 3);
+
+        Assert.Equal(3, view[ResourceType.Money]);
+        Assert.Equal([ResourceType.Money], events);
+    }
+
+    [Theory]
+    [InlineData(int.MaxValue - 10, 4242, int.MaxValue)]
+    [InlineData(int.MaxValue, int.MaxValue, int.MaxValue)]
+    [InlineData(int.MinValue + 1, -5, int.MinValue)]
+    [InlineData(-40, 10, -30)]
+    public void SumsPastTheRangeStopAtItsEnds(int held, int added, int expected)
+    {
+        var wallet = new Storage();
+        wallet.SetResource(ResourceType.Money, held);
+
+        wallet.AddResource(ResourceType.Money, added);
+        Assert.Equal(expected, wallet.GetResource(ResourceType.Money));
+
+        wallet.SetResource(ResourceType.Money, held);
+        wallet.RemoveResource(ResourceType.Money, -added);
+        Assert.Equal(expected, wallet.GetResource(ResourceType.Money));
+    }
+
+    [Fact]
+    public void TheTotalOfLargeAmountsDoesNotWrap()
+    {
+        var wallet = new Storage();
+        wallet.SetResource(ResourceType.Money, int.MaxValue);
+        wallet.SetResource(ResourceType.Serum, int.MaxValue);
+        Assert.Equal(int.MaxValue, wallet.TotalAmount());
+    }
+
+    [Fact]
     public void PacksOfTheSameTypeRaiseOneEventEach()
     {
         var (wallet, events) = Watched();

@@ -138,6 +138,32 @@ public sealed class SaveFileTests
         Assert.Equal(FirstFile, SaveFixture.ReadJson(world));
     }
 
+    [Theory]
+    [InlineData("\n  ", "")]
+    [InlineData("", "\r\n")]
+    [InlineData("", "")]
+    public void ASaveWithWhiteSpaceAroundOrInsideItsTextStillReads(string around, string inside)
+    {
+        using var world = new TestWorld();
+        var text = Convert.ToBase64String(System.Text.Encoding.UTF8.GetBytes("""{ "Storage": { "_resources": { "Money": 31 } } }"""));
+        File.WriteAllText(SaveFixture.DataPath(world), around + text[..8] + inside + text[8..] + around);
+
+        Assert.Equal(31, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
+        Assert.Empty(world.Log.Errors);
+    }
+
+    [Fact]
+    public async Task TheWarmUpOnAWorkerTouchesNoFileNoLogAndNoRecord()
+    {
+        using var world = new TestWorld();
+
+        await Task.Run(SaveFile.WarmUp);
+
+        Assert.Null(SaveFile.Existing);
+        Assert.Empty(Directory.GetFiles(world.DataDirectory));
+        Assert.Empty(world.Log.Entries);
+    }
+
     [Fact]
     public void ACrashBetweenTheTemporaryWriteAndTheRenameLeavesTheOldSaveWhole()
     {
@@ -151,7 +177,8 @@ public sealed class SaveFileTests
         SaveFile.BeforeReplace = _ => throw new IOException("power cut");
         try
         {
-            Assert.Throws<IOException>(save.SaveToBase64);
+            Assert.False(save.SaveToBase64());
+            Assert.True(save.LastWriteFailed);
         }
         finally
         {
@@ -159,6 +186,7 @@ public sealed class SaveFileTests
         }
 
         Assert.Equal(before, File.ReadAllText(SaveFixture.DataPath(first)));
+        Assert.False(File.Exists(SaveFixture.DataPath(first) + ".tmp"));
         using var second = SaveFixture.Restart(first);
         Assert.Equal(100, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
         Assert.DoesNotContain(second.Log.Entries, e => e.Level == LogLevel.Error);
@@ -197,6 +225,7 @@ public sealed class SaveFileTests
 
         Assert.True(File.Exists(SaveFixture.PlainPath(world)));
         Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk full", StringComparison.Ordinal));
+        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message == SaveFile.LoadFailedMessage + "disk full");
     }
 
     [Fact]
@@ -247,6 +276,15 @@ public sealed class SaveFileTests
         using var last = SaveFixture.Restart(first);
         Assert.Equal([3], SaveFile.Instance.GetLevelData().UnlockList);
         Assert.Equal([3], SaveFile.Instance.LevelsData[0].UnlockList);
+    }
+
+    [Fact]
+    public void UnlockIdsKeepTheirOrderAndDropRepeatsWithinTheFile()
+    {
+        using var world = new TestWorld();
+        SaveFixture.WriteJson(world, """{ "LevelsData": [ { "UnlockList": [9, 3, 9, 7, 3, 1] } ], "LevelData": { "UnlockList": [3, 5] } }""");
+
+        Assert.Equal([9, 3, 7, 1, 5], SaveFile.Instance.GetLevelData().UnlockList);
     }
 
     [Fact]
