@@ -1,21 +1,20 @@
-using System.Numerics;
 using Desktop.Rendering;
 using Engine;
 using Engine.Core;
 using Raylib_cs;
-using GameCamera = Engine.Rendering.Camera;
 
 namespace Desktop;
 
-/// <summary>The window: runs the host once per frame and draws its world with raylib.</summary>
+/// <summary>The window: runs the host once per frame; the host draws through the window's renderer.</summary>
 internal sealed class DesktopApp : IDisposable
 {
+    private const string Title = "Dungeon Sheriff";
+
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
-    private readonly List<IDrawPass> _passes = new();
     private readonly List<IDesktopModule> _modules = new();
-    private readonly RenderContext _context = new();
-    private RenderTargets? _renderTargets;
+    private readonly RaylibRenderer _renderer;
+    private readonly FrameStats? _stats;
 
     public DesktopApp(DesktopOptions options)
     {
@@ -30,16 +29,18 @@ internal sealed class DesktopApp : IDisposable
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.Width, options.Height, "Dungeon Sheriff");
-        Raylib.SetTargetFPS(60);
+        OpenWindow(options);
+        Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.FrameStats)
+            _stats = new FrameStats();
 
-        _passes.AddRange(CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder));
-        foreach (var pass in _passes)
+        var passes = CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder).ToArray();
+        foreach (var pass in passes)
             if (pass is OverlayPass overlay)
                 overlay.Enabled = options.ShowFps;
-        _renderTargets = new RenderTargets();
+        _renderer = new RaylibRenderer(passes);
+        _host.Renderer = _renderer;
         _modules.AddRange(CreateAll<IDesktopModule>());
         foreach (var module in _modules)
             module.Attach(_host);
@@ -48,12 +49,45 @@ internal sealed class DesktopApp : IDisposable
         _host.Scenes.LoadAsync(options.SceneKey ?? Content.GameContent.StartScene);
     }
 
+    /// <summary>
+    /// Multisampling is chosen when the window is made, but who renders is known only once a context
+    /// exists: open hidden without it, ask, and reopen with it where the GPU does the work.
+    /// </summary>
+    private static void OpenWindow(DesktopOptions options)
+    {
+        var flags = ConfigFlags.ResizableWindow;
+        if (!options.Uncapped)
+            flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags | ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(options.Width, options.Height, Title);
+        var renderer = GlRenderer.Name();
+        var multisample = options.AntiAliasing switch
+        {
+            AntiAliasing.On => true,
+            AntiAliasing.Off => false,
+            _ => !GlRenderer.IsSoftware(renderer),
+        };
+        if (multisample)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.Width, options.Height, Title);
+        }
+        else
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+        Log.Info($"GL renderer: {renderer ?? "unknown"}; anti-aliasing {(multisample ? "4x MSAA" : "off")}.");
+    }
+
     public int Run()
     {
         var code = ExitCodes.Success;
         try
         {
             code = RunFrames();
+            if (_stats is not null)
+                Console.WriteLine(_stats.Summary());
         }
         finally
         {
@@ -77,70 +111,24 @@ internal sealed class DesktopApp : IDisposable
                 focused = isFocused;
                 _host.SetFocus(isFocused);
             }
-            if (_host.TargetFrameRate > 0)
+            if (_host.TargetFrameRate > 0 && !_options.Uncapped)
                 Raylib.SetTargetFPS(_host.TargetFrameRate);
 
             foreach (var module in _modules)
                 module.BeforeStep(_host);
-            _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
             frame++;
             var last = _options.Frames is { } n && frame >= n;
-            if (!Draw(last))
+            if (last)
+                _renderer.CapturePath = _options.ScreenshotPath;
+            // The step ends by drawing the frame through the renderer.
+            _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
+            _stats?.EndFrame(frame);
+            if (_renderer.CaptureFailed)
                 return ExitCodes.BadOptions;
             if (last)
                 break;
         }
         return ExitCodes.Success;
-    }
-
-    /// <summary>Draws one frame; false when the screenshot it was to write could not be written.</summary>
-    private bool Draw(bool capture)
-    {
-        _renderTargets?.RenderAll(_host, _passes);
-        Raylib.BeginDrawing();
-        var camera = GameCamera.Main;
-        var background = camera?.BackgroundColor ?? new Engine.Core.Color(0.2f, 0.22f, 0.26f);
-        Raylib.ClearBackground(MeshPass.ToRaylib(background));
-        _context.ScreenWidth = Raylib.GetScreenWidth();
-        _context.ScreenHeight = Raylib.GetScreenHeight();
-        _context.GameCamera = camera;
-        _context.CullingMask = camera?.CullingMask ?? -1;
-        if (camera is not null)
-        {
-            var t = camera.Transform;
-            var position = t.Position;
-            _context.ViewPosition = position;
-            _context.Camera = new Camera3D
-            {
-                Position = SpaceConversion.ToRaylib(position),
-                Target = SpaceConversion.ToRaylib(position + t.Forward),
-                Up = SpaceConversion.ToRaylib(t.Up),
-                FovY = camera.FieldOfView,
-                Projection = CameraProjection.Perspective,
-            };
-            Raylib.BeginMode3D(_context.Camera);
-            foreach (var pass in _passes)
-                pass.Draw3D(_host, _context);
-            Raylib.EndMode3D();
-        }
-        foreach (var pass in _passes)
-            pass.Draw2D(_host, _context);
-
-        var written = true;
-        if (capture && _options.ScreenshotPath is { } path)
-        {
-            // Read the frame before the buffers swap; flush what is still batched first.
-            Rlgl.DrawRenderBatchActive();
-            var image = Raylib.LoadImageFromScreen();
-            written = Raylib.ExportImage(image, path);
-            Raylib.UnloadImage(image);
-            if (written)
-                Console.WriteLine($"Screenshot written to {path}");
-            else
-                Console.Error.WriteLine($"--screenshot: the picture could not be written to '{path}'.");
-        }
-        Raylib.EndDrawing();
-        return written;
     }
 
     private static IEnumerable<T> CreateAll<T>() =>
@@ -153,9 +141,8 @@ internal sealed class DesktopApp : IDisposable
     {
         foreach (var module in _modules)
             module.Dispose();
-        foreach (var pass in _passes)
-            (pass as IDisposable)?.Dispose();
-        _renderTargets?.Dispose();
+        _host.Renderer = null;
+        _renderer.Dispose();
         Raylib.CloseWindow();
         _host.Dispose();
     }

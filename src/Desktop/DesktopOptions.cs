@@ -31,6 +31,14 @@ internal sealed class DesktopOptions
             static (o, v) => o.FixedDelta = Seconds("--fixed-delta", v)),
         new("--fps", null, "show the frame rate in the corner",
             static (o, _) => o.ShowFps = true),
+        new("--uncapped", null, "no frame cap and no vsync, to measure the real frame time",
+            static (o, _) => o.Uncapped = true),
+        new("--frame-stats", null, "print mean and worst frame time and allocation at exit",
+            static (o, _) => o.FrameStats = true),
+        new("--anti-aliasing", "MODE", "auto, on or off: 4x multisampling (auto: off where the GL renders in software)",
+            static (o, v) => o.AntiAliasing = Enum.TryParse<AntiAliasing>(v, true, out var aa) && Enum.IsDefined(aa) && !int.TryParse(v, out _)
+                ? aa
+                : throw new OptionException($"--anti-aliasing: '{v}' is not auto, on or off.")),
         new("--help", null, "print these options and quit",
             static (o, _) => o.ShowHelp = true),
     ];
@@ -46,6 +54,14 @@ internal sealed class DesktopOptions
     public float? FixedDelta { get; private set; }
 
     public bool ShowFps { get; private set; }
+
+    /// <summary>No frame cap and no vsync, so the frame time measured is the real cost.</summary>
+    public bool Uncapped { get; private set; }
+
+    /// <summary>Print mean and worst frame time (and managed allocation) at exit.</summary>
+    public bool FrameStats { get; private set; }
+
+    public AntiAliasing AntiAliasing { get; private set; }
     public bool ShowHelp { get; private set; }
 
     /// <summary>The options of <paramref name="args"/>; a bad one throws <see cref="OptionException"/> with one line for the user.</summary>

@@ -3,8 +3,8 @@ using Engine.Audio;
 namespace Content.Audio;
 
 /// <summary>
-/// The game's sound clips by id. The window synthesises each from its id (the word before the dot
-/// picks the voice, the rest a variant), so these ids and lengths are all the data a sound needs.
+/// The game's sound clips by id. The window synthesises each from the voice recipe its id names
+/// (<see cref="VoiceRecipes"/>: the word before the dot picks the voice, the rest a variant).
 /// </summary>
 public static class GameClips
 {

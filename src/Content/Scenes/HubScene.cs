@@ -1,24 +1,79 @@
 using System.Numerics;
 using Content.Prefabs;
 using Engine.Core;
+using Engine.Dynamics;
+using Engine.Navigation;
 using Engine.Rendering;
 using Engine.Scenes;
+using Utilities;
 
 namespace Content.Scenes;
 
-/// <summary>The hub: for now its ground, a sun and the camera over the player's start.</summary>
+/// <summary>
+/// The hub: walkable ground round the plaza, a well in its middle, the marker where the dungeon
+/// entrance will stand in the north, the camera over the player's start, the screen with its HUD,
+/// and the guide trail that leads from the start to the entrance.
+/// </summary>
 [ContentScene(Key)]
 public static class HubScene
 {
     public const string Key = "Hub";
 
+    /// <summary>Where the dungeon entrance will stand.</summary>
+    public static readonly Vector3 EntrancePosition = new(0f, 0f, 13f);
+
     public static void Build(Scene scene)
     {
         Primitives.CreateSun(new Vector3(55f, -35f, 0f));
-        Primitives.Create("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(4f, 1f, 4f), Color.FromHex("#7a9a5c"));
+        var ground = Primitives.Create("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(4f, 1f, 4f), Color.FromHex("#7a9a5c"));
+        ground.Layer = 1;
+        ground.AddComponent<BoxCollider>().Size = new Vector3(10f, 0.02f, 10f);
+        ground.AddComponent<NavMeshModifier>();
+        new GameObject("Navigation").AddComponent<NavMeshSurface>();
+
         Primitives.Create("Plaza", PrimitiveShape.Cylinder, new Vector3(0f, -0.95f, 0f), new Vector3(9f, 1f, 9f), Color.FromHex("#b8a27a"));
         var start = Primitives.Create("Start", PrimitiveShape.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(1.4f, 0.02f, 1.4f), Color.FromHex("#d9823b"));
+        BuildWell(new Vector3(0f, 0f, 5f));
+        var marker = BuildEntranceMarker(EntrancePosition);
+
+        // The camera comes before everything that reads the main camera.
         var cameras = CameraRig.Create([new Vector3(0f, 14f, -20f), new Vector3(0f, 14f, 20f)], start.Transform);
         HubWestSide.Build(cameras);
+        var screen = HudPrefab.Create();
+        // Leads from the start until the player stands there.
+        var arrows = GuideArrowPrefab.Create(start.Transform);
+
+        var wiring = new GameObject("HubWiring").AddComponent<HubWiring>();
+        wiring.CameraManager = cameras;
+        wiring.UiManager = screen;
+        wiring.GuideArrows = arrows;
+        wiring.EntranceMarker = marker.Transform;
+    }
+
+    private static void BuildWell(Vector3 position)
+    {
+        var well = Primitives.Create("Well", PrimitiveShape.Cylinder, position + new Vector3(0f, 0.45f, 0f), new Vector3(1.8f, 0.45f, 1.8f),
+            Color.FromHex("#8d8a86"));
+        well.AddComponent<CapsuleCollider>();
+        Primitives.Create("Water", PrimitiveShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(0.8f, 0.1f, 0.8f), Color.FromHex("#4f8fd6"),
+            well.Transform);
+        Primitives.Create("Roof", PrimitiveShape.Cone, position + new Vector3(0f, 2.4f, 0f), new Vector3(2.3f, 0.8f, 2.3f), Color.FromHex("#a4513a"));
+        Primitives.Create("PostLeft", PrimitiveShape.Cube, position + new Vector3(-0.8f, 1.4f, 0f), new Vector3(0.15f, 1.4f, 0.15f), Color.FromHex("#6b4a2b"));
+        Primitives.Create("PostRight", PrimitiveShape.Cube, position + new Vector3(0.8f, 1.4f, 0f), new Vector3(0.15f, 1.4f, 0.15f), Color.FromHex("#6b4a2b"));
+    }
+
+    private static GameObject BuildEntranceMarker(Vector3 position)
+    {
+        var marker = new GameObject("EntranceMarker");
+        marker.Transform.Position = position;
+        Primitives.Create("Ring", PrimitiveShape.Cylinder, new Vector3(0f, 0.03f, 0f), new Vector3(2.6f, 0.02f, 2.6f), Color.FromHex("#6a4fc9"),
+            marker.Transform);
+        Primitives.Create("RingInner", PrimitiveShape.Cylinder, new Vector3(0f, 0.05f, 0f), new Vector3(1.9f, 0.02f, 1.9f), Color.FromHex("#2b2347"),
+            marker.Transform);
+        var gem = Primitives.Create("Gem", PrimitiveShape.Cube, new Vector3(0f, 1.6f, 0f), new Vector3(0.7f), Color.FromHex("#b48cff"), marker.Transform);
+        gem.Transform.LocalRotation = Quaternion.CreateFromYawPitchRoll(0f, MathF.PI / 4f, MathF.PI / 4f);
+        gem.AddComponent<AutoRotate>().RotationSpeed = new Vector3(0f, 90f, 0f);
+        gem.GetComponent<AutoRotate>()!.Space = RotationSpace.World;
+        return marker;
     }
 }

@@ -167,7 +167,7 @@ internal sealed unsafe class DesktopAudio : IDesktopModule, IAudioOutput
     {
         if (_clips.TryGetValue(clip.Id, out var data))
             return data;
-        if (!ClipSynth.IsKnownVoice(clip.Id))
+        if (!Content.Audio.VoiceRecipes.TryGet(clip.Id, out _))
             Warn(clip.Id, "has no voice of its own; it plays as a click");
         if (!_prepared.TryGetValue(clip.Id, out var samples) || samples.Length != Math.Max(1, (int)(clip.Length * ClipSynth.SampleRate)))
             samples = ClipSynth.Render(clip.Id, clip.Length);

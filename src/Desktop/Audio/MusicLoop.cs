@@ -1,32 +1,19 @@
 namespace Desktop.Audio;
 
 /// <summary>
-/// The background loop: a calm minor-key groove at 112 beats a minute (A minor, F, C, G), with a
-/// soft kick, off-beat hats, a round bass, a pad and a plucked arpeggio. Every note ends inside the
-/// buffer so the loop point is seamless, whatever length the clip asks for (whole bars are used).
+/// Plays a song recipe as a loop: a soft kick, off-beat hats, a round bass, a pad and a plucked
+/// arpeggio over its chords. Every note ends inside the buffer so the loop point is seamless,
+/// whatever length the clip asks for (whole bars are used).
 /// </summary>
 internal static class MusicLoop
 {
     private const float Tau = MathF.PI * 2f;
-    private const float Bpm = 112f;
 
-    // Chord per bar (root for the bass, then three chord tones), repeating.
-    private static readonly float[][] Bars =
-    [
-        [45f, 57f, 60f, 64f],
-        [41f, 57f, 60f, 65f],
-        [48f, 55f, 60f, 64f],
-        [43f, 55f, 59f, 62f],
-        [45f, 57f, 60f, 64f],
-        [41f, 57f, 60f, 65f],
-        [43f, 55f, 59f, 62f],
-        [40f, 56f, 59f, 64f],
-    ];
-
-    public static void Render(float[] b)
+    public static void Render(float[] b, Content.Audio.SongRecipe song)
     {
         var sr = ClipSynth.SampleRate;
-        var beat = 60f / Bpm;
+        var beat = 60f / song.BeatsPerMinute;
+        var chords = song.Bars;
         var bar = beat * 4f;
         var length = b.Length / (float)sr;
         var bars = Math.Max(1, (int)MathF.Floor(length / bar + 0.01f));
@@ -34,14 +21,14 @@ internal static class MusicLoop
         var hp = 0f;
 
         // Per bar: bass, three pad tones, bass an octave up, three arpeggio tones an octave up.
-        var freqs = new float[Bars.Length][];
-        for (var k = 0; k < Bars.Length; k++)
+        var freqs = new float[chords.Length][];
+        for (var k = 0; k < chords.Length; k++)
         {
-            var c = Bars[k];
+            var c = chords[k];
             freqs[k] =
             [
-                ClipSynth.Midi(c[0]), ClipSynth.Midi(c[1]), ClipSynth.Midi(c[2]), ClipSynth.Midi(c[3]), ClipSynth.Midi(c[0] + 12f),
-                ClipSynth.Midi(c[1] + 12f), ClipSynth.Midi(c[2] + 12f), ClipSynth.Midi(c[3] + 12f),
+                Content.Audio.VoiceRecipes.Midi(c[0]), Content.Audio.VoiceRecipes.Midi(c[1]), Content.Audio.VoiceRecipes.Midi(c[2]), Content.Audio.VoiceRecipes.Midi(c[3]), Content.Audio.VoiceRecipes.Midi(c[0] + 12f),
+                Content.Audio.VoiceRecipes.Midi(c[1] + 12f), Content.Audio.VoiceRecipes.Midi(c[2] + 12f), Content.Audio.VoiceRecipes.Midi(c[3] + 12f),
             ];
         }
         var last = 0f;
@@ -78,7 +65,7 @@ internal static class MusicLoop
             var lastEighth = eighthIndex == 7;
             var bassT = lastEighth ? inEighth : inBeat;
             var bassLength = eighthIndex >= 6 ? eighth : beat;
-            var bf = freqs[barIndex % Bars.Length][lastEighth ? 4 : 0];
+            var bf = freqs[barIndex % chords.Length][lastEighth ? 4 : 0];
             s += 0.28f * (MathF.Sin(Tau * bf * bassT) + 0.3f * MathF.Sin(Tau * bf * 2f * bassT))
                  * ClipSynth.Env(bassT, 0.004f, 0.22f) * Release(bassT, bassLength);
 
@@ -86,13 +73,13 @@ internal static class MusicLoop
             var swell = MathF.Sin(MathF.PI * inBar / bar);
             for (var k = 1; k < 4; k++)
             {
-                var f = freqs[barIndex % Bars.Length][k];
+                var f = freqs[barIndex % chords.Length][k];
                 s += 0.045f * (MathF.Sin(Tau * f * t) + 0.5f * MathF.Sin(Tau * f * 1.003f * t)) * swell;
             }
 
             // Arpeggio an octave up: up and down the chord in eighths.
             var arpStep = eighthIndex % 6;
-            var arpFrequency = freqs[barIndex % Bars.Length][5 + (arpStep < 3 ? arpStep : 5 - arpStep)];
+            var arpFrequency = freqs[barIndex % chords.Length][5 + (arpStep < 3 ? arpStep : 5 - arpStep)];
             s += 0.12f * ClipSynth.Triangle(arpFrequency * inEighth) * ClipSynth.Env(inEighth, 0.003f, 0.11f) * Release(inEighth, eighth);
 
             b[i] = MathF.Tanh(s * 1.1f) * 0.55f;

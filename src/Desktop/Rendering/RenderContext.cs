@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace Desktop.Rendering;
 
-/// <summary>What every pass of one frame shares: the raylib camera and the screen size.</summary>
+/// <summary>What every pass of one frame shares: the raylib camera, the screen size and the view volume.</summary>
 internal sealed class RenderContext
 {
     public Camera3D Camera;
@@ -16,4 +16,27 @@ internal sealed class RenderContext
 
     /// <summary>Camera position in game space.</summary>
     public Vector3 ViewPosition;
+
+    /// <summary>What the camera sees, for skipping what lies outside it.</summary>
+    public ViewFrustum Frustum;
+
+    public void SetCamera(Engine.Rendering.Camera camera, int width, int height)
+    {
+        var t = camera.Transform;
+        var position = t.Position;
+        var forward = t.Forward;
+        var up = t.Up;
+        GameCamera = camera;
+        CullingMask = camera.CullingMask;
+        ViewPosition = position;
+        Camera = new Camera3D
+        {
+            Position = SpaceConversion.ToRaylib(position),
+            Target = SpaceConversion.ToRaylib(position + forward),
+            Up = SpaceConversion.ToRaylib(up),
+            FovY = camera.FieldOfView,
+            Projection = CameraProjection.Perspective,
+        };
+        Frustum = new ViewFrustum(position, forward, up, t.Right, camera.FieldOfView, height > 0 ? width / (float)height : 1f);
+    }
 }

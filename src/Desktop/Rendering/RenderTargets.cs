@@ -44,7 +44,7 @@ internal sealed class RenderTargets : IDisposable
         return true;
     }
 
-    public void RenderAll(GameHost host, IReadOnlyList<IDrawPass> passes)
+    public void RenderAll(GameHost host, IDrawPass[] passes)
     {
         _frame++;
         var cameras = host.GetSystem<ComponentRegistry<GameCamera>>().Items;
@@ -66,7 +66,7 @@ internal sealed class RenderTargets : IDisposable
         _stale.Clear();
     }
 
-    private void Render(GameHost host, IReadOnlyList<IDrawPass> passes, GameCamera camera, string id)
+    private void Render(GameHost host, IDrawPass[] passes, GameCamera camera, string id)
     {
         var width = Math.Clamp(camera.TargetWidth, 8, 4096);
         var height = Math.Clamp(camera.TargetHeight, 8, 4096);
@@ -79,25 +79,14 @@ internal sealed class RenderTargets : IDisposable
         }
         target.LastFrame = _frame;
 
-        var t = camera.Transform;
         _context.ScreenWidth = width;
         _context.ScreenHeight = height;
-        _context.GameCamera = camera;
-        _context.ViewPosition = t.Position;
-        _context.CullingMask = camera.CullingMask;
-        _context.Camera = new Camera3D
-        {
-            Position = SpaceConversion.ToRaylib(t.Position),
-            Target = SpaceConversion.ToRaylib(t.Position + t.Forward),
-            Up = SpaceConversion.ToRaylib(t.Up),
-            FovY = camera.FieldOfView,
-            Projection = CameraProjection.Perspective,
-        };
+        _context.SetCamera(camera, width, height);
         Raylib.BeginTextureMode(target.Texture);
         Raylib.ClearBackground(MeshPass.ToRaylib(camera.BackgroundColor));
         Raylib.BeginMode3D(_context.Camera);
-        foreach (var pass in passes)
-            pass.Draw3D(host, _context);
+        for (var i = 0; i < passes.Length; i++)
+            passes[i].Draw3D(host, _context);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }

@@ -7,13 +7,17 @@ internal static class Shaders
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
         out vec3 fragNormal;
         out vec3 fragPosition;
+        out vec4 fragColor;
         void main()
         {
+            // Batched primitives carry their colour per vertex; a plain mesh has none and gets white.
+            fragColor = vertexColor;
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
             fragNormal = normalize(vec3(matNormal * vec4(vertexNormal, 0.0)));
             gl_Position = mvp * vec4(vertexPosition, 1.0);
@@ -24,6 +28,7 @@ internal static class Shaders
         #version 330
         in vec3 fragNormal;
         in vec3 fragPosition;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 lightDir;
         uniform vec3 lightColor;
@@ -34,13 +39,14 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
+            vec4 base = colDiffuse * fragColor;
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 viewDir = normalize(viewPos - fragPosition);
             float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 3.0) * 0.15;
-            vec3 lit = colDiffuse.rgb * (ambientColor + lightColor * diffuse) + rim + emission;
-            vec3 rgb = mix(lit, colDiffuse.rgb + emission, unlit);
-            finalColor = vec4(pow(rgb, vec3(1.0 / 1.1)), colDiffuse.a);
+            vec3 lit = base.rgb * (ambientColor + lightColor * diffuse) + rim + emission;
+            vec3 rgb = mix(lit, base.rgb + emission, unlit);
+            finalColor = vec4(pow(rgb, vec3(1.0 / 1.1)), base.a);
         }
         """;
 }

@@ -35,6 +35,10 @@ internal sealed unsafe class TextDrawer : IDisposable
         public readonly List<byte[]> Lines = new();
         public readonly List<float> Widths = new();
         public int LastSeenFrame;
+
+        /// <summary>Widths (at <see cref="PixelSize"/>) between which wrapping would break the lines the same way.</summary>
+        public float NarrowestFit;
+        public float WidestFit = float.PositiveInfinity;
     }
 
     private readonly Dictionary<Text, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
@@ -121,14 +125,34 @@ internal sealed unsafe class TextDrawer : IDisposable
             _layouts[text] = layout;
         }
         layout.LastSeenFrame = _frame;
-        if (layout.Revision == text.Revision && layout.PixelSize == pixelSize && layout.Width == width && layout.Wrap == text.WordWrap)
-            return layout;
+        // A label that only grows or shrinks (a breathing button) keeps its lines as long as they
+        // would wrap the same way; text measures in proportion to its size, so a new size needs the
+        // lines measured again, not rebuilt.
+        if (layout.Revision == text.Revision && layout.Wrap == text.WordWrap && layout.PixelSize > 0)
+        {
+            var scale = pixelSize / (float)layout.PixelSize;
+            if (!text.WordWrap || (width >= layout.NarrowestFit * scale && width < layout.WidestFit * scale))
+            {
+                layout.Width = width;
+                if (layout.PixelSize != pixelSize)
+                {
+                    layout.PixelSize = pixelSize;
+                    layout.NarrowestFit *= scale;
+                    layout.WidestFit *= scale;
+                    for (var i = 0; i < layout.Lines.Count; i++)
+                        layout.Widths[i] = Measure(layout.Lines[i], pixelSize, pixelSize * SpacingRatio);
+                }
+                return layout;
+            }
+        }
         layout.Revision = text.Revision;
         layout.PixelSize = pixelSize;
         layout.Width = width;
         layout.Wrap = text.WordWrap;
         layout.Lines.Clear();
         layout.Widths.Clear();
+        layout.NarrowestFit = 0f;
+        layout.WidestFit = float.PositiveInfinity;
         var spacing = pixelSize * SpacingRatio;
         foreach (var paragraph in text.Value.Split('\n'))
         {
@@ -138,34 +162,44 @@ internal sealed unsafe class TextDrawer : IDisposable
                 continue;
             }
             var line = new StringBuilder();
+            var words = 0;
             foreach (var word in paragraph.Split(' '))
             {
                 var candidate = line.Length == 0 ? word : line + " " + word;
-                if (line.Length > 0 && Measure(candidate, pixelSize, spacing) > width)
+                var candidateWidth = Measure(candidate, pixelSize, spacing);
+                if (line.Length > 0 && candidateWidth > width)
                 {
-                    AddLine(layout, line.ToString(), pixelSize, spacing);
+                    layout.WidestFit = MathF.Min(layout.WidestFit, candidateWidth);
+                    AddLine(layout, line.ToString(), pixelSize, spacing, words);
                     line.Clear().Append(word);
+                    words = 1;
                 }
                 else
                 {
                     line.Clear().Append(candidate);
+                    words++;
                 }
             }
-            AddLine(layout, line.ToString(), pixelSize, spacing);
+            AddLine(layout, line.ToString(), pixelSize, spacing, words);
         }
         return layout;
     }
 
-    private void AddLine(Layout layout, string line, int pixelSize, float spacing)
+    private void AddLine(Layout layout, string line, int pixelSize, float spacing, int words = 1)
     {
+        var lineWidth = Measure(line, pixelSize, spacing);
         layout.Lines.Add(Utf8(line));
-        layout.Widths.Add(Measure(line, pixelSize, spacing));
+        layout.Widths.Add(lineWidth);
+        // A line of one word stays whole however narrow the label gets.
+        if (words > 1)
+            layout.NarrowestFit = MathF.Max(layout.NarrowestFit, lineWidth);
     }
 
-    private float Measure(string s, int pixelSize, float spacing)
+    private float Measure(string s, int pixelSize, float spacing) => Measure(Utf8(s), pixelSize, spacing);
+
+    private float Measure(byte[] utf8, int pixelSize, float spacing)
     {
-        var bytes = Utf8(s);
-        fixed (byte* p = bytes)
+        fixed (byte* p = utf8)
             return Raylib.MeasureTextEx(_font, (sbyte*)p, pixelSize, spacing).X;
     }
 

@@ -97,6 +97,11 @@ public sealed class Animation : Behaviour
             if (_targets[i] is not { IsDestroyed: false } target)
                 continue;
             var curve = curves[i];
+            if (curve.Property == AnimatedProperty.AnchoredPosition)
+            {
+                SampleAnchoredPosition(target, curve, time);
+                continue;
+            }
             var current = curve.Property switch
             {
                 AnimatedProperty.LocalPosition => target.LocalPosition,
@@ -120,6 +125,15 @@ public sealed class Animation : Behaviour
                     break;
             }
         }
+    }
+
+    private static void SampleAnchoredPosition(Transform target, TransformCurve curve, float time)
+    {
+        var rect = target.GameObject.GetComponent<UI.RectTransform>();
+        if (rect is null)
+            return;
+        var current = rect.AnchoredPosition;
+        rect.AnchoredPosition = new Vector2(curve.X?.Evaluate(time) ?? current.X, curve.Y?.Evaluate(time) ?? current.Y);
     }
 
     protected internal override void OnEnable()

@@ -29,6 +29,10 @@ public sealed class AnimationClip : DataAsset
         AnimationCurve.EaseInOut(0f, from.X, Length, to.X), AnimationCurve.EaseInOut(0f, from.Y, Length, to.Y),
         AnimationCurve.EaseInOut(0f, from.Z, Length, to.Z)));
 
+    /// <summary>A straight move of a screen element's anchored position over the clip.</summary>
+    public AnimationClip AddAnchoredMove(string path, Vector2 from, Vector2 to) => Add(new TransformCurve(path, AnimatedProperty.AnchoredPosition,
+        AnimationCurve.EaseInOut(0f, from.X, Length, to.X), AnimationCurve.EaseInOut(0f, from.Y, Length, to.Y), null));
+
     public AnimationClip AddScale(string path, Vector3 from, Vector3 to) => Add(new TransformCurve(path, AnimatedProperty.LocalScale,
         AnimationCurve.EaseInOut(0f, from.X, Length, to.X), AnimationCurve.EaseInOut(0f, from.Y, Length, to.Y),
         AnimationCurve.EaseInOut(0f, from.Z, Length, to.Z)));

@@ -166,7 +166,10 @@ internal static class Cloner
             return value;
         if (type.IsDefined(typeof(SerializableAttribute), false) && !type.IsArray)
         {
-            var copy = Activator.CreateInstance(type, nonPublic: true)!;
+            // Every field is copied below, so a record without a parameterless constructor is made blank.
+            var copy = type.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is null
+                ? System.Runtime.CompilerServices.RuntimeHelpers.GetUninitializedObject(type)
+                : Activator.CreateInstance(type, nonPublic: true)!;
             for (var k = type; k is not null && k != typeof(object); k = k.BaseType)
                 foreach (var f in k.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                     if (!typeof(Delegate).IsAssignableFrom(f.FieldType))

@@ -23,6 +23,25 @@ public sealed class CopyTests : IDisposable
     {
     }
 
+    /// <summary>A designer range as the game writes them: no parameterless constructor.</summary>
+    [Serializable]
+    public sealed class Span
+    {
+        public float Min;
+        public float Max;
+
+        public Span(float min, float max)
+        {
+            Min = min;
+            Max = max;
+        }
+    }
+
+    public sealed class Ranged : Behaviour
+    {
+        public Span Delay = new(1f, 2f);
+    }
+
     public sealed class Linker : Behaviour
     {
         public Transform? Inside;
@@ -75,6 +94,19 @@ public sealed class CopyTests : IDisposable
         Assert.Equal(0, linker.Woken);
         Assert.Null(template.Scene);
         Assert.Same(_world.Host.Scenes.ActiveScene, copy.Scene);
+    }
+
+    [Fact]
+    public void ARecordWithoutAParameterlessConstructorIsCopiedFieldByField()
+    {
+        var template = GameObject.CreateTemplate("Icon");
+        template.AddComponent<Ranged>().Delay = new Span(0.5f, 3f);
+
+        var copy = EngineObject.Instantiate(template).GetComponent<Ranged>()!;
+
+        Assert.NotSame(template.GetComponent<Ranged>()!.Delay, copy.Delay);
+        Assert.Equal(0.5f, copy.Delay.Min);
+        Assert.Equal(3f, copy.Delay.Max);
     }
 
     [Fact]

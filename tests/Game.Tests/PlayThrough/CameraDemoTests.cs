@@ -1,6 +1,6 @@
 using Cameras;
 using Content;
-using Content.Scenes;
+using Content.Demos;
 using Engine.Cameras;
 using Engine.Core;
 using Engine.Tests;

@@ -1,6 +1,6 @@
 using Audio;
 using Content;
-using Content.Scenes;
+using Content.Demos;
 using Engine.Core;
 using Engine.Tests;
 using Vfx;
@@ -24,5 +24,30 @@ public sealed class VfxDemoTests
         Assert.NotEmpty(GameObject.FindObjectsOfType<BootMark>());
         Assert.NotNull(AudioService.Instance);
         Assert.DoesNotContain(world.Log.Entries, e => e.Level == LogLevel.Error);
+    }
+
+    [Fact]
+    public void LeavingTheDemoStopsItsLoopingPreviewSoReloadsDoNotPileThemUp()
+    {
+        using var world = new TestWorld();
+        GameContent.Register(world.Host.Scenes.Catalog);
+        for (var load = 0; load < 3; load++)
+        {
+            world.Host.Scenes.LoadImmediate(VfxDemoScene.Key);
+            world.StepSeconds(0.5f);
+            Assert.Equal(1, LoopingPreviews());
+            world.Host.Scenes.LoadImmediate(ShowcaseScene.Key);
+            world.StepSeconds(0.5f);
+            Assert.Equal(0, LoopingPreviews());
+        }
+    }
+
+    private static int LoopingPreviews()
+    {
+        var count = 0;
+        foreach (var effect in GameObject.FindObjectsOfType<PooledParticleSystem>(includeInactive: false))
+            if (effect.GameObject.Name.StartsWith("ExplosionPreview", StringComparison.Ordinal) && effect.ParticleSystem is { IsPlaying: true })
+                count++;
+        return count;
     }
 }

@@ -1,0 +1,174 @@
+using System.Numerics;
+using Engine.Core;
+using static Content.Art.SpriteLayer;
+
+namespace Content.Art;
+
+/// <summary>
+/// Every sprite id the game shows, as shapes the window draws. An image's colour tints each layer,
+/// so white shows a sprite as designed. A new sprite is one line in <see cref="All"/>; an id with no
+/// recipe draws as a plain panel and logs a warning (the content tests keep that from shipping).
+/// </summary>
+public static class SpriteRecipes
+{
+    private static readonly Color Gold = Rgb(255, 206, 64);
+    private static readonly Color Green = Rgb(90, 210, 110);
+    private static readonly Color Red = Rgb(235, 80, 80);
+
+    public static readonly IReadOnlyDictionary<string, SpriteRecipe> All = new Dictionary<string, SpriteRecipe>(StringComparer.Ordinal)
+    {
+        ["white"] = SpriteRecipe.Stretched(Rect(0f, 0f, 1f, 1f, Color.White)),
+        ["rect"] = SpriteRecipe.Stretched(Rect(0f, 0f, 1f, 1f, Color.White)),
+        ["panel"] = Panel(Color.White),
+        ["panel_dark"] = Panel(Rgb(40, 44, 58, 235)),
+        ["button"] = SpriteRecipe.Stretched(
+            Rounded(0f, 0f, 1f, 1f, 0.6f, Rgb(166, 166, 166)),
+            Rounded(0f, 0f, 1f, 0.9f, 0.6f, Color.White),
+            Rounded(0.08f, 0.1f, 0.84f, 0.22f, 1f, new Color(1f, 1f, 1f, 0.25f)) with { Tint = SpriteTint.AlphaOnly }),
+        ["pill"] = SpriteRecipe.Stretched(Rounded(0f, 0f, 1f, 1f, 1f, Color.White)),
+        ["bar"] = SpriteRecipe.Stretched(Rounded(0f, 0f, 1f, 1f, 1f, Color.White)),
+        ["circle"] = SpriteRecipe.Stretched(Ellipse(0f, 0f, 1f, 1f, Color.White)),
+        ["ring"] = SpriteRecipe.Square(Ring(0.5f, 0.5f, 0.39f, 0.5f, Color.White)),
+        ["coin"] = SpriteRecipe.Square(
+            Circle(0.5f, 0.5f, 0.5f, Rgb(196, 134, 22)),
+            Circle(0.5f, 0.5f, 0.42f, Rgb(255, 200, 48)),
+            Ring(0.5f, 0.5f, 0.28f, 0.33f, Rgb(214, 152, 28)),
+            Rect(0.455f, 0.3f, 0.09f, 0.4f, Rgb(214, 152, 28)),
+            Circle(0.3f, 0.3f, 0.07f, Rgb(255, 244, 190))),
+        ["serum"] = new SpriteRecipe(0.62f,
+        [
+            Rounded(0.26f, 0f, 0.48f, 0.14f, 0.4f, Rgb(70, 90, 120)),
+            Rect(0.32f, 0.12f, 0.36f, 0.22f, Rgb(210, 235, 245, 230)),
+            Rounded(0f, 0.3f, 1f, 0.68f, 0.45f, Rgb(210, 235, 245, 230)),
+            Rounded(0.08f, 0.504f, 0.84f, 0.422f, 0.45f, Rgb(90, 230, 120)),
+            Rounded(0.16f, 0.382f, 0.14f, 0.204f, 1f, new Color(1f, 1f, 1f, 0.7f)) with { Tint = SpriteTint.AlphaOnly },
+        ]),
+        ["heart"] = SpriteRecipe.Square(
+            Circle(0.28f, 0.38f, 0.26f, Rgb(232, 64, 84)),
+            Circle(0.72f, 0.38f, 0.26f, Rgb(232, 64, 84)),
+            Triangle(new Vector2(0.03f, 0.46f), new Vector2(0.97f, 0.46f), new Vector2(0.5f, 0.94f), Rgb(232, 64, 84))),
+        ["lock"] = SpriteRecipe.Square(
+            Ring(0.5f, 0.42f, 0.2f, 0.29f, Rgb(170, 176, 190), 180f, 360f),
+            Rect(0.21f, 0.4f, 0.09f, 0.1f, Rgb(170, 176, 190)),
+            Rect(0.7f, 0.4f, 0.09f, 0.1f, Rgb(170, 176, 190)),
+            Rounded(0.12f, 0.48f, 0.76f, 0.5f, 0.25f, Rgb(240, 180, 60)),
+            Circle(0.5f, 0.68f, 0.07f, Rgb(108, 81, 27)),
+            Rect(0.47f, 0.7f, 0.06f, 0.14f, Rgb(108, 81, 27))),
+        ["star"] = Star(Gold),
+        ["arrow"] = Arrow(0f),
+        ["arrow_right"] = Arrow(0f),
+        ["arrow_left"] = Arrow(180f),
+        ["arrow_up"] = Arrow(-90f),
+        ["arrow_down"] = Arrow(90f),
+        ["check"] = SpriteRecipe.Square(
+            Line(new Vector2(0.15f, 0.5f), new Vector2(0.425f, 0.725f), 0.14f, Green),
+            Line(new Vector2(0.425f, 0.725f), new Vector2(0.875f, 0.225f), 0.14f, Green),
+            Circle(0.425f, 0.725f, 0.07f, Green)),
+        ["cross"] = SpriteRecipe.Square(
+            Line(new Vector2(0.2f, 0.2f), new Vector2(0.8f, 0.8f), 0.14f, Red),
+            Line(new Vector2(0.2f, 0.8f), new Vector2(0.8f, 0.2f), 0.14f, Red)),
+        ["bullet"] = Bullet(Rgb(255, 207, 80), Rgb(230, 180, 70), Rgb(161, 126, 49)),
+        ["ammo"] = Bullet(Rgb(255, 207, 80), Rgb(230, 180, 70), Rgb(161, 126, 49)),
+        ["bullet_empty"] = Bullet(Rgb(103, 103, 115, 200), Rgb(90, 90, 100, 200), Rgb(63, 63, 70, 200)),
+        ["ammo_empty"] = Bullet(Rgb(103, 103, 115, 200), Rgb(90, 90, 100, 200), Rgb(63, 63, 70, 200)),
+        ["gear"] = Gear(),
+        ["music"] = SpriteRecipe.Square(
+            Ellipse(0.12f, 0.66f, 0.32f, 0.24f, Color.White),
+            Ellipse(0.62f, 0.56f, 0.32f, 0.24f, Color.White),
+            Rect(0.34f, 0.18f, 0.1f, 0.6f, Color.White),
+            Rect(0.84f, 0.08f, 0.1f, 0.6f, Color.White),
+            Line(new Vector2(0.39f, 0.2f), new Vector2(0.89f, 0.1f), 0.14f, Color.White)),
+        ["sound"] = SpriteRecipe.Square(
+            Rect(0.08f, 0.36f, 0.18f, 0.28f, Color.White),
+            Triangle(new Vector2(0.2f, 0.36f), new Vector2(0.48f, 0.1f), new Vector2(0.48f, 0.9f), Color.White),
+            Triangle(new Vector2(0.2f, 0.36f), new Vector2(0.48f, 0.9f), new Vector2(0.2f, 0.64f), Color.White),
+            Ring(0.52f, 0.5f, 0.16f, 0.23f, Color.White, -50f, 50f),
+            Ring(0.52f, 0.5f, 0.32f, 0.39f, Color.White, -50f, 50f)),
+        ["vibration"] = Vibration(),
+    };
+
+    /// <summary>What an id with no recipe of its own draws as.</summary>
+    public const string FallbackId = "panel";
+
+    public static bool TryGet(string id, out SpriteRecipe recipe) => All.TryGetValue(id, out recipe!);
+
+    private static Color Rgb(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>A rounded box with a darker edge of a few pixels.</summary>
+    private static SpriteRecipe Panel(Color color) => SpriteRecipe.Stretched(
+        Rounded(0f, 0f, 1f, 1f, 0.36f, color),
+        new SpriteLayer
+        {
+            Shape = SpriteShape.RoundedOutline, Roundness = 0.36f, Thickness = 0.025f, MinThicknessPixels = 1.5f,
+            Color = new Color(color.R * 0.7f, color.G * 0.7f, color.B * 0.7f, color.A),
+        });
+
+    private static SpriteRecipe Star(Color color)
+    {
+        var layers = new SpriteLayer[10];
+        var center = new Vector2(0.5f, 0.5f);
+        for (var i = 0; i < 10; i++)
+            layers[i] = Triangle(center, StarPoint(i), StarPoint(i + 1), color);
+        return new SpriteRecipe(1f, layers);
+
+        static Vector2 StarPoint(int i)
+        {
+            var angle = (-90f + i * 36f) * MathF.PI / 180f;
+            var d = i % 2 == 0 ? 0.5f : 0.225f;
+            return new Vector2(0.5f + MathF.Cos(angle) * d, 0.5f + MathF.Sin(angle) * d);
+        }
+    }
+
+    /// <summary>A fat arrow pointing <paramref name="degrees"/> clockwise from right.</summary>
+    private static SpriteRecipe Arrow(float degrees)
+    {
+        var a = degrees * MathF.PI / 180f;
+        var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var side = new Vector2(-dir.Y, dir.X);
+        var center = new Vector2(0.5f, 0.5f);
+        var headBase = center + dir * 0.025f;
+        return SpriteRecipe.Square(
+            Triangle(center + dir * 0.475f, headBase + side * 0.35f, headBase - side * 0.35f, Color.White),
+            Line(center - dir * 0.45f, headBase + dir * 0.01f, 0.225f, Color.White));
+    }
+
+    private static SpriteRecipe Bullet(Color tip, Color body, Color rim) => new(0.4f,
+    [
+        Rounded(0f, 0f, 1f, 0.6f, 1f, tip),
+        Rect(0f, 0.35f, 1f, 0.65f, body),
+        Rect(0f, 0.88f, 1f, 0.12f, rim),
+    ]);
+
+    private static SpriteRecipe Vibration()
+    {
+        var layers = new List<SpriteLayer>
+        {
+            new() { Shape = SpriteShape.RoundedOutline, X = 0.33f, Y = 0.18f, Width = 0.34f, Height = 0.64f, Roundness = 0.3f, Thickness = 0.06f, Color = Color.White },
+            Circle(0.5f, 0.72f, 0.04f, Color.White),
+        };
+        for (var side = -1; side <= 1; side += 2)
+        {
+            var x = 0.5f + side * 0.3f;
+            var jog = side * 0.06f;
+            layers.Add(Line(new Vector2(x, 0.3f), new Vector2(x + jog, 0.43f), 0.05f, Color.White));
+            layers.Add(Line(new Vector2(x + jog, 0.43f), new Vector2(x, 0.57f), 0.05f, Color.White));
+            layers.Add(Line(new Vector2(x, 0.57f), new Vector2(x + jog, 0.7f), 0.05f, Color.White));
+        }
+
+        return SpriteRecipe.Square([.. layers]);
+    }
+
+    private static SpriteRecipe Gear()
+    {
+        var layers = new SpriteLayer[9];
+        var center = new Vector2(0.5f, 0.5f);
+        for (var i = 0; i < 8; i++)
+        {
+            var a = i * MathF.PI / 4f;
+            var dir = new Vector2(MathF.Cos(a), MathF.Sin(a));
+            layers[i] = Line(center + dir * 0.25f, center + dir * 0.5f, 0.15f, Color.White);
+        }
+        layers[8] = Ring(0.5f, 0.5f, 0.16f, 0.39f, Color.White);
+        return new SpriteRecipe(1f, layers);
+    }
+}

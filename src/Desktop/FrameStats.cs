@@ -1,0 +1,62 @@
+using System.Diagnostics;
+
+namespace Desktop;
+
+/// <summary>
+/// Wall time and managed allocation per frame, printed at exit. The first frames are left out:
+/// they load the scene and warm the JIT, which is not what a frame costs.
+/// </summary>
+internal sealed class FrameStats
+{
+    private const int WarmUpFrames = 120;
+
+    private long _last;
+    private int _frames;
+    private double _totalMs;
+    private double _worstMs;
+    private int _worstFrame;
+    private long _allocatedAtStart;
+    private long _allocatedAtEnd;
+    private int _slowFrames;
+    private int _collectionsAtStart;
+    private int _collectionsAtEnd;
+
+    // One frame at 60 Hz.
+    private const double BudgetMs = 1000.0 / 60.0;
+
+    public void EndFrame(int frame)
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (frame == WarmUpFrames)
+        {
+            _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
+            _collectionsAtStart = GC.CollectionCount(0);
+        }
+        if (frame > WarmUpFrames)
+        {
+            var ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+            _totalMs += ms;
+            if (ms > _worstMs)
+            {
+                _worstMs = ms;
+                _worstFrame = frame;
+            }
+            _frames++;
+            if (ms > BudgetMs)
+                _slowFrames++;
+            _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
+            _collectionsAtEnd = GC.CollectionCount(0);
+        }
+        _last = now;
+    }
+
+    public string Summary()
+    {
+        if (_frames == 0)
+            return $"Frame stats: fewer than {WarmUpFrames + 2} frames, nothing measured.";
+        var mean = _totalMs / _frames;
+        var allocated = _allocatedAtEnd - _allocatedAtStart;
+        return FormattableString.Invariant(
+            $"Frame stats: {_frames} frames, mean {mean:F2} ms ({1000.0 / mean:F1} fps), worst {_worstMs:F2} ms (frame {_worstFrame}), {_slowFrames} over {BudgetMs:F1} ms; allocated {allocated} B ({(double)allocated / _frames:F1} B/frame) on the main thread, {_collectionsAtEnd - _collectionsAtStart} collections.");
+    }
+}

@@ -1,0 +1,117 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// Many lit primitives as one draw: each is transformed on the CPU into a shared vertex buffer with
+/// its colour per vertex, and the buffer goes out in as few calls as 16-bit indices allow. Under a
+/// software GL a draw call costs far more than moving a few hundred vertices.
+/// </summary>
+internal sealed unsafe class MeshBatch : IDisposable
+{
+    private const int MaxVertices = 65535;
+
+    private readonly Mesh[] _sources;
+    private Mesh _mesh;
+    private readonly float[] _positions = new float[MaxVertices * 3];
+    private readonly float[] _normals = new float[MaxVertices * 3];
+    private readonly byte[] _colors = new byte[MaxVertices * 4];
+    private readonly ushort[] _indices = new ushort[MaxVertices * 3];
+    private int _vertexCount;
+    private int _indexCount;
+    private bool _uploaded;
+
+    public MeshBatch(Mesh[] sources) => _sources = sources;
+
+    /// <summary>False when the next primitive of <paramref name="shape"/> needs a flush first.</summary>
+    public bool HasRoomFor(int shape)
+    {
+        var source = _sources[shape];
+        var indices = source.Indices is null ? source.VertexCount : source.TriangleCount * 3;
+        return _vertexCount + source.VertexCount <= MaxVertices && _indexCount + indices <= _indices.Length;
+    }
+
+    /// <summary>Appends one primitive (check <see cref="HasRoomFor"/>); <paramref name="model"/> is in raylib space, row-vector convention.</summary>
+    public void Add(int shape, in Matrix4x4 model, Raylib_cs.Color color)
+    {
+        var source = _sources[shape];
+        var vertices = source.VertexCount;
+        var indices = source.Indices is null ? vertices : source.TriangleCount * 3;
+        Matrix4x4.Invert(model, out var inverse);
+        var normalMatrix = Matrix4x4.Transpose(inverse);
+        var baseVertex = _vertexCount;
+        var sv = source.Vertices;
+        var sn = source.Normals;
+        for (var i = 0; i < vertices; i++)
+        {
+            var p = Vector3.Transform(new Vector3(sv[i * 3], sv[i * 3 + 1], sv[i * 3 + 2]), model);
+            var n = Vector3.Normalize(Vector3.TransformNormal(new Vector3(sn[i * 3], sn[i * 3 + 1], sn[i * 3 + 2]), normalMatrix));
+            var v = _vertexCount + i;
+            _positions[v * 3] = p.X;
+            _positions[v * 3 + 1] = p.Y;
+            _positions[v * 3 + 2] = p.Z;
+            _normals[v * 3] = n.X;
+            _normals[v * 3 + 1] = n.Y;
+            _normals[v * 3 + 2] = n.Z;
+            _colors[v * 4] = color.R;
+            _colors[v * 4 + 1] = color.G;
+            _colors[v * 4 + 2] = color.B;
+            _colors[v * 4 + 3] = color.A;
+        }
+        if (source.Indices is null)
+        {
+            for (var i = 0; i < indices; i++)
+                _indices[_indexCount + i] = (ushort)(baseVertex + i);
+        }
+        else
+        {
+            var si = source.Indices;
+            for (var i = 0; i < indices; i++)
+                _indices[_indexCount + i] = (ushort)(baseVertex + si[i]);
+        }
+        _vertexCount += vertices;
+        _indexCount += indices;
+    }
+
+    /// <summary>Draws what has been added since the last flush, with identity model matrix.</summary>
+    public void Flush(Raylib_cs.Material material)
+    {
+        if (_indexCount == 0)
+            return;
+        if (!_uploaded)
+            Create();
+        fixed (float* positions = _positions)
+            Raylib.UpdateMeshBuffer(_mesh, 0, positions, _vertexCount * 3 * sizeof(float), 0);
+        fixed (float* normals = _normals)
+            Raylib.UpdateMeshBuffer(_mesh, 2, normals, _vertexCount * 3 * sizeof(float), 0);
+        fixed (byte* colors = _colors)
+            Raylib.UpdateMeshBuffer(_mesh, 3, colors, _vertexCount * 4, 0);
+        fixed (ushort* indices = _indices)
+            Raylib.UpdateMeshBuffer(_mesh, 6, indices, _indexCount * sizeof(ushort), 0);
+        var mesh = _mesh;
+        mesh.TriangleCount = _indexCount / 3;
+        Raylib.DrawMesh(mesh, material, Matrix4x4.Identity);
+        _vertexCount = 0;
+        _indexCount = 0;
+    }
+
+    /// <summary>A dynamic mesh of the largest size, made once; its buffers are rewritten each flush.</summary>
+    private void Create()
+    {
+        _mesh = new Mesh(MaxVertices, _indices.Length / 3);
+        _mesh.AllocVertices();
+        _mesh.AllocNormals();
+        _mesh.AllocColors();
+        _mesh.AllocIndices();
+        Raylib.UploadMesh(ref _mesh, true);
+        _uploaded = true;
+    }
+
+    public void Dispose()
+    {
+        if (_uploaded)
+            Raylib.UnloadMesh(_mesh);
+        _uploaded = false;
+    }
+}

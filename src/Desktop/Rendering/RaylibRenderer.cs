@@ -1,0 +1,73 @@
+using Engine;
+using Raylib_cs;
+using GameCamera = Engine.Rendering.Camera;
+
+namespace Desktop.Rendering;
+
+/// <summary>
+/// The host's render backend in the window: after each step it draws the cameras' render textures,
+/// then the main camera's picture through every pass, 3D first and 2D over it.
+/// </summary>
+internal sealed class RaylibRenderer : IRenderBackend, IDisposable
+{
+    private readonly IDrawPass[] _passes;
+    private readonly RenderTargets _renderTargets = new();
+    private readonly RenderContext _context = new();
+
+    public RaylibRenderer(IDrawPass[] passes) => _passes = passes;
+
+    /// <summary>Where to write a PNG of the next frame drawn; cleared once written.</summary>
+    public string? CapturePath { get; set; }
+
+    /// <summary>The last capture asked for could not be written.</summary>
+    public bool CaptureFailed { get; private set; }
+
+    public void Render(GameHost host)
+    {
+        _renderTargets.RenderAll(host, _passes);
+        Raylib.BeginDrawing();
+        var camera = GameCamera.Main;
+        var background = camera?.BackgroundColor ?? new Engine.Core.Color(0.2f, 0.22f, 0.26f);
+        Raylib.ClearBackground(MeshPass.ToRaylib(background));
+        _context.ScreenWidth = Raylib.GetScreenWidth();
+        _context.ScreenHeight = Raylib.GetScreenHeight();
+        if (camera is not null)
+        {
+            _context.SetCamera(camera, _context.ScreenWidth, _context.ScreenHeight);
+            Raylib.BeginMode3D(_context.Camera);
+            for (var i = 0; i < _passes.Length; i++)
+                _passes[i].Draw3D(host, _context);
+            Raylib.EndMode3D();
+        }
+        else
+        {
+            _context.GameCamera = null;
+            _context.CullingMask = -1;
+        }
+        for (var i = 0; i < _passes.Length; i++)
+            _passes[i].Draw2D(host, _context);
+
+        if (CapturePath is { } path)
+        {
+            CapturePath = null;
+            // Read the frame before the buffers swap; flush what is still batched first.
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            var written = Raylib.ExportImage(image, path);
+            Raylib.UnloadImage(image);
+            CaptureFailed = !written;
+            if (written)
+                Console.WriteLine($"Screenshot written to {path}");
+            else
+                Console.Error.WriteLine($"--screenshot: the picture could not be written to '{path}'.");
+        }
+        Raylib.EndDrawing();
+    }
+
+    public void Dispose()
+    {
+        foreach (var pass in _passes)
+            (pass as IDisposable)?.Dispose();
+        _renderTargets.Dispose();
+    }
+}

@@ -1,0 +1,8 @@
+using Engine.Core;
+
+namespace Dungeons.UI;
+
+/// <summary>The hub's window after the last dungeon, with the reset button.</summary>
+public class GameCompletedWindow : Behaviour
+{
+}

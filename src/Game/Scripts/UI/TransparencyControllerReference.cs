@@ -1,0 +1,7 @@
+using ScriptablesGeneration;
+
+namespace UI;
+
+public sealed class TransparencyControllerReference : BaseRefSo<TransparencyController>
+{
+}
