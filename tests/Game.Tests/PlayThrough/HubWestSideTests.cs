@@ -33,14 +33,24 @@ public sealed class HubWestSideTests
 
         public void Stand(float seconds) => boot.World.StepSeconds(seconds);
 
-        /// <summary>Across, then along, with the keys; the stand-in walks 5 m/s.</summary>
+        /// <summary>Across, then along, holding a movement key until the player is there.</summary>
         public void WalkTo(Transform player, Vector3 target)
         {
-            var offset = target - player.Position;
-            if (MathF.Abs(offset.X) > 0.05f)
-                Walk(offset.X < 0f ? KeyCode.A : KeyCode.D, MathF.Abs(offset.X) / 5f);
-            if (MathF.Abs(offset.Z) > 0.05f)
-                Walk(offset.Z < 0f ? KeyCode.S : KeyCode.W, MathF.Abs(offset.Z) / 5f);
+            Along(player, target, p => p.X, KeyCode.A, KeyCode.D);
+            Along(player, target, p => p.Z, KeyCode.S, KeyCode.W);
+        }
+
+        private void Along(Transform player, Vector3 target, Func<Vector3, float> axis, KeyCode down, KeyCode up)
+        {
+            var offset = axis(target) - axis(player.Position);
+            if (MathF.Abs(offset) < 0.2f)
+                return;
+            var key = offset < 0f ? down : up;
+            Input.SetKey(key, true);
+            var reached = boot.World.StepUntil(() => MathF.Abs(axis(target) - axis(player.Position)) < 0.2f
+                                                     || MathF.Sign(axis(target) - axis(player.Position)) != MathF.Sign(offset), 600);
+            Input.SetKey(key, false);
+            Assert.True(reached, $"the player did not reach {target}; it stands at {player.Position}");
         }
     }
 
