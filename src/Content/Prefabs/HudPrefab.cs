@@ -51,14 +51,17 @@ public static class HudPrefab
     {
         var root = UiFactory.CreateStretched(parent, "Hud");
         var hud = root.GameObject.AddComponent<Hud>();
-        var money = CreateCounter(root, "MoneyCounter", GameAssets.AllResources.Data[ResourceType.Money], new Vector2(28f, -70f));
-        var serum = CreateCounter(root, "SerumCounter", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(28f, -190f));
+        var money = CreateCounter(root, "MoneyCounter", GameAssets.AllResources.Data[ResourceType.Money], new Vector2(28f, -50f));
+        var serum = CreateCounter(root, "SerumCounter", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(28f, -170f));
         hud.ResourceViews = [money, serum];
 
         var settings = UiFactory.CreateButton(root, "SettingsButton", "", "button", Color.FromHex("#4a5064"), TopRight, new Vector2(-28f, -36f),
             new Vector2(128f, 128f));
         UiFactory.CreateImage(settings, "Gear", "gear", Cream, Centre, new Vector2(0f, 5f), new Vector2(82f, 82f)).RaycastTarget = false;
         hud.SettingsButton = settings;
+
+        hud.PlayerTotalAmmoView = PlayerHud.CreateAmmoView(root);
+        hud.WeaponSlotsView = PlayerHud.CreateWeaponSlotsView(root, GameAssets.PlayerSettings.DefaultRangeWeapon?.Icon);
         return hud;
     }
 
