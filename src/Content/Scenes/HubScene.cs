@@ -55,6 +55,7 @@ public static class HubScene
         player.Health.InvincibleFromInit = true;
         HubWestSide.Build(cameras, player.GameObject);
         var arrows = GuideArrowPrefab.Create(player.Transform);
+        HubFightYard.Build(player, cameras);
 
         var wiring = new GameObject("HubWiring").AddComponent<HubWiring>();
         wiring.CameraManager = cameras;
