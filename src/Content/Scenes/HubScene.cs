@@ -96,6 +96,8 @@ public static class HubScene
         var yard = new GameObject("FightYardMarker");
         yard.Transform.Position = HubFightYard.Center;
         root.FightYard = yard.Transform;
+        root.AllAbilities = AbilityAssets.AllAbilities;
+        HubSheriff.Build(player, screen, arrows, holder, door, entrance, yard.Transform, root);
         return player;
     }
 
