@@ -85,6 +85,24 @@ public static class SpriteRecipes
             Ring(0.52f, 0.5f, 0.16f, 0.23f, Color.White, -50f, 50f),
             Ring(0.52f, 0.5f, 0.32f, 0.39f, Color.White, -50f, 50f)),
         ["vibration"] = Vibration(),
+        ["revolver"] = Weapon(
+            (0.22f, 0.34f, 0.5f, 0.12f, false), (0.36f, 0.3f, 0.16f, 0.22f, false), (0.24f, 0.44f, 0.14f, 0.3f, true),
+            (0.7f, 0.3f, 0.04f, 0.06f, false)),
+        ["shotgun"] = Weapon(
+            (0.08f, 0.42f, 0.26f, 0.16f, true), (0.3f, 0.38f, 0.2f, 0.16f, false), (0.48f, 0.38f, 0.44f, 0.07f, false),
+            (0.48f, 0.46f, 0.44f, 0.06f, false), (0.36f, 0.52f, 0.08f, 0.12f, true)),
+        ["fast_shooter"] = Weapon(
+            (0.14f, 0.34f, 0.5f, 0.16f, false), (0.62f, 0.38f, 0.26f, 0.07f, false), (0.28f, 0.48f, 0.1f, 0.26f, false),
+            (0.44f, 0.48f, 0.1f, 0.2f, false), (0.06f, 0.36f, 0.1f, 0.2f, false)),
+        ["swap"] = SpriteRecipe.Square(
+            Circle(0.5f, 0.5f, 0.5f, Rgb(224, 130, 61)),
+            Ring(0.5f, 0.5f, 0.21f, 0.29f, Rgb(255, 244, 220), 20f, 160f),
+            Ring(0.5f, 0.5f, 0.21f, 0.29f, Rgb(255, 244, 220), 200f, 340f),
+            Triangle(new Vector2(0.14f, 0.56f), new Vector2(0.34f, 0.56f), new Vector2(0.24f, 0.72f), Rgb(255, 244, 220)),
+            Triangle(new Vector2(0.66f, 0.44f), new Vector2(0.86f, 0.44f), new Vector2(0.76f, 0.28f), Rgb(255, 244, 220))),
+        ["pickaxe"] = SpriteRecipe.Square(
+            Line(new Vector2(0.25f, 0.85f), new Vector2(0.68f, 0.25f), 0.09f, Rgb(176, 116, 64)),
+            Line(new Vector2(0.35f, 0.12f), new Vector2(0.92f, 0.45f), 0.12f, Rgb(205, 210, 220))),
     };
 
     /// <summary>What an id with no recipe of its own draws as.</summary>
@@ -138,6 +156,19 @@ public static class SpriteRecipes
         Rect(0f, 0.35f, 1f, 0.65f, body),
         Rect(0f, 0.88f, 1f, 0.12f, rim),
     ]);
+
+    /// <summary>A gun's silhouette on a dark, gold-rimmed plate: boxes of steel, or of wood where marked.</summary>
+    private static SpriteRecipe Weapon(params (float X, float Y, float Width, float Height, bool Wood)[] parts)
+    {
+        var layers = new List<SpriteLayer>
+        {
+            Rounded(0f, 0f, 1f, 1f, 0.25f, Rgb(30, 32, 42, 215)),
+            new() { Shape = SpriteShape.RoundedOutline, Roundness = 0.25f, Thickness = 0.04f, MinThicknessPixels = 2f, Color = Rgb(242, 210, 122) },
+        };
+        foreach (var (x, y, width, height, wood) in parts)
+            layers.Add(Rounded(x, y, width, height, 0.3f, wood ? Rgb(176, 116, 64) : Rgb(205, 210, 220)));
+        return new SpriteRecipe(1.45f, layers);
+    }
 
     private static SpriteRecipe Vibration()
     {

@@ -11,7 +11,7 @@ public static class EffectAssets
     public static BootMarksFactory BootMarksFactory => GameAssets.BootMarksFactory;
 
     /// <summary>Every type the game plays has its template; pools are built by <c>Load</c>.</summary>
-    internal static VfxFactory CreateVfxFactory()
+    public static VfxFactory CreateVfxFactory()
     {
         var factory = new VfxFactory { Name = "VfxFactory" };
         foreach (var type in Enum.GetValues<VfxType>())

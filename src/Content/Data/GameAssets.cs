@@ -1,8 +1,11 @@
 using Analytics;
 using Combat.DamageSystem;
+using Combat.Range.Projectiles;
+using Combat.Range.Weapons;
 using Engine.Core;
 using GameResources;
 using Loader;
+using Player;
 using ScriptablesGeneration;
 using Vfx;
 
@@ -37,6 +40,20 @@ public static class GameAssets
     /// <summary>Where the player publishes itself (the audio listener follows it).</summary>
     public static PlayerRootRefSo PlayerRootRef { get; private set; } = null!;
 
+    /// <summary>The projectile pools by type.</summary>
+    public static ProjectilesFactory ProjectilesFactory { get; private set; } = null!;
+
+    public static BulletSettings PlayerBulletSettings { get; private set; } = null!;
+    public static BulletSettings EnemyBulletSettings { get; private set; } = null!;
+
+    /// <summary>Every range weapon: the player's three and the enemies' rifle and launcher.</summary>
+    public static AllRangeWeapons AllRangeWeapons { get; private set; } = null!;
+
+    public static PlayerSettings PlayerSettings { get; private set; } = null!;
+
+    /// <summary>Where the player root publishes itself.</summary>
+    public static PlayerReference PlayerReference { get; private set; } = null!;
+
     /// <summary>Assets the start-up prepares, in order; pool factories join this list.</summary>
     public static List<DataAsset> Loadables { get; private set; } = null!;
 
@@ -58,6 +75,12 @@ public static class GameAssets
         VfxFactory = EffectAssets.CreateVfxFactory();
         BootMarksFactory = EffectAssets.CreateBootMarksFactory();
         PlayerRootRef = new PlayerRootRefSo { Name = "PlayerRootRefSo" };
-        Loadables = new List<DataAsset> { DamageFactory, VfxFactory, BootMarksFactory };
+        ProjectilesFactory = CombatAssets.CreateProjectilesFactory(VfxFactory);
+        PlayerBulletSettings = CombatAssets.CreateBulletSettings("PlayerBullet", 1.2f);
+        EnemyBulletSettings = CombatAssets.CreateBulletSettings("EnemyBullet", 2.5f);
+        AllRangeWeapons = CombatAssets.CreateWeapons(VfxFactory, DamageFactory, ProjectilesFactory, PlayerBulletSettings, EnemyBulletSettings);
+        PlayerSettings = CombatAssets.CreatePlayerSettings(AllRangeWeapons);
+        PlayerReference = new PlayerReference { Name = "PlayerReference" };
+        Loadables = new List<DataAsset> { DamageFactory, VfxFactory, BootMarksFactory, ProjectilesFactory };
     }
 }

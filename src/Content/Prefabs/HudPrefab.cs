@@ -59,6 +59,9 @@ public static class HudPrefab
             new Vector2(128f, 128f));
         UiFactory.CreateImage(settings, "Gear", "gear", Cream, Centre, new Vector2(0f, 5f), new Vector2(82f, 82f)).RaycastTarget = false;
         hud.SettingsButton = settings;
+
+        hud.PlayerTotalAmmoView = PlayerHud.CreateAmmoView(root);
+        hud.WeaponSlotsView = PlayerHud.CreateWeaponSlotsView(root, GameAssets.PlayerSettings.DefaultRangeWeapon?.Icon);
         return hud;
     }
 

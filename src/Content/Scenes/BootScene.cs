@@ -1,3 +1,4 @@
+using Content.Data;
 using Content.Prefabs;
 using Engine.Core;
 using Engine.Scenes;
@@ -13,6 +14,7 @@ public static class BootScene
 
     public static void Build(Scene scene)
     {
+        PhysicsLayers.Apply();
         var handlerObject = new GameObject("ScenesHandler");
         handlerObject.AddComponent<DontDestroy>();
         var handler = handlerObject.AddComponent<ScenesHandler>();

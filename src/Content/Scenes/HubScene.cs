@@ -1,18 +1,21 @@
 using System.Numerics;
+using Content.Data;
 using Content.Prefabs;
+using Engine.Controls;
 using Engine.Core;
 using Engine.Dynamics;
 using Engine.Navigation;
 using Engine.Rendering;
 using Engine.Scenes;
+using Player;
 using Utilities;
 
 namespace Content.Scenes;
 
 /// <summary>
 /// The hub: walkable ground round the plaza, a well in its middle, the marker where the dungeon
-/// entrance will stand in the north, the camera over the player's start, the screen with its HUD,
-/// and the guide trail that leads from the start to the entrance.
+/// entrance will stand in the north, the sheriff at the player's start with the camera over him, the
+/// screen with its HUD, and the guide trail that leads from the start to the entrance.
 /// </summary>
 [ContentScene(Key)]
 public static class HubScene
@@ -22,11 +25,17 @@ public static class HubScene
     /// <summary>Where the dungeon entrance will stand.</summary>
     public static readonly Vector3 EntrancePosition = new(0f, 0f, 13f);
 
-    public static void Build(Scene scene)
+    /// <summary>The plaza's start, where the sheriff stands.</summary>
+    public static readonly Vector3 PlayerStart = Vector3.Zero;
+
+    public static void Build(Scene scene) => BuildHub();
+
+    /// <summary>Builds the hub's objects into the scene being built; returns the sheriff.</summary>
+    public static PlayerRoot BuildHub()
     {
         Primitives.CreateSun(new Vector3(55f, -35f, 0f));
         var ground = Primitives.Create("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(4f, 1f, 4f), Color.FromHex("#7a9a5c"));
-        ground.Layer = 1;
+        ground.Layer = PhysicsLayers.Ground;
         ground.AddComponent<BoxCollider>().Size = new Vector3(10f, 0.02f, 10f);
         ground.AddComponent<NavMeshModifier>();
         new GameObject("Navigation").AddComponent<NavMeshSurface>();
@@ -43,11 +52,18 @@ public static class HubScene
         // Leads from the start until the player stands there.
         var arrows = GuideArrowPrefab.Create(start.Transform);
 
+        new GameObject("Joystick").AddComponent<Joystick>();
+        var player = PlayerPrefab.Create(PlayerStart, 0f);
+        // Nothing can kill the sheriff at home.
+        player.Health.InvincibleFromInit = true;
+
         var wiring = new GameObject("HubWiring").AddComponent<HubWiring>();
         wiring.CameraManager = cameras;
         wiring.UiManager = screen;
         wiring.GuideArrows = arrows;
         wiring.EntranceMarker = marker.Transform;
+        wiring.Player = player;
+        return player;
     }
 
     private static void BuildWell(Vector3 position)

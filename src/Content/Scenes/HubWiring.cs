@@ -1,6 +1,9 @@
 using Audio;
 using Cameras;
+using Engine.Controls;
 using Engine.Core;
+using Player;
+using Player.Equipment;
 using QuestSystem.Arrow;
 using Save;
 using Settings;
@@ -14,14 +17,17 @@ namespace Content.Scenes;
 /// the scene's <see cref="GameSettings"/>. The guide trail leads to the dungeon entrance's marker
 /// until the tutorial takes the trail over.
 /// </summary>
+[ExecutionOrder(1000)]
 public sealed class HubWiring : Behaviour
 {
     private GameSettings? _gameSettings;
+    private PlayerWeaponSwitcher? _weaponSwitcher;
 
     public CameraManager? CameraManager { get; set; }
     public UiManager? UiManager { get; set; }
     public QuestFollowingArrows? GuideArrows { get; set; }
     public Transform? EntranceMarker { get; set; }
+    public PlayerRoot? Player { get; set; }
 
     protected override void Awake()
     {
@@ -29,22 +35,43 @@ public sealed class HubWiring : Behaviour
         Initialize();
     }
 
-    protected override void OnDestroy() => _gameSettings?.Dispose();
+    protected override void OnDestroy()
+    {
+        _gameSettings?.Dispose();
+        if (_weaponSwitcher is { IsDestroyed: false })
+            _weaponSwitcher.Dispose();
+    }
 
     private void Construct()
     {
-        if (CameraManager is null || UiManager?.Hud?.SettingsButton is null || UiManager.GameSettingsWindow is null)
-            throw new InvalidOperationException("HubWiring needs the camera manager and the screen root with its settings button and window.");
+        if (CameraManager is null || UiManager?.Hud?.SettingsButton is null || UiManager.GameSettingsWindow is null || Player is null)
+            throw new InvalidOperationException(
+                "HubWiring needs the camera manager, the player and the screen root with its settings button and window.");
+        var hud = UiManager.Hud;
         CameraManager.Construct();
-        _gameSettings = new GameSettings(AudioService.Instance, UiManager.GameSettingsWindow, UiManager.Hud.SettingsButton, SaveFile.Instance);
+        _gameSettings = new GameSettings(AudioService.Instance, UiManager.GameSettingsWindow, hud.SettingsButton, SaveFile.Instance);
+        Player.Construct(CameraManager, Joystick.Instance);
         UiManager.Construct();
+        // The screen root binds its ammunition view to the player's slot once it takes the slot itself.
+        hud.PlayerTotalAmmoView?.Construct(Player.RangeWeaponSlot);
+        _weaponSwitcher = Player.GetComponent<PlayerWeaponSwitcher>();
+        if (_weaponSwitcher is not null && hud.WeaponSlotsView is { } slotsView)
+        {
+            _weaponSwitcher.Construct(Player.RangeWeaponData, Player, slotsView);
+            // The main slot pictures the gun the sheriff starts with, which the save decides.
+            if (slotsView.MainWeapon.Image is { } mainIcon && Player.RangeWeaponSlot.Weapon is { } gun)
+                mainIcon.Sprite = gun.Settings.Icon;
+        }
     }
 
     private void Initialize()
     {
         _gameSettings!.Init();
         AudioService.Instance?.PlayMusic(MusicId.Default);
+        Player!.Init();
         UiManager!.Init();
+        UiManager.Hud!.PlayerTotalAmmoView?.OnWeaponChanged();
+        _weaponSwitcher?.Init();
         if (GuideArrows is not null && EntranceMarker is not null)
             GuideArrows.DrawPathTo(EntranceMarker, 1.2f);
     }

@@ -373,9 +373,11 @@ public sealed class Animator : Behaviour
 
     private void ConsumeTriggers(AnimatorStateTransition tr)
     {
-        foreach (var c in tr.Conditions)
-            if (_controller!.Parameters[c.ParameterIndex].Type == AnimatorControllerParameterType.Trigger)
-                _bools[c.ParameterIndex] = false;
+        // An index loop: walking the conditions through their interface would box an enumerator per transition.
+        var conditions = tr.Conditions;
+        for (var i = 0; i < conditions.Count; i++)
+            if (_controller!.Parameters[conditions[i].ParameterIndex].Type == AnimatorControllerParameterType.Trigger)
+                _bools[conditions[i].ParameterIndex] = false;
     }
 
     private float NormalizedDelta(AnimatorState state, float dt)
