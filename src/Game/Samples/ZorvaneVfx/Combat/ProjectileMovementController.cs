@@ -1,6 +1,7 @@
 using System.Numerics;
 using Engine.Core;
 using Engine.Dynamics;
+using Engine.Effects;
 
 namespace ShootingDemo;
 
@@ -10,6 +11,14 @@ public class ProjectileMovementController : Behaviour
     public Rigidbody? body;
     public ProjectileImpactSpawner? impactSpawner;
     public float initialSpeed = 10f;
+
+    /// <summary>Far below the ground, where an ended copy waits out of sight and out of every volume.</summary>
+    public static readonly Vector3 ParkingPlace = new(0f, -1000f, 0f);
+
+    /// <summary>Set by a shooter that takes its copies again: ending parks the projectile instead of destroying it.</summary>
+    public bool ParksWhenDone { get; set; }
+
+    public bool IsParked { get; private set; }
 
     protected override void Awake()
     {
@@ -22,11 +31,33 @@ public class ProjectileMovementController : Behaviour
 
     public void DestroySelf()
     {
-        if (IsDestroyed)
+        if (IsDestroyed || IsParked)
             return;
         impactSpawner?.TrySpawnImpact();
-        Destroy(GameObject);
+        if (ParksWhenDone)
+            Park();
+        else
+            Destroy(GameObject);
+    }
+
+    /// <summary>Back at <paramref name="position"/>, at rest, ready to be launched again.</summary>
+    public void Unpark(Vector3 position)
+    {
+        IsParked = false;
+        body!.Velocity = Vector3.Zero;
+        body.Position = position;
+        Transform.Position = position;
+        GameObject.GetComponent<TrailRenderer>()?.Clear();
     }
 
     protected override void OnTriggerEnter(Collider other) => DestroySelf();
+
+    // Switching the object off would hand its body back to the physics world, and a new one costs memory.
+    private void Park()
+    {
+        IsParked = true;
+        body!.Velocity = Vector3.Zero;
+        body.Position = ParkingPlace;
+        Transform.Position = ParkingPlace;
+    }
 }

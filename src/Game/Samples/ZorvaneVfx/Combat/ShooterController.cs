@@ -13,6 +13,8 @@ public class ShooterController : Behaviour
     public float fireRate = 2f;
     // Every routine it started: each StartShooting adds one, StopShooting ends them all.
     private readonly List<Coroutine> _routines = new();
+    // Copies that ended wait parked for the next shot: a turret firing for ever makes no garbage.
+    private readonly List<ProjectileMovementController> _projectiles = new();
 
     protected override void Start() => StartShooting();
 
@@ -31,8 +33,27 @@ public class ShooterController : Behaviour
         muzzleFlashSpawner?.TrySpawnMuzzleFlash(from);
         if (projectileTemplate is null)
             return;
-        var projectile = Instantiate(projectileTemplate, from.Position, System.Numerics.Quaternion.Identity);
+        var projectile = TakeProjectile(from.Position);
         projectile.Launch(from.Forward);
+    }
+
+    private ProjectileMovementController TakeProjectile(System.Numerics.Vector3 position)
+    {
+        for (var i = _projectiles.Count - 1; i >= 0; i--)
+        {
+            var parked = _projectiles[i];
+            if (parked.IsDestroyed)
+                _projectiles.RemoveAt(i);
+            else if (parked.IsParked)
+            {
+                parked.Unpark(position);
+                return parked;
+            }
+        }
+        var made = Instantiate(projectileTemplate!, position, System.Numerics.Quaternion.Identity);
+        made.ParksWhenDone = true;
+        _projectiles.Add(made);
+        return made;
     }
 
     private IEnumerator Shooting()

@@ -87,19 +87,25 @@ public sealed class EffectScriptsTests
     }
 
     [Fact]
-    public void EmptyFlashAndImpactTemplatesSpawnNothingAndRaiseNoError()
+    public void EmptyFlashAndImpactTemplatesSpawnNothingAndEndedShotsAreTakenAgain()
     {
         using var world = new TestWorld();
         var (shooter, shots) = Turret(world);
         world.StepSeconds(0.6f);
+        Assert.Equal(2, shots());
         foreach (var projectile in GameObject.FindObjectsOfType<ProjectileMovementController>())
             projectile.DestroySelf();
         world.Step();
 
         Assert.Empty(GameObject.FindObjectsOfType<ParticleSystem>(includeInactive: true));
-        Assert.Equal(0, shots());
+        // The turret's ended shots wait parked for the next ones.
+        Assert.All(GameObject.FindObjectsOfType<ProjectileMovementController>(), p => Assert.True(p.IsParked));
+        Assert.Equal(2, shots());
+        world.StepSeconds(0.5f);
+        Assert.Equal(2, shots());
+        Assert.Single(GameObject.FindObjectsOfType<ProjectileMovementController>(), p => !p.IsParked);
         Assert.Empty(world.Log.Errors);
-        _ = shooter;
+        shooter.StopShooting();
     }
 
     [Theory]
