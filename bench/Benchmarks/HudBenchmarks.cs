@@ -64,7 +64,7 @@ public class HudBenchmarks
         });
         _host.Scenes.LoadImmediate("Bench");
         SaveFile.Instance.Storage.SetResource(ResourceType.Money, 100);
-        _screen.Construct();
+        _screen.Construct(null);
         var target = new GameObject("Target").Transform;
         target.Position = new Vector3(0f, 0f, 30f);
         _trail.DrawPathTo(target);

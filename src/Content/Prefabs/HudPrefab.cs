@@ -51,8 +51,8 @@ public static class HudPrefab
     {
         var root = UiFactory.CreateStretched(parent, "Hud");
         var hud = root.GameObject.AddComponent<Hud>();
-        var money = CreateCounter(root, "MoneyCounter", GameAssets.AllResources.Data[ResourceType.Money], new Vector2(28f, -70f));
-        var serum = CreateCounter(root, "SerumCounter", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(28f, -190f));
+        var money = CreateCounter(root, "MoneyCounter", GameAssets.AllResources.Data[ResourceType.Money], new Vector2(28f, -50f));
+        var serum = CreateCounter(root, "SerumCounter", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(28f, -170f));
         hud.ResourceViews = [money, serum];
 
         var settings = UiFactory.CreateButton(root, "SettingsButton", "", "button", Color.FromHex("#4a5064"), TopRight, new Vector2(-28f, -36f),

@@ -15,7 +15,7 @@ namespace Content.Scenes;
 /// <summary>
 /// The hub: walkable ground round the plaza, a well in its middle, the marker where the dungeon
 /// entrance will stand in the north, the sheriff at the player's start with the camera over him, the
-/// screen with its HUD, and the guide trail that leads from the start to the entrance.
+/// screen with its HUD, and the guide trail that leads from the sheriff to the entrance.
 /// </summary>
 [ContentScene(Key)]
 public static class HubScene
@@ -49,13 +49,12 @@ public static class HubScene
         var cameras = CameraRig.Create([new Vector3(0f, 14f, -20f), new Vector3(0f, 14f, 20f)], start.Transform);
         HubWestSide.Build(cameras);
         var screen = HudPrefab.Create();
-        // Leads from the start until the player stands there.
-        var arrows = GuideArrowPrefab.Create(start.Transform);
 
         new GameObject("Joystick").AddComponent<Joystick>();
         var player = PlayerPrefab.Create(PlayerStart, 0f);
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
+        var arrows = GuideArrowPrefab.Create(player.Transform);
 
         var wiring = new GameObject("HubWiring").AddComponent<HubWiring>();
         wiring.CameraManager = cameras;

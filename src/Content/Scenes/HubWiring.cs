@@ -51,9 +51,7 @@ public sealed class HubWiring : Behaviour
         CameraManager.Construct();
         _gameSettings = new GameSettings(AudioService.Instance, UiManager.GameSettingsWindow, hud.SettingsButton, SaveFile.Instance);
         Player.Construct(CameraManager, Joystick.Instance);
-        UiManager.Construct();
-        // The screen root binds its ammunition view to the player's slot once it takes the slot itself.
-        hud.PlayerTotalAmmoView?.Construct(Player.RangeWeaponSlot);
+        UiManager.Construct(Player.RangeWeaponSlot);
         _weaponSwitcher = Player.GetComponent<PlayerWeaponSwitcher>();
         if (_weaponSwitcher is not null && hud.WeaponSlotsView is { } slotsView)
         {
@@ -70,7 +68,6 @@ public sealed class HubWiring : Behaviour
         AudioService.Instance?.PlayMusic(MusicId.Default);
         Player!.Init();
         UiManager!.Init();
-        UiManager.Hud!.PlayerTotalAmmoView?.OnWeaponChanged();
         _weaponSwitcher?.Init();
         if (GuideArrows is not null && EntranceMarker is not null)
             GuideArrows.DrawPathTo(EntranceMarker, 1.2f);

@@ -4,6 +4,7 @@ using Engine.Core;
 using Engine.Platform;
 using Game.Tests.UI;
 using GameResources;
+using Player;
 using QuestSystem.Arrow;
 using Save;
 using UI;
@@ -31,6 +32,10 @@ public sealed class HubHudTests
         Assert.False(screen.GameSettingsWindow!.IsOpen);
         Assert.False(screen.TutorialHand!.ActiveSelf);
         Assert.True(AudioService.Instance!.MusicSource!.IsPlaying);
+        // The screen root bound the ammunition view to the gun the sheriff holds.
+        var player = GameObject.FindObjectOfType<PlayerRoot>()!;
+        Assert.NotNull(player.RangeWeaponSlot.Weapon);
+        Assert.Same(player.RangeWeaponSlot.Weapon, screen.Hud.PlayerTotalAmmoView!.RangeWeapon);
         Assert.DoesNotContain(boot.World.Log.Entries, e => e.Level == LogLevel.Error);
     }
 
@@ -47,6 +52,7 @@ public sealed class HubHudTests
             if (arrow.IsShowing)
                 shown++;
         Assert.True(trail.IsDrawing);
+        Assert.Same(GameObject.FindObjectOfType<PlayerRoot>()!.Transform, trail.Player);
         Assert.True(shown >= 6, $"{shown} arrows");
     }
 

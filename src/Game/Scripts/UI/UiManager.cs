@@ -1,4 +1,5 @@
 using Abilities.UI;
+using Combat.Range.Weapons;
 using Dungeons.UI;
 using Engine.Core;
 using GameResources;
@@ -31,21 +32,21 @@ public class UiManager : Behaviour
     public DungeonFailedWindow? DungeonFailedWindow { get; set; }
 
     /// <summary>
-    /// Publishes the manager and prepares the icon factory. The ammunition view joins here once the
-    /// player's weapon slot exists: it takes the slot as this call's argument.
+    /// Publishes the manager, prepares the icon factory and hands the ammunition view the player's
+    /// weapon slot. Both scene roots call it; a screen without a player (a test's) passes no slot.
     /// </summary>
-    public void Construct()
+    public void Construct(RangeWeaponSlot? playerRangeWeaponSlot)
     {
         if (_reference is null || FlyingResourcesFactory is null || Hud is null)
             throw new InvalidOperationException($"UiManager on '{GameObject.Name}' needs its reference asset, the flying-icon factory and the HUD.");
         _reference.Set(this);
         FlyingResourcesFactory.Construct(this);
+        if (playerRangeWeaponSlot is not null)
+            Hud.PlayerTotalAmmoView?.Construct(playerRangeWeaponSlot);
     }
 
-    /// <summary>Binds the views that follow the player to what the player holds now.</summary>
-    public void Init()
-    {
-    }
+    /// <summary>Binds the ammunition view to the weapon now in the player's slot.</summary>
+    public void Init() => Hud?.PlayerTotalAmmoView?.OnWeaponChanged();
 
     public ResourceView GetResourceViewByType(ResourceType resourceType) => Hud!.GetResourceViewByType(resourceType);
 }

@@ -22,7 +22,7 @@ internal static class ScreenFixture
             manager = HudPrefab.Create();
         });
         if (construct)
-            manager.Construct();
+            manager.Construct(null);
         world.Step();
         return manager;
     }
