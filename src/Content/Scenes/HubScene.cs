@@ -47,13 +47,13 @@ public static class HubScene
 
         // The camera comes before everything that reads the main camera.
         var cameras = CameraRig.Create([new Vector3(0f, 14f, -20f), new Vector3(0f, 14f, 20f)], start.Transform);
-        HubWestSide.Build(cameras);
         var screen = HudPrefab.Create();
 
         new GameObject("Joystick").AddComponent<Joystick>();
         var player = PlayerPrefab.Create(PlayerStart, 0f);
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
+        HubWestSide.Build(cameras, player.GameObject);
         var arrows = GuideArrowPrefab.Create(player.Transform);
 
         var wiring = new GameObject("HubWiring").AddComponent<HubWiring>();

@@ -1,39 +1,49 @@
 using System.Numerics;
 using Backpack;
-using Cameras;
 using Combat.HealthSystem;
-using Content.Data;
-using Engine.Animations;
+using Engine;
+using Engine.Controls;
 using Engine.Core;
+using Engine.Rendering;
 using StandZones;
 
 namespace Content.Scenes;
 
 /// <summary>
-/// Walks a stand-in sheriff round the west side on its own: money from the bank, into the gate's pay
-/// zone until it is bought, through the gate, a few blows at the crate, into the plot.
+/// Plays the sheriff round the west side with the movement keys: money from the bank, into the
+/// gate's pay zone until it is bought, through the gate, a few blows at the crate, into the plot.
+/// Takes the keys over for the show and gives them back when it ends.
 /// </summary>
 public sealed class HubWestDemoPilot : Behaviour
 {
-    private const float Speed = 5f;
+    private const float Near = 0.3f;
 
+    public Transform? Player;
     public BackpackController? Backpack;
     public BuyZone? Zone;
     public Health? Crate;
-    public Animator? Animator;
-    public CameraManagerReference? Cameras;
 
+    private IInputSource? _previousSource;
     private int _step;
     private float _wait;
-    private bool _assigned;
+
+    protected override void Awake()
+    {
+        var input = GameHost.Current.GetSystem<InputSystem>();
+        _previousSource = input.Source;
+        input.Source = input.Manual;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (_previousSource is not null && GameHost.CurrentOrNull is { } host)
+            host.GetSystem<InputSystem>().Source = _previousSource;
+    }
 
     protected override void Update()
     {
-        if (!_assigned && Cameras?.Instance is { } cameras)
-        {
-            cameras.Assign(Transform);
-            _assigned = true;
-        }
+        if (Player is null)
+            return;
         var zoneOpen = Zone is null || !Zone.GameObject.ActiveSelf;
         switch (_step)
         {
@@ -51,16 +61,16 @@ public sealed class HubWestDemoPilot : Behaviour
                 }
                 break;
             case 2: // the camera shows the gate meanwhile
-                Idle();
+                Steer(Vector2.Zero);
                 if (Wait(2.6f))
                     Next();
                 break;
             case 3:
-                if (MoveTo(HubWestSide.GatePosition + new Vector3(-1f, 0f, 0f)))
+                if (MoveTo(HubWestSide.GatePosition + new Vector3(-1.2f, 0f, 0f)))
                     Next();
                 break;
             case 4: // up to the crate, a few blows of the break tool
-                if (MoveTo(HubWestSide.CratePosition + new Vector3(1.2f, 0f, 0f)) && Wait(1.2f))
+                if (MoveTo(HubWestSide.CratePosition + new Vector3(1.3f, 0f, 0f)) && Wait(1.2f))
                 {
                     Crate?.Die();
                     Next();
@@ -71,7 +81,7 @@ public sealed class HubWestDemoPilot : Behaviour
                     Next();
                 break;
             default:
-                Idle();
+                Steer(Vector2.Zero);
                 break;
         }
     }
@@ -88,23 +98,43 @@ public sealed class HubWestDemoPilot : Behaviour
         return _wait >= seconds;
     }
 
-    private void Idle() => Animator?.SetBool("Run", false);
-
-    /// <summary>True once there.</summary>
+    /// <summary>Holds the keys that lead to <paramref name="target"/>; true once there, keys released.</summary>
     private bool MoveTo(Vector3 target)
     {
-        var offset = target - Transform.Position;
+        var direction = KeysToward(Player!.Position, target, Camera.Main?.Transform);
+        Steer(direction);
+        return direction == Vector2.Zero;
+    }
+
+    /// <summary>
+    /// The movement keys (as a stick direction, each axis -1, 0 or 1) that walk from
+    /// <paramref name="from"/> towards <paramref name="to"/>: the stick steers relative to the camera.
+    /// Zero once within reach.
+    /// </summary>
+    public static Vector2 KeysToward(Vector3 from, Vector3 to, Transform? camera, float near = Near)
+    {
+        var offset = to - from;
         offset.Y = 0f;
-        var distance = offset.Length();
-        if (distance < 0.05f)
-        {
-            Idle();
-            return true;
-        }
-        var step = MathF.Min(distance, Speed * Time.DeltaTime);
-        Transform.Position += offset / distance * step;
-        Transform.Rotation = VectorMath.LookRotation(offset / distance);
-        Animator?.SetBool("Run", true);
-        return false;
+        if (offset.Length() <= near)
+            return Vector2.Zero;
+        var forward = camera?.Forward ?? Vector3.UnitZ;
+        forward.Y = 0f;
+        forward = forward.LengthSquared() > 1e-6f ? Vector3.Normalize(forward) : Vector3.UnitZ;
+        var right = Vector3.Cross(Vector3.UnitY, forward);
+        var direction = Vector3.Normalize(offset);
+        // Eight ways: an axis is held when the way lies within about 67 degrees of it.
+        const float threshold = 0.38f;
+        var x = Vector3.Dot(direction, right);
+        var y = Vector3.Dot(direction, forward);
+        return new Vector2(MathF.Abs(x) > threshold ? MathF.Sign(x) : 0f, MathF.Abs(y) > threshold ? MathF.Sign(y) : 0f);
+    }
+
+    public static void Steer(Vector2 direction)
+    {
+        var manual = GameHost.Current.GetSystem<InputSystem>().Manual;
+        manual.SetKey(KeyCode.D, direction.X > 0f);
+        manual.SetKey(KeyCode.A, direction.X < 0f);
+        manual.SetKey(KeyCode.W, direction.Y > 0f);
+        manual.SetKey(KeyCode.S, direction.Y < 0f);
     }
 }

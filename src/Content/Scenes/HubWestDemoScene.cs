@@ -1,16 +1,12 @@
-using System.Numerics;
 using Backpack;
 using Content.Data;
-using Content.Prefabs;
-using Engine.Animations;
 using Engine.Core;
-using Engine.Dynamics;
 using Engine.Scenes;
 using StandZones;
 
 namespace Content.Scenes;
 
-/// <summary>The hub with a stand-in sheriff that plays the west side by itself.</summary>
+/// <summary>The hub with its sheriff playing the west side by a script.</summary>
 [ContentScene(Key)]
 public static class HubWestDemoScene
 {
@@ -18,22 +14,12 @@ public static class HubWestDemoScene
 
     public static void Build(Scene scene)
     {
-        HubScene.Build(scene);
-        var rig = CharacterPrefabs.CreateSheriff("StandInPlayer", Vector3.Zero, 0f);
-        var go = rig.GameObject;
-        go.Tag = "Player";
-        go.Layer = HubWestSide.PlayerLayer;
-        var capsule = go.AddComponent<CapsuleCollider>();
-        capsule.Center = new Vector3(0f, 1f, 0f);
-        capsule.Radius = 0.4f;
-        go.AddComponent<Rigidbody>().IsKinematic = true;
-        var backpack = HubWestSide.AttachBackpack(go, new Vector3(0f, 1.25f, -0.3f));
-        var pilot = go.AddComponent<HubWestDemoPilot>();
-        pilot.Backpack = backpack;
+        var player = HubScene.BuildHub();
+        var pilot = new GameObject("HubWestDemoPilot").AddComponent<HubWestDemoPilot>();
+        pilot.Player = player.Transform;
+        pilot.Backpack = player.GetComponent<BackpackController>();
         pilot.Zone = FindIn<BuyZone>(scene);
         pilot.Crate = FindIn<HubGuardCrate>(scene)?.Health;
-        pilot.Animator = go.GetComponentInChildren<Animator>(true);
-        pilot.Cameras = CameraAssets.CameraManagerReference;
     }
 
     private static T? FindIn<T>(Scene scene) where T : class

@@ -27,13 +27,6 @@ namespace Content.Scenes;
 /// </summary>
 public static class HubWestSide
 {
-    public const int GroundLayer = 1;
-    public const int WallLayer = 2;
-    public const int PlayerLayer = 3;
-    public const int BreakableLayer = 9;
-    public const int ZoneLayer = 10;
-    public const int CoinLayer = 11;
-
     public const int PlayerBackpackCapacity = 15;
     public const int BankStartStock = 40;
 
@@ -50,8 +43,15 @@ public static class HubWestSide
     private static readonly Color Gold = Color.FromHex("#f2c230");
     private static readonly Color LockedGrey = Color.FromHex("#7d7d7d");
 
-    public static HubWestSideParts Build(CameraManager? cameras)
+    /// <summary>Where the player's stack starts: on his back, about shoulder high.</summary>
+    public static readonly Vector3 PlayerBackpackPoint = new(0f, 1.25f, -0.3f);
+
+    /// <param name="cameras">The hub's camera manager, published here if no root has done it.</param>
+    /// <param name="player">The player, who gets the backpack.</param>
+    public static HubWestSideParts Build(CameraManager? cameras, GameObject? player)
     {
+        if (player is not null)
+            AttachBackpack(player, PlayerBackpackPoint);
         var root = new GameObject("WestSide");
         BuildMeadow(root.Transform);
         var coins = BuildCoins(root.Transform, out var coinEffect);
@@ -99,7 +99,7 @@ public static class HubWestSide
     private static CoinSpawner BuildCoins(Transform parent, out CoinTransitionEffectController effect)
     {
         var template = GameObject.CreateTemplate("Coin");
-        template.Layer = CoinLayer;
+        template.Layer = PhysicsLayers.Coin;
         template.Transform.LocalScale = new Vector3(0.5f, 0.07f, 0.5f);
         var renderer = template.AddComponent<MeshRenderer>();
         renderer.Shape = PrimitiveShape.Cylinder;
@@ -107,7 +107,7 @@ public static class HubWestSide
         renderer.CastShadows = false;
         var collider = template.AddComponent<BoxCollider>();
         // Coins meet the ground only: never the player they burst from, nor the zone's gate.
-        collider.ExcludeLayers = ~(1 << GroundLayer);
+        collider.ExcludeLayers = ~(1 << PhysicsLayers.Ground);
         var body = template.AddComponent<Rigidbody>();
         body.Mass = 0.05f;
         var movement = template.AddComponent<CoinMovementController>();
@@ -166,14 +166,14 @@ public static class HubWestSide
         var position = alongX ? new Vector3(middle, 0.6f, line) : new Vector3(line, 0.6f, middle);
         var scale = alongX ? new Vector3(length, 1.2f, 0.2f) : new Vector3(0.2f, 1.2f, length);
         var wall = Primitives.Create(name, PrimitiveShape.Cube, position, scale, Wood, parent);
-        wall.Layer = WallLayer;
+        wall.Layer = PhysicsLayers.Wall;
         wall.AddComponent<BoxCollider>();
     }
 
     private static void Post(Transform parent, Vector3 foot)
     {
         var post = Primitives.Create("GatePost", PrimitiveShape.Cube, foot + new Vector3(0f, 1.1f, 0f), new Vector3(0.4f, 2.2f, 0.4f), DarkWood, parent);
-        post.Layer = WallLayer;
+        post.Layer = PhysicsLayers.Wall;
         post.AddComponent<BoxCollider>();
         Primitives.Create("Lantern", PrimitiveShape.Sphere, foot + new Vector3(0f, 2.4f, 0f), new Vector3(0.3f), Gold, parent);
     }
@@ -181,7 +181,7 @@ public static class HubWestSide
     private static BuyZone BuildGateZone(Transform parent, CoinTransitionEffectController coinEffect, out GameObject gateOpen,
         out GameObject gateClosed)
     {
-        var go = new GameObject("WestGateZone") { Layer = ZoneLayer };
+        var go = new GameObject("WestGateZone") { Layer = PhysicsLayers.Zone };
         go.Transform.SetParent(parent, false);
         go.Transform.Position = ZonePosition;
         var trigger = go.AddComponent<BoxCollider>();
@@ -221,7 +221,7 @@ public static class HubWestSide
         }
         Primitives.Create("Rail", PrimitiveShape.Cube, new Vector3(0f, 1.4f, 0f), new Vector3(0.14f, 0.14f, 2f * GateHalfWidth), Wood, gateClosed.Transform);
         Primitives.Create("Lock", PrimitiveShape.Cube, new Vector3(0.12f, 0.9f, 0f), new Vector3(0.12f, 0.3f, 0.3f), Gold, gateClosed.Transform);
-        gateClosed.Layer = WallLayer;
+        gateClosed.Layer = PhysicsLayers.Wall;
         var bars = gateClosed.AddComponent<BoxCollider>();
         bars.Center = new Vector3(0f, 0.9f, 0f);
         bars.Size = new Vector3(0.3f, 1.8f, 2f * GateHalfWidth);
@@ -277,7 +277,7 @@ public static class HubWestSide
         stall.Transform.SetParent(parent, false);
         stall.Transform.Position = new Vector3(-10.5f, 0f, 7f);
         var counter = Primitives.Create("Counter", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(2.6f, 1f, 1f), Wood, stall.Transform);
-        counter.Layer = WallLayer;
+        counter.Layer = PhysicsLayers.Wall;
         counter.AddComponent<BoxCollider>();
         // Hidden when the ground is baked, so it carves its own place once it shows.
         counter.AddComponent<NavMeshModifier>().Area = NavMeshArea.Ignore;
@@ -319,7 +319,7 @@ public static class HubWestSide
 
         var crateObject = Primitives.Create("GuardCrate", PrimitiveShape.Cube, CratePosition + new Vector3(0f, 0.6f, 0f), new Vector3(1.2f),
             Color.FromHex("#b07a3e"), parent);
-        crateObject.Layer = BreakableLayer;
+        crateObject.Layer = PhysicsLayers.Breakable;
         crateObject.AddComponent<BoxCollider>();
         crateObject.AddComponent<NavMeshModifier>().Area = NavMeshArea.Ignore;
         Primitives.Create("Band", PrimitiveShape.Cube, new Vector3(0f, 0f, 0f), new Vector3(1.04f, 0.18f, 1.04f), DarkWood, crateObject.Transform);
@@ -357,7 +357,7 @@ public static class HubWestSide
     private static void Hedge(Transform parent, Vector3 position, Vector3 scale)
     {
         var hedge = Primitives.Create("Hedge", PrimitiveShape.Cube, position, scale, Color.FromHex("#3f7d36"), parent);
-        hedge.Layer = WallLayer;
+        hedge.Layer = PhysicsLayers.Wall;
         hedge.AddComponent<BoxCollider>();
     }
 
@@ -381,7 +381,7 @@ public static class HubWestSide
         building.Transform.Position = new Vector3(-4.3f, 0f, 11.6f);
         var hall = Primitives.Create("Hall", PrimitiveShape.Cube, new Vector3(0f, 1.3f, 0f), new Vector3(4.4f, 2.6f, 2.2f), Color.FromHex("#d7d0c0"),
             building.Transform);
-        hall.Layer = WallLayer;
+        hall.Layer = PhysicsLayers.Wall;
         hall.AddComponent<BoxCollider>();
         Primitives.Create("Roof", PrimitiveShape.Cube, new Vector3(0f, 2.75f, 0f), new Vector3(4.8f, 0.3f, 2.6f), Color.FromHex("#4a5a78"), building.Transform);
         for (var i = 0; i < 4; i++)
@@ -415,7 +415,7 @@ public static class HubWestSide
 
     private static WarehouseHandOver HandOverPad(Transform parent, string name, Vector3 position, Warehouse warehouse, HandOverMode mode, Color color)
     {
-        var go = new GameObject(name) { Layer = ZoneLayer };
+        var go = new GameObject(name) { Layer = PhysicsLayers.Zone };
         go.Transform.SetParent(parent, false);
         go.Transform.Position = position;
         var trigger = go.AddComponent<BoxCollider>();

@@ -4,8 +4,9 @@ using Content.Scenes;
 using Engine.Cameras;
 using Engine.Controls;
 using Engine.Core;
+using Engine.Rendering;
 using Game.Tests.Save;
-using Game.Tests.Support;
+using Player;
 using GameResources;
 using Save;
 using StandZones;
@@ -15,8 +16,8 @@ using Warehouses;
 namespace Game.Tests.PlayThrough;
 
 /// <summary>
-/// The west side of the booted hub, walked by a stand-in player with the movement keys: money from
-/// the bank onto the back, into the gate's pay zone, and through the gate it opens.
+/// The west side of the booted hub, walked by the sheriff with the movement keys: money from the
+/// bank onto his back, into the gate's pay zone, and through the gate it opens.
 /// </summary>
 public sealed class HubWestSideTests
 {
@@ -33,23 +34,25 @@ public sealed class HubWestSideTests
 
         public void Stand(float seconds) => boot.World.StepSeconds(seconds);
 
-        /// <summary>Across, then along, with the keys; the stand-in walks 5 m/s.</summary>
+        /// <summary>Holds the movement keys that lead there, frame by frame, until the player stands there.</summary>
         public void WalkTo(Transform player, Vector3 target)
         {
-            var offset = target - player.Position;
-            if (MathF.Abs(offset.X) > 0.05f)
-                Walk(offset.X < 0f ? KeyCode.A : KeyCode.D, MathF.Abs(offset.X) / 5f);
-            if (MathF.Abs(offset.Z) > 0.05f)
-                Walk(offset.Z < 0f ? KeyCode.S : KeyCode.W, MathF.Abs(offset.Z) / 5f);
+            var reached = boot.World.StepUntil(() =>
+            {
+                var keys = HubWestDemoPilot.KeysToward(player.Position, target, Camera.Main?.Transform);
+                HubWestDemoPilot.Steer(keys);
+                return keys == Vector2.Zero;
+            }, 900);
+            HubWestDemoPilot.Steer(Vector2.Zero);
+            Assert.True(reached, $"the player did not reach {target}; he stands at {player.Position}");
         }
     }
 
-    private static (StandInPlayer Player, global::Backpack.BackpackController Backpack) EnterStandIn()
+    /// <summary>The hub's sheriff and the backpack the west side gives him.</summary>
+    private static (PlayerRoot Player, global::Backpack.BackpackController Backpack) ThePlayer()
     {
-        StandInPlayer.CreateJoystick();
-        var player = StandInPlayer.Create(Vector3.Zero);
-        var backpack = HubWestSide.AttachBackpack(player.GameObject, new Vector3(0f, 1.2f, -0.35f));
-        return (player, backpack);
+        var player = Find<PlayerRoot>();
+        return (player, player.GetComponent<global::Backpack.BackpackController>()!);
     }
 
     private static T Find<T>() where T : class => GameObject.FindObjectOfType<T>(includeInactive: true)!;
@@ -67,7 +70,7 @@ public sealed class HubWestSideTests
     {
         using var boot = new BootFixture();
         boot.StepUntilStartUpFinished();
-        var (player, backpack) = EnterStandIn();
+        var (player, backpack) = ThePlayer();
         var zone = Find<BuyZone>();
         var bank = Find<Warehouse>();
         var gateCamera = Named("GateShowing").GetComponent<VirtualCamera>()!;
@@ -94,6 +97,17 @@ public sealed class HubWestSideTests
         Assert.Equal(0, level.Storage.GetResource(ResourceType.Money));
         Assert.True(zone.GameObject.ActiveSelf);
 
+        // Half paid, the gate is still shut.
+        var shut = boot.World.StepUntil(() =>
+        {
+            HubWestDemoPilot.Steer(HubWestDemoPilot.KeysToward(player.Transform.Position, HubWestSide.GatePosition + new Vector3(-2f, 0f, 0f),
+                Camera.Main?.Transform));
+            return player.Transform.Position.X < HubWestSide.GatePosition.X;
+        }, 120);
+        HubWestDemoPilot.Steer(Vector2.Zero);
+        Assert.False(shut);
+        Assert.True(player.Transform.Position.X < HubWestSide.GatePosition.X + 0.8f, "he walked up to the bars");
+
         // Second trip.
         walk.WalkTo(player.Transform, HubWestSide.BankWithdrawPosition);
         walk.Stand(2.2f);
@@ -115,9 +129,8 @@ public sealed class HubWestSideTests
         Assert.False(gateCamera.Enabled);
         Assert.True(Joystick.Instance.IsEnabled);
 
-        walk.Walk(KeyCode.A, 0.8f);
-        Assert.True(player.Transform.Position.X < HubWestSide.GatePosition.X - 1f);
-        Assert.InRange(player.Transform.Position.Z, HubWestSide.GatePosition.Z - 1f, HubWestSide.GatePosition.Z + 1f);
+        walk.WalkTo(player.Transform, HubWestSide.GatePosition + new Vector3(-2f, 0f, 0f));
+        Assert.True(player.Transform.Position.X < HubWestSide.GatePosition.X - 1.5f);
 
         boot.World.Host.Close();
         var json = SaveFixture.ReadJson(boot.World);
@@ -163,7 +176,7 @@ public sealed class HubWestSideTests
     {
         using var boot = new BootFixture();
         boot.StepUntilStartUpFinished();
-        var (player, backpack) = EnterStandIn();
+        var (player, backpack) = ThePlayer();
         var bank = Find<Warehouse>();
         var level = SaveFile.Instance.GetLevelData();
         var walk = new Walker(boot);
