@@ -53,7 +53,8 @@ public static class HubScene
         var player = PlayerPrefab.Create(PlayerStart, 0f);
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
-        HubWestSide.Build(cameras, player.GameObject);
+        var west = HubWestSide.Build(cameras, player.GameObject);
+        var quests = HubQuests.Build(west, player.Transform, player.GetComponent<Backpack.BackpackController>()!, screen);
         var arrows = GuideArrowPrefab.Create(player.Transform);
 
         var wiring = new GameObject("HubWiring").AddComponent<HubWiring>();
@@ -62,6 +63,7 @@ public static class HubScene
         wiring.GuideArrows = arrows;
         wiring.EntranceMarker = marker.Transform;
         wiring.Player = player;
+        wiring.Quests = quests;
         return player;
     }
 

@@ -5,6 +5,7 @@ using Engine.Core;
 using Player;
 using Player.Equipment;
 using QuestSystem.Arrow;
+using QuestSystem.Core;
 using Save;
 using Settings;
 using UI;
@@ -22,12 +23,16 @@ public sealed class HubWiring : Behaviour
 {
     private GameSettings? _gameSettings;
     private PlayerWeaponSwitcher? _weaponSwitcher;
+    private LevelQuestsSave? _questsSave;
+    // Where the chain was opened from: a game reset replaces it, and then this scene's progress is dropped with it.
+    private QuestsProgress? _questsProgress;
 
     public CameraManager? CameraManager { get; set; }
     public UiManager? UiManager { get; set; }
     public QuestFollowingArrows? GuideArrows { get; set; }
     public Transform? EntranceMarker { get; set; }
     public PlayerRoot? Player { get; set; }
+    public QuestService? Quests { get; set; }
 
     protected override void Awake()
     {
@@ -37,6 +42,9 @@ public sealed class HubWiring : Behaviour
 
     protected override void OnDestroy()
     {
+        // The chain's progress outlives the scene in memory only; the save file does not carry it.
+        if (_questsSave is not null)
+            _questsProgress?.Keep(_questsSave);
         _gameSettings?.Dispose();
         if (_weaponSwitcher is { IsDestroyed: false })
             _weaponSwitcher.Dispose();
@@ -48,6 +56,9 @@ public sealed class HubWiring : Behaviour
             throw new InvalidOperationException(
                 "HubWiring needs the camera manager, the player and the screen root with its settings button and window.");
         var hud = UiManager.Hud;
+        // First: the quest counters, views and arrow hook into the service as they wake.
+        _questsProgress = SaveFile.Instance.RuntimeData.QuestsProgress;
+        _questsSave = Quests?.ConstructFrom(_questsProgress, SaveFile.Instance.ActiveDungeonIndex);
         CameraManager.Construct();
         _gameSettings = new GameSettings(AudioService.Instance, UiManager.GameSettingsWindow, hud.SettingsButton, SaveFile.Instance);
         Player.Construct(CameraManager, Joystick.Instance);

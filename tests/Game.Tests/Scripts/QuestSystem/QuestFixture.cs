@@ -47,7 +47,8 @@ internal sealed class QuestFixture : IDisposable
             Service._reference = Reference;
             Service._allQuests = All;
             data ??= QuestsData.Create(Configs);
-            data.Quests[OtherLevel.Id] = new Quest(OtherLevel);
+            if (data.Quests.Count > 0)
+                data.Quests[OtherLevel.Id] = new Quest(OtherLevel);
             Save = new LevelQuestsSave(0, data, false);
             Service.Construct(Save);
             build?.Invoke(this);

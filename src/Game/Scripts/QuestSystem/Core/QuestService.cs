@@ -29,6 +29,9 @@ public class QuestService : Behaviour
 
     public bool IsConstructed => _saveFile is not null;
 
+    /// <summary>A level with no chain: the scene's quest components have nothing to count or show, and stay quiet.</summary>
+    public bool IsIdle => _questsData.Quests.Count == 0;
+
     public void Construct(ISaveFile saveFile)
     {
         if (_reference is null || _allQuests is null)
@@ -36,6 +39,21 @@ public class QuestService : Behaviour
         _saveFile = saveFile ?? throw new ArgumentNullException(nameof(saveFile));
         _questsData = saveFile.QuestsData;
         _reference.Set(this);
+    }
+
+    /// <summary>
+    /// Opens <paramref name="level"/>'s chain from the progress this process kept and constructs the
+    /// service with it; a chain opened fresh starts its first step.
+    /// </summary>
+    public LevelQuestsSave ConstructFrom(QuestsProgress progress, int level)
+    {
+        if (_allQuests is null)
+            throw new InvalidOperationException($"QuestService on '{GameObject.Name}' needs the quest chains.");
+        var save = progress.Open(_allQuests, level);
+        Construct(save);
+        if (!save.Restored)
+            CurrentQuest?.Start();
+        return save;
     }
 
     public int GetCurrentStepCounter() => CurrentQuest?.Counter ?? 0;
@@ -47,6 +65,8 @@ public class QuestService : Behaviour
 
     public void AddCounter(string id, int value)
     {
+        if (IsIdle)
+            return;
         var quest = QuestById(id);
         quest.AddCounter(value);
         if (ReferenceEquals(quest, CurrentQuest))
@@ -55,6 +75,8 @@ public class QuestService : Behaviour
 
     public void SetCounter(string id, int value)
     {
+        if (IsIdle)
+            return;
         var quest = QuestById(id);
         quest.SetCounter(value);
         if (ReferenceEquals(quest, CurrentQuest))
@@ -69,9 +91,17 @@ public class QuestService : Behaviour
         CheckNextStep();
     }
 
-    public void Activate(string id) => QuestById(id).Activate();
+    public void Activate(string id)
+    {
+        if (!IsIdle)
+            QuestById(id).Activate();
+    }
 
-    public void SetTarget(string id, Transform? target) => QuestById(id).SetTarget(target);
+    public void SetTarget(string id, Transform? target)
+    {
+        if (!IsIdle)
+            QuestById(id).SetTarget(target);
+    }
 
     /// <summary>Completed steps of the current level over its steps (less the last when asked); 1 when there is nothing to count.</summary>
     public float GetTotalProgress(bool excludeLast)

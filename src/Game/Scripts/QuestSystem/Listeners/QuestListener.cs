@@ -19,6 +19,8 @@ public abstract class QuestListener : Behaviour
     {
         if (_trackedQuestConfig is null)
             throw new InvalidOperationException($"{GetType().Name} on '{GameObject.Name}' needs the step it tracks.");
+        if (QuestService.IsIdle)
+            return;
         _trackedQuest = QuestService.QuestById(_trackedQuestConfig.Id);
         _trackedQuest.Started += OnStepStarted;
         _trackedQuest.Completed += OnStepCompleted;

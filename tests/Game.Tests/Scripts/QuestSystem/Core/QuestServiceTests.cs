@@ -187,4 +187,24 @@ public sealed class QuestServiceTests
         Assert.Empty(unknownLevel.QuestsData.Quests);
         Assert.False(progress.Open(quests.All, 1).Restored);
     }
+
+    [Fact]
+    public void ALevelWithoutAChainLeavesTheServiceIdleAndItsComponentsQuiet()
+    {
+        using var quests = new QuestFixture(("a", 1, true));
+        quests.Load(q =>
+        {
+            var listener = new GameObject("Shown on a").AddComponent<global::QuestSystem.Listeners.ActivateOnQuestStarted>();
+            listener._questServiceRef = q.Reference;
+            listener._trackedQuestConfig = q["a"];
+        }, new QuestsData());
+
+        quests.World.Step();
+        quests.Service.AddCounter("a", 1);
+        quests.Service.SetTarget("a", null);
+
+        Assert.True(quests.Service.IsIdle);
+        Assert.Null(quests.Service.CurrentQuest);
+        Assert.Empty(quests.World.Log.Errors);
+    }
 }
