@@ -83,9 +83,10 @@ public static class HubQuests
         var panel = UiFactory.CreateImage(hud, "QuestPanel", "pill", Plate, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(760f, 150f));
         panel.RaycastTarget = false;
         UiFactory.CreateImage(panel, "Icon", "quest", Color.White, new Vector2(0f, 0.5f), new Vector2(26f, 10f), new Vector2(96f, 96f)).RaycastTarget = false;
-        var task = UiFactory.CreateText(panel, "Task", "", 50f, Color.White, new Vector2(0f, 0.5f), new Vector2(140f, 14f), new Vector2(590f, 80f),
+        var task = UiFactory.CreateText(panel, "Task", "", 36f, Color.White, new Vector2(0f, 0.5f), new Vector2(140f, 16f), new Vector2(600f, 70f),
             TextAnchor.MiddleLeft);
         task.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
+        task.WordWrap = false;
         var fill = UiFactory.CreateFilledBar(panel, "Progress", new Color(0.05f, 0.05f, 0.07f, 0.85f), Color.FromHex("#5fd36a"),
             new Vector2(0f, 0.5f), new Vector2(140f, -44f), new Vector2(580f, 30f));
         fill.FillAmount = 0f;
