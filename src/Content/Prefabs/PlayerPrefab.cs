@@ -57,7 +57,11 @@ public static class PlayerPrefab
 
         go.AddComponent<PlayerWeaponSwitcher>();
         var tnt = go.AddComponent<PlayerTntThrower>();
-        go.AddComponent<PlayerDeath>();
+        var death = go.AddComponent<PlayerDeath>();
+        death.Health = health;
+        death.VfxFactory = GameAssets.VfxFactory;
+        death.BloodPoolPoint = go.Transform;
+        death.Ragdoll = RagdollBuilder.Build(go, rig, capsule, body, 1f);
 
         var root = go.AddComponent<PlayerRoot>();
         root.DamageFactory = GameAssets.DamageFactory;
@@ -75,9 +79,13 @@ public static class PlayerPrefab
         root.RangeTargetsHolder.Collider = battle;
         root.RangeAttackTargetsHolder = Sphere<PlayerAttackRangeTargetsHolder>(go.Transform, "WeaponReachSphere", 5f, out var reach);
         root.RangeAttackTargetsHolder.Collider = reach;
+        // The sight ray starts inside the sheriff's own capsule, so his layer is left out.
+        root.RangeAttackTargetsHolder.LayerMask = PhysicsLayers.Mask(PhysicsLayers.Default, PhysicsLayers.Wall, PhysicsLayers.Breakable,
+            PhysicsLayers.Enemy);
         root.MeleeTargetsHolder = Sphere<PlayerMeleeTargetsHolder>(go.Transform, "MeleeSphere", MeleeRadius, out var melee);
         root.MeleeTargetsHolder.Collider = melee;
         root.EnemySelector = BuildSelector(go.Transform);
+        death.ToDisableOnDeath = [root.EnemySelector.GameObject];
 
         go.AddComponent<PlayerRootRefSetter>().Scriptable = GameAssets.PlayerRootRef;
         return root;

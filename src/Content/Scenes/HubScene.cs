@@ -56,6 +56,7 @@ public static class HubScene
         var west = HubWestSide.Build(cameras, player.GameObject);
         var quests = HubQuests.Build(west, player.Transform, player.GetComponent<Backpack.BackpackController>()!, screen);
         var arrows = GuideArrowPrefab.Create(player.Transform);
+        HubFightYard.Build(player, cameras);
 
         var wiring = new GameObject("HubWiring").AddComponent<HubWiring>();
         wiring.CameraManager = cameras;

@@ -1,3 +1,4 @@
+using Animations;
 using Combat.Range.Weapons;
 using Player.Animations;
 using Player.Equipment;
@@ -29,10 +30,21 @@ public class RangeFightPrepareState : IState
 
     public void Enter()
     {
+        _equipmentHolder.Equip(EquipmentType.RangeWeapon);
+        _animator.TransitionTo(_rangeWeaponSlot.Weapon?.AnimationLayer ?? AnimationLayer.Rifle);
     }
 
     public void Tick(float deltaTime)
     {
+        if (_targetsHolder.Targets.Count == 0)
+        {
+            if (_equipmentHolder.SomethingEquipped())
+                _equipmentHolder.Unequip();
+            _animator.TransitionTo(AnimationLayer.Melee);
+            _stateMachine.Enter<InitialState>();
+        }
+        if (_attackTargetsHolder.Targets.Count > 0)
+            _stateMachine.Enter<RangeFightState>();
     }
 
     public void Exit()

@@ -9,6 +9,13 @@ public class PlayerRangeTargetsHolder : Behaviour, ISimpleTargetsHolder
 {
     private SphereCollider? _collider;
     private readonly HashSet<IDamageable> _targets = new();
+    private readonly List<IDamageable> _gone = new();
+    private readonly Action<IDamageable> _onTargetDied;
+
+    public PlayerRangeTargetsHolder()
+    {
+        _onTargetDied = OnTargetDied;
+    }
 
     public SphereCollider? Collider
     {
@@ -18,14 +25,84 @@ public class PlayerRangeTargetsHolder : Behaviour, ISimpleTargetsHolder
 
     public GameObject? RadiusVisual { get; set; }
 
-    public IReadOnlyCollection<IDamageable> Targets => _targets;
+    public event Action? TargetsChanged;
 
-    public bool HasAnyTarget => _targets.Count > 0;
+    /// <summary>The living targets inside; entries whose object went away are dropped first.</summary>
+    public IReadOnlyCollection<IDamageable> Targets
+    {
+        get
+        {
+            DropGone();
+            return _targets;
+        }
+    }
 
+    public bool HasAnyTarget => Targets.Count > 0;
 
     public void ApplyRadius(float radius)
     {
         if (_collider is not null)
             _collider.Radius = radius;
+    }
+
+    protected override void Update() => DropGone();
+
+    protected override void OnDisable()
+    {
+        if (_targets.Count == 0)
+            return;
+        foreach (var target in _targets)
+            target.Died -= _onTargetDied;
+        _targets.Clear();
+        TargetsChanged?.Invoke();
+    }
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GetComponent<IRangeDamageable>() is not { } damageable)
+            return;
+        var health = damageable.Health;
+        if (health.IsDead)
+            return;
+        // Entering twice without leaving must not hang a second handler on the same death.
+        health.Died -= _onTargetDied;
+        health.Died += _onTargetDied;
+        _targets.Add(health);
+        TargetsChanged?.Invoke();
+    }
+
+    protected override void OnTriggerExit(Collider other)
+    {
+        if (other.GetComponent<IRangeDamageable>() is not { } damageable)
+            return;
+        var health = damageable.Health;
+        health.Died -= _onTargetDied;
+        _targets.Remove(health);
+        TargetsChanged?.Invoke();
+    }
+
+    private void OnTargetDied(IDamageable target)
+    {
+        target.Died -= _onTargetDied;
+        _targets.Remove(target);
+        TargetsChanged?.Invoke();
+    }
+
+    private void DropGone()
+    {
+        if (_targets.Count == 0)
+            return;
+        foreach (var target in _targets)
+            if (target.IsDead || TargetHolderRules.IsGone(target))
+                _gone.Add(target);
+        if (_gone.Count == 0)
+            return;
+        for (var i = 0; i < _gone.Count; i++)
+        {
+            _gone[i].Died -= _onTargetDied;
+            _targets.Remove(_gone[i]);
+        }
+        _gone.Clear();
+        TargetsChanged?.Invoke();
     }
 }

@@ -1,0 +1,24 @@
+using Content.Data;
+using Content.Scenes;
+using Engine.Core;
+using Engine.Scenes;
+
+namespace Content.Demos;
+
+/// <summary>The hub with the sheriff walked into the fight yard by a script, to watch the first fight (demo).</summary>
+[ContentScene(Key)]
+public static class FightYardDemoScene
+{
+    public const string Key = "FightYardDemo";
+
+    public static void Build(Scene scene)
+    {
+        PhysicsLayers.Apply();
+        // Started on its own, without the start-up that prepares the pools.
+        if (GameAssets.ProjectilesFactory.Pools is null)
+            foreach (var asset in GameAssets.Loadables)
+                ((Loader.ILoadable)asset).Load();
+        var player = HubScene.BuildHub();
+        new GameObject("FightYardDemoDriver").AddComponent<FightYardDemoDriver>().Player = player;
+    }
+}

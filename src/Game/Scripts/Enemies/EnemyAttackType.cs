@@ -1,0 +1,7 @@
+namespace Enemies;
+
+public enum EnemyAttackType
+{
+    Melee = 0,
+    Range = 1,
+}
