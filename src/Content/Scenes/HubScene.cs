@@ -55,6 +55,8 @@ public static class HubScene
         player.Health.InvincibleFromInit = true;
         var west = HubWestSide.Build(cameras, player.GameObject);
         var quests = HubQuests.Build(west, player.Transform, player.GetComponent<Backpack.BackpackController>()!, screen);
+        // Gone before the first frame unless this is a development build.
+        CheatsPrefab.Create(screen.Hud!);
         var arrows = GuideArrowPrefab.Create(player.Transform);
         HubFightYard.Build(player, cameras);
 
