@@ -15,6 +15,7 @@ namespace Benchmarks;
 public class PhysicsBenchmarks
 {
     private const int Rays = 1000;
+    private const int RefiredPerStep = 7;
 
     private GameHost _host = null!;
     private PhysicsSystem _physics = null!;
@@ -23,6 +24,9 @@ public class PhysicsBenchmarks
     private readonly Vector3[] _rayFrom = new Vector3[Rays];
     private readonly Vector3[] _rayTo = new Vector3[Rays];
     private int _tick;
+    private readonly Queue<Rigidbody> _retired = new();
+    private int _nextRetired;
+    private readonly Random _fireRandom = new(11);
 
     private sealed class BulletProbe : Behaviour
     {
@@ -127,6 +131,29 @@ public class PhysicsBenchmarks
             b.MovePosition(p);
         }
         _physics.FixedStep(0.02f);
+    }
+
+    /// <summary>
+    /// The same step with bullets going back to their pool and out again: the 7 retired last step
+    /// are fired from new spots, 7 more are retired.
+    /// </summary>
+    [Benchmark]
+    public void FixedStepRefiring()
+    {
+        while (_retired.Count > 0)
+        {
+            var b = _retired.Dequeue();
+            b.Transform.Position = new Vector3(_fireRandom.NextSingle() * 56f - 28f, 1f, _fireRandom.NextSingle() * 56f - 28f);
+            b.GameObject.SetActive(true);
+        }
+        for (var i = 0; i < RefiredPerStep; i++)
+        {
+            var b = _bullets[_nextRetired];
+            _nextRetired = (_nextRetired + 1) % _bullets.Count;
+            b.GameObject.SetActive(false);
+            _retired.Enqueue(b);
+        }
+        FixedStep();
     }
 
     /// <summary>Line-of-sight rays across the stage, the way sight checks cast them (per ray).</summary>

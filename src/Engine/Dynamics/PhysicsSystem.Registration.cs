@@ -1,5 +1,6 @@
 using Engine.Core;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 
 namespace Engine.Dynamics;
 
@@ -15,6 +16,13 @@ public sealed partial class PhysicsSystem
     private int _nextId;
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
     private readonly List<long> _scratchKeys = new();
+    private readonly List<Collider> _scratchJoining = new();
+    private readonly List<Collider> _scratchLeaving = new();
+
+    // Jitter cannot take a removed body back: bodies that leave the world are parked here instead,
+    // static and without shapes, so pooled objects switching on and off allocate nothing.
+    private const int MaxParkedBodies = 1024;
+    private readonly Stack<RigidBody> _parkedBodies = new();
 
 
     internal void Register(Collider c)
@@ -26,7 +34,8 @@ public sealed partial class PhysicsSystem
         if (c.Id >= _byId.Length)
             Array.Resize(ref _byId, _byId.Length * 2);
         _byId[c.Id] = c;
-        c.Shape = c.CreateShape();
+        // The shape outlives a disable: attaching rewrites its size and pose from the collider.
+        c.Shape ??= c.CreateShape();
         _byShapeId[c.Shape.ShapeId] = c;
         _colliders.Add(c);
         if (c.IsTrigger)
@@ -47,7 +56,6 @@ public sealed partial class PhysicsSystem
         _byId[c.Id] = null;
         _freeIds.Push(c.Id);
         c.Id = -1;
-        c.Shape = null;
         c.System = null;
     }
 
@@ -56,17 +64,18 @@ public sealed partial class PhysicsSystem
         if (rb.System == this)
             return;
         rb.System = this;
-        var body = _world.CreateRigidBody();
+        var body = TakeBody();
         body.Tag = rb;
         rb.Body = body;
         var t = rb.Transform;
         body.Position = t.Position;
         body.Orientation = t.Rotation;
         body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        body.Velocity = JVector.Zero;
+        body.AngularVelocity = JVector.Zero;
         body.AffectedByGravity = rb.UseGravity;
+        body.SetActivationState(true);
         ApplyCcd(rb);
-        body.BeginCollide += _onBeginCollide;
-        body.EndCollide += _onEndCollide;
         rb.TransformVersion = t.Version;
         rb.PreviousPosition = t.Position;
         ApplyDamping(rb);
@@ -74,12 +83,16 @@ public sealed partial class PhysicsSystem
         InsertByDepth(rb);
 
         // Colliders below that moved with an ancestor body (or were static) now move with this one.
-        foreach (var c in rb.GetComponentsInChildren<Collider>())
+        var joining = _scratchJoining;
+        joining.Clear();
+        CollidersBelow(rb.Transform, joining);
+        foreach (var c in joining)
             if (c.System == this && FindBody(c) == rb && c.AttachedBody != rb)
             {
                 Detach(c);
                 Attach(c);
             }
+        joining.Clear();
         UpdateMass(rb);
         RebuildJointsOf(rb);
     }
@@ -88,16 +101,15 @@ public sealed partial class PhysicsSystem
     {
         if (rb.System != this || rb.Body is null)
             return;
-        var colliders = rb.Colliders.ToArray();
+        var colliders = _scratchLeaving;
+        colliders.Clear();
+        colliders.AddRange(rb.Colliders);
         foreach (var c in colliders)
             Detach(c);
         foreach (var joint in _joints)
             if (joint.Body1 == rb || joint.Body2 == rb)
                 joint.DropConstraints(removeFromWorld: true);
-        var body = rb.Body;
-        body.BeginCollide -= _onBeginCollide;
-        body.EndCollide -= _onEndCollide;
-        _world.Remove(body);
+        ParkBody(rb.Body);
         rb.Body = null;
         rb.System = null;
         _bodies.Remove(rb);
@@ -108,6 +120,55 @@ public sealed partial class PhysicsSystem
             if (c.System == this && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
                 Attach(c);
         }
+        colliders.Clear();
+    }
+
+    /// <summary>Active colliders on <paramref name="t"/> and below, as GetComponentsInChildren finds them.</summary>
+    private static void CollidersBelow(Transform t, List<Collider> results)
+    {
+        var go = t.GameObject;
+        if (!go.ActiveInHierarchy)
+            return;
+        var components = go.Components;
+        for (var i = 0; i < components.Count; i++)
+            if (components[i] is Collider c)
+                results.Add(c);
+        var children = t.ChildrenInternal;
+        for (var i = 0; i < children.Count; i++)
+            CollidersBelow(children[i], results);
+    }
+
+    /// <summary>A parked body if there is one, else a new one; either way hooked for collision events.</summary>
+    private RigidBody TakeBody()
+    {
+        if (_parkedBodies.TryPop(out var body))
+            return body;
+        body = _world.CreateRigidBody();
+        body.BeginCollide += _onBeginCollide;
+        body.EndCollide += _onEndCollide;
+        return body;
+    }
+
+    /// <summary>
+    /// Takes a body out of play without removing it from the world: its shapes and joints are gone
+    /// already, so as a static body without shapes it meets nothing and sleeps.
+    /// </summary>
+    private void ParkBody(RigidBody body)
+    {
+        body.Tag = null;
+        if (_parkedBodies.Count >= MaxParkedBodies)
+        {
+            body.BeginCollide -= _onBeginCollide;
+            body.EndCollide -= _onEndCollide;
+            _world.Remove(body);
+            return;
+        }
+        body.EnableCcd = false;
+        if (body.AllowedMotion != MotionAxes.All)
+            body.AllowedMotion = MotionAxes.All;
+        if (body.MotionType != MotionType.Static)
+            body.MotionType = MotionType.Static;
+        _parkedBodies.Push(body);
     }
 
     internal void Register(Joint joint)
@@ -176,15 +237,14 @@ public sealed partial class PhysicsSystem
         }
         else
         {
-            var body = _world.CreateRigidBody();
+            var body = TakeBody();
             body.Tag = c;
-            body.MotionType = MotionType.Static;
+            if (body.MotionType != MotionType.Static)
+                body.MotionType = MotionType.Static;
             body.Position = c.Transform.Position;
             body.Orientation = c.Transform.Rotation;
             UpdateShapePose(c, null);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
-            body.BeginCollide += _onBeginCollide;
-            body.EndCollide += _onEndCollide;
             c.StaticBody = body;
         }
         c.TransformVersion = c.Transform.Version;
@@ -205,9 +265,8 @@ public sealed partial class PhysicsSystem
         }
         else if (c.StaticBody is not null)
         {
-            c.StaticBody.BeginCollide -= _onBeginCollide;
-            c.StaticBody.EndCollide -= _onEndCollide;
-            _world.Remove(c.StaticBody);
+            c.StaticBody.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            ParkBody(c.StaticBody);
         }
         c.AttachedBody = null;
         c.StaticBody = null;

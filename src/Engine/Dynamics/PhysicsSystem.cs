@@ -87,8 +87,11 @@ public sealed partial class PhysicsSystem : EngineSystem
     public int BodyCount => _bodies.Count;
     public int ColliderCount => _colliders.Count;
 
-    /// <summary>Jitter bodies alive in the world, statics included (for leak checks).</summary>
-    public int WorldBodyCount => _world.RigidBodies.Count - 1;
+    /// <summary>Jitter bodies in play, statics included, parked ones left out (for leak checks).</summary>
+    public int WorldBodyCount => _world.RigidBodies.Count - 1 - _parkedBodies.Count;
+
+    /// <summary>Bodies kept out of play for reuse by the next collider or rigidbody that joins.</summary>
+    public int ParkedBodyCount => _parkedBodies.Count;
 
     // ---- the step -------------------------------------------------------------------------------
 
