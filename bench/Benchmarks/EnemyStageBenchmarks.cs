@@ -121,7 +121,7 @@ public class EnemyStageBenchmarks
         var player = PlayerPrefab.Create(Vector3.Zero, 0f);
         player.Health.InvincibleFromInit = true;
         var screen = HudPrefab.Create();
-        var wiring = new GameObject("Wiring").AddComponent<HubWiring>();
+        var wiring = new GameObject("Wiring").AddComponent<BenchPlayerWiring>();
         wiring.UiManager = screen;
         wiring.CameraManager = cameras;
         wiring.Player = player;

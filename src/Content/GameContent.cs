@@ -24,5 +24,6 @@ public static class GameContent
                         ?? throw new InvalidOperationException($"{type.Name} is marked as a scene but has no public static Build(Scene).");
             catalog.Register(attribute.Key, build.CreateDelegate<Action<Scene>>());
         }
+        StageScene.Register(catalog);
     }
 }

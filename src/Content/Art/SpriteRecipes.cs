@@ -104,6 +104,10 @@ public static class SpriteRecipes
         ["pickaxe"] = SpriteRecipe.Square(
             Line(new Vector2(0.25f, 0.85f), new Vector2(0.68f, 0.25f), 0.09f, Rgb(176, 116, 64)),
             Line(new Vector2(0.35f, 0.12f), new Vector2(0.92f, 0.45f), 0.12f, Rgb(205, 210, 220))),
+        ["obstacle_crate"] = SpriteRecipe.Square(Rect(0.1f, 0.1f, 0.8f, 0.8f, Rgb(181, 121, 63)), Rect(0.1f, 0.1f, 0.8f, 0.1f, Rgb(107, 68, 36)), Rect(0.1f, 0.8f, 0.8f, 0.1f, Rgb(107, 68, 36)), Line(new Vector2(0.16f, 0.2f), new Vector2(0.84f, 0.8f), 0.08f, Rgb(107, 68, 36))),
+        ["obstacle_barrel"] = SpriteRecipe.Square(Rounded(0.2f, 0.05f, 0.6f, 0.9f, 0.5f, Rgb(156, 91, 46)), Rect(0.2f, 0.25f, 0.6f, 0.07f, Rgb(61, 58, 56)), Rect(0.2f, 0.68f, 0.6f, 0.07f, Rgb(61, 58, 56))),
+        ["obstacle_chest"] = SpriteRecipe.Square(Rounded(0.08f, 0.2f, 0.84f, 0.7f, 0.2f, Rgb(93, 107, 122)), Rect(0.08f, 0.42f, 0.84f, 0.08f, Rgb(201, 161, 74)), Rect(0.44f, 0.38f, 0.12f, 0.2f, Rgb(232, 192, 74))),
+        ["obstacle_boulder"] = SpriteRecipe.Square(Ellipse(0.08f, 0.2f, 0.84f, 0.72f, Rgb(138, 133, 128)), Ellipse(0.22f, 0.3f, 0.32f, 0.2f, Rgb(176, 171, 165)), Ellipse(0.55f, 0.6f, 0.2f, 0.14f, Rgb(95, 90, 85))),
     };
 
     /// <summary>What an id with no recipe of its own draws as.</summary>

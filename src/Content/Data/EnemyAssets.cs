@@ -113,5 +113,12 @@ public static class EnemyAssets
             DirectionOffset = new Vector3(0f, 0.5f, 0f),
             AggroSound = SoundId.Explosion,
         };
+        // Spawners copy these; the placed enemies are built in their scenes.
+        MeleeBandit.EnemyTemplate = EnemyPrefabs.Template(MeleeBandit);
+        RifleBandit.EnemyTemplate = EnemyPrefabs.Template(RifleBandit);
+        Brute.EnemyTemplate = EnemyPrefabs.Template(Brute);
+        CombatFeedbackPrefabs.AttachEnemyFeedback(MeleeBandit.EnemyTemplate, 2.4f);
+        CombatFeedbackPrefabs.AttachEnemyFeedback(RifleBandit.EnemyTemplate, 2.4f);
+        CombatFeedbackPrefabs.AttachEnemyFeedback(Brute.EnemyTemplate, 3.2f);
     }
 }

@@ -62,9 +62,25 @@ public static class EnemyPrefabs
 
     /// <summary>A placed enemy of <paramref name="settings"/> that sets itself up before its first frame.</summary>
     public static Enemy Create(EnemySettings settings, CharacterLook look, Vector3 position, float yawDegrees, Transform? parent,
-        Color? hatColor)
+        Color? hatColor) => Build(settings, look, position, yawDegrees, parent, hatColor, template: false);
+
+    /// <summary>The kind's template for spawners: sits in no scene and is set up by whoever copies it.</summary>
+    public static Enemy Template(EnemySettings settings)
     {
-        var go = new GameObject(settings.Name) { Layer = PhysicsLayers.Enemy };
+        var (look, hat) = settings.Name switch
+        {
+            "RifleBandit" => (RifleBanditLook, (Color?)Color.FromHex("#1d2f55")),
+            "Brute" => (BruteLook, null),
+            _ => (MeleeBanditLook, Color.FromHex("#7a1410")),
+        };
+        return Build(settings, look, Vector3.Zero, 0f, null, hat, template: true);
+    }
+
+    private static Enemy Build(EnemySettings settings, CharacterLook look, Vector3 position, float yawDegrees, Transform? parent,
+        Color? hatColor, bool template)
+    {
+        var go = template ? GameObject.CreateTemplate(settings.Name) : new GameObject(settings.Name);
+        go.Layer = PhysicsLayers.Enemy;
         if (parent is not null)
             go.Transform.SetParent(parent, false);
         go.Transform.Position = position;
@@ -144,9 +160,20 @@ public static class EnemyPrefabs
         enemy.Collider = capsule;
         enemy.IkTarget = aimTarget.Transform;
         enemy.Constraints = [constraint];
-        enemy.AutoInit = true;
+        enemy.AutoInit = !template;
         enemy.Settings = settings;
+        enemy.LastAliveEnemy = LastAliveTrigger(go.Transform, health);
         return enemy;
+    }
+
+    /// <summary>Wide enough that a bullet is seen inside it for a step or more before it reaches the body.</summary>
+    private static LastAliveEnemy LastAliveTrigger(Transform parent, Health health)
+    {
+        var last = Sensor<LastAliveEnemy>(parent, "LastAliveTrigger", 2.5f, new Vector3(0f, 1f, 0f), out var sphere);
+        sphere.IncludeLayers = PhysicsLayers.Mask(PhysicsLayers.PlayerProjectile);
+        last.Health = health;
+        last.Collider = sphere;
+        return last;
     }
 
     private static void AddShoulders(CharacterRig rig, CharacterLook look)

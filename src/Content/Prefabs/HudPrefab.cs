@@ -30,7 +30,8 @@ public static class HudPrefab
     private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static UiManager Create()
+    /// <param name="dungeon">Adds the run's progress row and enemy counter, which only a dungeon fills.</param>
+    public static UiManager Create(bool dungeon = false)
     {
         var canvas = UiFactory.CreateCanvas("Screen", SortingOrder);
         var manager = canvas.GameObject.AddComponent<UiManager>();
@@ -41,9 +42,18 @@ public static class HudPrefab
 
         var hud = CreateHud(safe, UiAssets.UiManagerReference);
         manager.Hud = hud;
+        hud.HealthBar = RunHud.CreateHealthBar(hud);
+        if (dungeon)
+        {
+            hud.DungeonProgressView = RunHud.CreateProgressView(hud);
+            hud.EnemyCountView = RunHud.CreateEnemyCount(hud);
+        }
         manager.GameSettingsWindow = CreateSettingsWindow(canvas);
         manager.TutorialHand = CreateTutorialHand(safe);
         manager.FlyingResourcesFactory = CreateFlyingResourcesFactory(canvas);
+        manager.DungeonCompletedWindow = RunHud.CreateCompletedWindow(canvas);
+        manager.DungeonFailedWindow = RunHud.CreateFailedWindow(canvas);
+        manager.GameCompletedWindow = RunHud.CreateGameCompletedWindow(canvas);
         return manager;
     }
 

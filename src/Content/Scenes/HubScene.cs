@@ -7,7 +7,11 @@ using Engine.Dynamics;
 using Engine.Navigation;
 using Engine.Rendering;
 using Engine.Scenes;
+using Dungeons;
+using Enemies;
+using Loader;
 using Player;
+using Player.Equipment;
 using Utilities;
 
 namespace Content.Scenes;
@@ -24,6 +28,9 @@ public static class HubScene
 
     /// <summary>Where the dungeon entrance will stand.</summary>
     public static readonly Vector3 EntrancePosition = new(0f, 0f, 13f);
+
+    /// <summary>Where the hub's medkit lies, west of the plaza.</summary>
+    public static readonly Vector3 MedKitPosition = new(-6f, 0f, -3f);
 
     /// <summary>The plaza's start, where the sheriff stands.</summary>
     public static readonly Vector3 PlayerStart = Vector3.Zero;
@@ -49,7 +56,7 @@ public static class HubScene
         var cameras = CameraRig.Create([new Vector3(0f, 14f, -20f), new Vector3(0f, 14f, 20f)], start.Transform);
         var screen = HudPrefab.Create();
 
-        new GameObject("Joystick").AddComponent<Joystick>();
+        var joystick = new GameObject("Joystick").AddComponent<Joystick>();
         var player = PlayerPrefab.Create(PlayerStart, 0f);
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
@@ -58,15 +65,41 @@ public static class HubScene
         // Gone before the first frame unless this is a development build.
         CheatsPrefab.Create(screen.Hud!);
         var arrows = GuideArrowPrefab.Create(player.Transform);
-        HubFightYard.Build(player, cameras);
+        var bandits = HubFightYard.Build(player, cameras);
+        var holder = new GameObject("FightYardEnemies").AddComponent<EnemiesHolder>();
+        foreach (var bandit in bandits)
+        {
+            CombatFeedbackPrefabs.AttachEnemyFeedback(bandit, 2.4f);
+            holder.EnemiesList.Add(bandit);
+        }
+        var door = HubDungeonGate.BuildFenceAndDoor();
+        var entrance = HubDungeonGate.BuildEntrance(marker.Transform);
+        InteractablePrefabs.MedKit(MedKitPosition);
+        CombatFeedbackPrefabs.CreatePopupManager();
+        HubCrates.Build();
+        LevelUpWindowPrefab.AddTo(screen);
 
-        var wiring = new GameObject("HubWiring").AddComponent<HubWiring>();
-        wiring.CameraManager = cameras;
-        wiring.UiManager = screen;
-        wiring.GuideArrows = arrows;
-        wiring.EntranceMarker = marker.Transform;
-        wiring.Player = player;
-        wiring.Quests = quests;
+        var hubObject = new GameObject("Hub");
+        var hub = hubObject.AddComponent<Hub>();
+        var reset = hubObject.AddComponent<GameReset>();
+        var root = hubObject.AddComponent<HubEntryPoint>();
+        root.Player = player;
+        root.CameraManager = cameras;
+        root.UiManager = screen;
+        root.Reset = reset;
+        root.Hub = hub;
+        root.DungeonEntrance = entrance;
+        root.EnemiesHolder = holder;
+        root.Joystick = joystick;
+        root.AnalyticsServiceRef = GameAssets.AnalyticsServiceReference;
+        root.AllResources = GameAssets.AllResources;
+        root.PlayerWeaponSwitcher = player.GetComponent<PlayerWeaponSwitcher>();
+        root.FightYardDoor = door;
+        root.GuideArrows = arrows;
+        var yard = new GameObject("FightYardMarker");
+        yard.Transform.Position = HubFightYard.Center;
+        root.FightYard = yard.Transform;
+        root.Quests = quests;
         return player;
     }
 

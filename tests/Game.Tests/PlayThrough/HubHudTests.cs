@@ -40,7 +40,7 @@ public sealed class HubHudTests
     }
 
     [Fact]
-    public void TheGuideTrailLeadsFromTheStartToTheDungeonEntrance()
+    public void TheGuideTrailLeadsFromTheStartToTheFirstFight()
     {
         using var boot = new BootFixture();
         boot.StepUntilStartUpFinished();

@@ -51,6 +51,9 @@ public sealed class HubQuestsTests
         var toPad = west - player.Transform.Position;
         Assert.Equal(Heading(toPad), Heading(arrow.Transform.Forward), 2);
 
+        // East round the well, clear of the chest west of it, then across to the pad.
+        WalkTo(boot, player.Transform, new Vector3(1.8f, 0f, 2.5f));
+        WalkTo(boot, player.Transform, new Vector3(1.8f, 0f, 7.3f));
         WalkTo(boot, player.Transform, west);
         boot.World.StepSeconds(2.5f);
 

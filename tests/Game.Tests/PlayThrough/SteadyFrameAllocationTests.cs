@@ -19,7 +19,8 @@ public sealed class SteadyFrameAllocationTests
         using var world = new TestWorld();
         GameContent.Register(world.Host.Scenes.Catalog);
         world.Host.Scenes.LoadImmediate(sceneKey);
-        world.StepSeconds(20f);
+        // The dungeon demo plays a whole run, each stage's last kill in slow motion, before it rests.
+        world.StepSeconds(25f);
 
         // Three windows of five seconds: garbage made every frame (or every round of a demo) shows
         // in each; a lazy cache filled once, the first time a rare path runs, in one at most.

@@ -1,4 +1,5 @@
 using System.Text.RegularExpressions;
+using Dungeons;
 using Enemies;
 using Engine.Controls;
 using Engine.Core;
@@ -71,13 +72,10 @@ public partial class CheatsController : Behaviour
     }
 
     /// <summary>Completes the running stage; nothing happens where there is no dungeon (the hub).</summary>
-    public void CompleteDungeonStage()
-    {
-    }
+    public void CompleteDungeonStage() => GameObject.FindObjectOfType<Dungeon>(includeInactive: true)?.CompleteStage();
 
-    public void CompleteDungeon()
-    {
-    }
+    /// <summary>Completes the whole dungeon; nothing happens where there is none.</summary>
+    public void CompleteDungeon() => GameObject.FindObjectOfType<Dungeon>(includeInactive: true)?.Complete();
 
     /// <summary>Every living enemy dies as from a hit: through its health, so it enters its dead state.</summary>
     public void KillAllEnemies()

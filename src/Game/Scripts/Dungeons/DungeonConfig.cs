@@ -7,4 +7,5 @@ namespace Dungeons;
 public class DungeonConfig : DataAsset
 {
     public ScriptableUniqueId Id = new();
+    public List<DungeonStageConfig> Stages = new();
 }

@@ -63,6 +63,9 @@ public class Enemy : Behaviour, IRangeDamageable
     public bool AutoInit { get => _autoInit; set => _autoInit = value; }
     public EnemySettings Settings { get => _settings!; set => _settings = value; }
 
+    /// <summary>The volume that watches for the killing bullet while this is the stage's last enemy.</summary>
+    public LastAliveEnemy? LastAliveEnemy { get; set; }
+
     public BaseStateMachine? StateMachine => _stateMachine;
     public EnemyChase? Chase => _chase;
     public DamageSenderData? DamageSenderData => _damageSenderData;

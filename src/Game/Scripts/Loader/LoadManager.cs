@@ -64,6 +64,14 @@ public sealed class LoadManager : Behaviour
 
         save.Storage.AddResources(save.InProcessStorage);
         save.InProcessStorage.Clear();
+        // Obstacle loot still flying when its scene went lands in the hub record it was earned in.
+        foreach (var level in save.LevelsData)
+        {
+            if (level is null)
+                continue;
+            level.Storage.AddResources(level.InProcessStorage);
+            level.InProcessStorage.Clear();
+        }
         save.SaveToDefaultPath(false);
 
         foreach (var asset in _loadables)

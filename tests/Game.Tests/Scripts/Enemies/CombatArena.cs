@@ -38,7 +38,7 @@ internal sealed class CombatArena : IDisposable
             Player = PlayerPrefab.Create(playerPosition, 0f);
             Player.Health.InvincibleFromInit = invinciblePlayer;
             var screen = HudPrefab.Create();
-            var wiring = new GameObject("Wiring").AddComponent<HubWiring>();
+            var wiring = new GameObject("Wiring").AddComponent<ArenaPlayerWiring>();
             wiring.UiManager = screen;
             wiring.CameraManager = cameras;
             wiring.Player = Player;

@@ -82,6 +82,9 @@ public class Bullet : Projectile
     public event Action<IDamageable>? HitDamageable;
 
     public Vector3 ForwardDirection => _forwardDirection;
+
+    /// <summary>The layers this flight may damage.</summary>
+    public LayerMask DamageMask => _damageMask;
     public int RicochetsLeft => _ricochetsLeft;
 
     protected override void Awake()

@@ -1,0 +1,23 @@
+using Engine.Core;
+using ScriptablesGeneration;
+
+namespace Content.Data;
+
+/// <summary>The break-tool preview's reference asset, through which the level-up window finds it.</summary>
+public static class LevelUpAssets
+{
+    public const string PreviewTexture = "breaktool_preview";
+
+    /// <summary>The preview draws only this layer, far below the world.</summary>
+    public const int PreviewLayer = 13;
+
+    static LevelUpAssets()
+    {
+        StaticReset.Register(Create);
+        Create();
+    }
+
+    public static BreakToolPreviewRefSo BreakToolPreviewRef { get; private set; } = null!;
+
+    private static void Create() => BreakToolPreviewRef = new BreakToolPreviewRefSo { Name = "BreakToolPreviewRefSo" };
+}

@@ -1,0 +1,219 @@
+using System.Numerics;
+using Combat.UI;
+using Content.Data;
+using Dungeons.UI;
+using Engine.Core;
+using Engine.Effects;
+using Engine.UI;
+
+namespace Content.Prefabs;
+
+/// <summary>
+/// The run's part of the screen: the player's health bar, the dungeon's progress and enemy counter
+/// at the top, and the completed, failed and game-completed windows.
+/// </summary>
+public static class RunHud
+{
+    private static readonly Color Plate = new(0.08f, 0.09f, 0.12f, 0.6f);
+    private static readonly Color Cream = Color.FromHex("#fff4dc");
+    private static readonly Color Ink = Color.FromHex("#3a3128");
+    private static readonly Color Gold = Color.FromHex("#ffce40");
+    private static readonly Color Green = Color.FromHex("#4caf50");
+    private static readonly Color Red = Color.FromHex("#e84a4a");
+    private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+
+    public static HealthBar CreateHealthBar(Component parent)
+    {
+        var root = UiFactory.CreateRect(parent, "PlayerHealth", Top, new Vector2(0f, -300f), new Vector2(520f, 64f));
+        var group = root.GameObject.AddComponent<CanvasGroup>();
+        UiFactory.CreateImage(root, "Heart", "heart", Color.White, new Vector2(0f, 0.5f), new Vector2(-70f, 0f), new Vector2(84f, 84f));
+        var back = UiFactory.CreateImage(root, "Back", "pill", Plate, Centre, Vector2.Zero, new Vector2(520f, 64f));
+        back.RaycastTarget = false;
+        var damage = Fill(back, "DamageFill", Color.FromHex("#ffe08a"));
+        var fill = Fill(back, "Fill", Color.FromHex("#5cd65c"));
+        var text = UiFactory.CreateText(back, "Value", "100/100", 40f, Color.White, Centre, new Vector2(0f, 2f), new Vector2(500f, 60f));
+        text.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
+        var bar = root.GameObject.AddComponent<HealthBar>();
+        bar.CanvasGroup = group;
+        bar.HealthFill = fill;
+        bar.HealthAndDamageFill = damage;
+        bar.AutoInit = false;
+        bar.UseText = true;
+        bar.HealthText = text;
+        bar.HideOnDeath = false;
+        bar.DestroyWhenEmpty = false;
+        return bar;
+    }
+
+    public static EnemyCountView CreateEnemyCount(Component parent)
+    {
+        var plate = UiFactory.CreateImage(parent, "EnemyCount", "pill", Plate, Top, new Vector2(0f, -390f), new Vector2(230f, 84f));
+        plate.RaycastTarget = false;
+        UiFactory.CreateImage(plate, "Skull", "cross", Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(56f, 56f));
+        var text = UiFactory.CreateText(plate, "Count", "0/0", 50f, Color.White, new Vector2(0f, 0.5f), new Vector2(80f, 2f), new Vector2(140f, 80f),
+            TextAnchor.MiddleLeft);
+        text.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
+        var view = plate.GameObject.AddComponent<EnemyCountView>();
+        view.Text = text;
+        return view;
+    }
+
+    public static DungeonProgressView CreateProgressView(Component parent)
+    {
+        var root = UiFactory.CreateRect(parent, "DungeonProgress", Top, new Vector2(0f, -60f), new Vector2(520f, 200f));
+        var title = UiFactory.CreateText(root, "Dungeon", "dungeon 1", 58f, Cream, Top, new Vector2(0f, 0f), new Vector2(520f, 70f));
+        title.OutlineColor = new Color(0f, 0f, 0f, 0.75f);
+        var stage = UiFactory.CreateText(root, "Stage", "stage 1/1", 44f, Color.White, Top, new Vector2(0f, -140f), new Vector2(520f, 56f));
+        stage.OutlineColor = new Color(0f, 0f, 0f, 0.75f);
+
+        var template = UiFactory.CreateImage(root, "StageMarker", "circle", Plate, Top, new Vector2(0f, -86f), new Vector2(46f, 46f));
+        var lit = UiFactory.CreateImage(template, "Passed", "circle", Gold, Centre, Vector2.Zero, new Vector2(34f, 34f));
+        lit.GameObject.SetActive(false);
+        var marker = template.GameObject.AddComponent<DungeonStageView>();
+        marker.ActiveObj = lit.GameObject;
+        template.GameObject.SetActive(false);
+
+        var view = root.GameObject.AddComponent<DungeonProgressView>();
+        view.StageViewTemplate = marker;
+        view.StagesXOffset = 70f;
+        view.Dungeon = title;
+        view.DungeonStage = stage;
+        return view;
+    }
+
+    public static DungeonCompletedWindow CreateCompletedWindow(Component canvas)
+    {
+        var (root, panel) = WindowFrame(canvas, "DungeonCompletedWindow", "DUNGEON CLEARED", Green);
+        var number = UiFactory.CreateText(panel, "DungeonNumber", "1", 150f, Ink, Top, new Vector2(0f, -150f), new Vector2(400f, 170f));
+        var (rows, template) = RewardRows(panel);
+        var stats = StatsText(panel);
+        var claim = ClaimButton(panel, "CLAIM");
+        var window = root.GameObject.AddComponent<DungeonCompletedWindow>();
+        window.AllResourcesSettings = GameAssets.AllResources;
+        window.DungeonNumber = number;
+        window.Claim = claim;
+        window.Particle = Confetti(root);
+        window.RewardsParent = rows.Transform;
+        window.RewardTemplate = template;
+        window.StatsView = new DungeonStatsView { Stats = stats };
+        root.GameObject.SetActive(false);
+        return window;
+    }
+
+    public static DungeonFailedWindow CreateFailedWindow(Component canvas)
+    {
+        var (root, panel) = WindowFrame(canvas, "DungeonFailedWindow", "YOU FELL", Red);
+        var dungeon = UiFactory.CreateText(panel, "Dungeon", "Dungeon 1", 70f, Ink, Top, new Vector2(-110f, -160f), new Vector2(400f, 100f));
+        UiFactory.CreateText(panel, "StageLabel", "STAGE", 40f, Ink, Top, new Vector2(190f, -140f), new Vector2(160f, 50f));
+        var stage = UiFactory.CreateText(panel, "StageNumber", "1", 80f, Red, Top, new Vector2(190f, -190f), new Vector2(160f, 90f));
+        var (rows, template) = RewardRows(panel);
+        var stats = StatsText(panel);
+        var claim = ClaimButton(panel, "BACK TO TOWN");
+        var window = root.GameObject.AddComponent<DungeonFailedWindow>();
+        window.AllResourcesSettings = GameAssets.AllResources;
+        window.DungeonText = dungeon;
+        window.StageNumber = stage;
+        window.Claim = claim;
+        window.Particle = Dust(root);
+        window.RewardsParent = rows.Transform;
+        window.RewardTemplate = template;
+        window.StatsView = new DungeonStatsView { Stats = stats };
+        root.GameObject.SetActive(false);
+        return window;
+    }
+
+    public static GameCompletedWindow CreateGameCompletedWindow(Component canvas)
+    {
+        var (root, panel) = WindowFrame(canvas, "GameCompletedWindow", "ALL DUNGEONS CLEARED", Gold);
+        UiFactory.CreateText(panel, "Message", "The frontier is safe, sheriff.\nStart over from the first dungeon?", 48f, Ink, Top,
+            new Vector2(0f, -260f), new Vector2(720f, 240f));
+        var reset = UiFactory.CreateButton(panel, "ResetButton", "START OVER", "button", Green, new Vector2(0.5f, 0f), new Vector2(0f, 250f),
+            new Vector2(520f, 150f));
+        var close = UiFactory.CreateButton(panel, "CloseButton", "LATER", "button", Color.FromHex("#4a5064"), new Vector2(0.5f, 0f),
+            new Vector2(0f, 80f), new Vector2(360f, 120f));
+        var window = root.GameObject.AddComponent<GameCompletedWindow>();
+        window.ResetButton = reset;
+        window.CloseButton = close;
+        root.GameObject.SetActive(false);
+        return window;
+    }
+
+    private static Image Fill(Image back, string name, Color color)
+    {
+        var fill = UiFactory.CreateStretched(back, name, 7f).GameObject.AddComponent<Image>();
+        fill.Sprite = Sprite.Get("pill");
+        fill.Color = color;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        fill.FillAmount = 1f;
+        return fill;
+    }
+
+    private static (RectTransform Root, Image Panel) WindowFrame(Component canvas, string name, string title, Color header)
+    {
+        var root = UiFactory.CreateStretched(canvas, name);
+        var shade = UiFactory.CreateImage(root, "Shade", "white", new Color(0f, 0f, 0f, 0.6f), Centre, Vector2.Zero, new Vector2(4000f, 4000f));
+        shade.RaycastTarget = true;
+        var panel = UiFactory.CreateImage(root, "Panel", "panel", Cream, Centre, new Vector2(0f, 40f), new Vector2(880f, 1180f));
+        var plate = UiFactory.CreateImage(panel, "Header", "panel", header, Top, new Vector2(0f, 60f), new Vector2(720f, 150f));
+        var label = UiFactory.CreateText(plate, "Title", title, 64f, Color.White, Centre, Vector2.Zero, new Vector2(700f, 130f));
+        label.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
+        return (root, panel);
+    }
+
+    private static (RectTransform Rows, DungeonRewardView Template) RewardRows(Image panel)
+    {
+        UiFactory.CreateText(panel, "LootLabel", "LOOT", 44f, Ink, Top, new Vector2(0f, -330f), new Vector2(400f, 60f));
+        var rows = UiFactory.CreateRect(panel, "Rewards", Top, new Vector2(0f, -400f), new Vector2(700f, 120f));
+        var layout = rows.GameObject.AddComponent<HorizontalLayoutGroup>();
+        layout.Spacing = 30f;
+        layout.ChildAlignment = TextAnchor.MiddleCenter;
+        var row = UiFactory.CreateImage(panel, "RewardRow", "pill", new Color(0.2f, 0.18f, 0.15f, 0.85f), Top, Vector2.Zero, new Vector2(300f, 110f));
+        var icon = UiFactory.CreateImage(row, "Icon", null, Color.White, new Vector2(0f, 0.5f), new Vector2(8f, 0f), new Vector2(94f, 94f));
+        var amount = UiFactory.CreateText(row, "Amount", "0", 56f, Color.White, new Vector2(0f, 0.5f), new Vector2(112f, 2f), new Vector2(180f, 90f),
+            TextAnchor.MiddleLeft);
+        var view = row.GameObject.AddComponent<DungeonRewardView>();
+        view.Icon = icon;
+        view.Amount = amount;
+        row.GameObject.SetActive(false);
+        return (rows, view);
+    }
+
+    private static Text StatsText(Image panel) =>
+        UiFactory.CreateText(panel, "Stats", "", 42f, Ink, Top, new Vector2(0f, -620f), new Vector2(700f, 260f));
+
+    private static Button ClaimButton(Image panel, string label) =>
+        UiFactory.CreateButton(panel, "ClaimButton", label, "button", Green, new Vector2(0.5f, 0f), new Vector2(0f, 90f), new Vector2(560f, 160f));
+
+    private static ParticleSystem Confetti(RectTransform root)
+    {
+        var go = new GameObject("Confetti");
+        go.Transform.SetParent(root.Transform, false);
+        var particles = go.AddComponent<ParticleSystem>();
+        particles.SimulationSpace = ParticleSystemSimulationSpace.Screen;
+        particles.Loop = true;
+        particles.Duration = 2f;
+        particles.RateOverTime = 30f;
+        particles.StartLifetime = new MinMaxFloat(1.5f, 2.5f);
+        particles.StartSpeed = new MinMaxFloat(300f, 700f);
+        particles.StartSize = new MinMaxFloat(14f, 26f);
+        particles.StartColor = new MinMaxColor(Gold, Color.FromHex("#ff6fa0"));
+        particles.GravityModifier = 1f;
+        particles.ShapeAngle = 50f;
+        particles.PlayOnAwake = false;
+        return particles;
+    }
+
+    private static ParticleSystem Dust(RectTransform root)
+    {
+        var particles = Confetti(root);
+        particles.GameObject.Name = "Dust";
+        particles.RateOverTime = 12f;
+        particles.StartSpeed = new MinMaxFloat(80f, 200f);
+        particles.StartColor = new MinMaxColor(new Color(0.6f, 0.55f, 0.5f, 0.6f), new Color(0.4f, 0.38f, 0.35f, 0.5f));
+        particles.GravityModifier = 0.1f;
+        return particles;
+    }
+}

@@ -1,0 +1,114 @@
+using Abilities.Core;
+using Analytics;
+using Cameras;
+using Combat.Range.Projectiles;
+using Engine.Controls;
+using Engine.Core;
+using Player;
+using Player.Equipment;
+using Save;
+using Settings;
+using UI;
+using Vfx;
+
+namespace Dungeons;
+
+/// <summary>
+/// The dungeon scene's composition root: constructs the scene's services in a fixed order, gives the
+/// run a fresh record of statistics, then initialises them; the run's first stage loads last.
+/// </summary>
+[ExecutionOrder(1000)]
+public class DungeonEntryPoint : Behaviour
+{
+    public const string NoDungeonChosenMessage = "The dungeon scene opened with no dungeon chosen; playing the saved dungeon {0}.";
+
+    private PlayerRoot? _player;
+    private UiManager? _uiManager;
+    private Dungeon? _dungeon;
+    private VfxFactory? _vfxFactory;
+    private ProjectilesFactory? _projectilesFactory;
+    private CameraManager? _cameraManager;
+    private Joystick? _joystick;
+    private AnalyticsServiceReference? _analyticsServiceRef;
+    private PlayerWeaponSwitcher? _playerWeaponSwitcher;
+    private DungeonsConfigs? _dungeonsConfigs;
+
+    private GameSettings? _gameSettings;
+    private LocalAbilitiesManager? _localAbilitiesManager;
+
+    public PlayerRoot? Player { get => _player; set => _player = value; }
+    public UiManager? UiManager { get => _uiManager; set => _uiManager = value; }
+    public Dungeon? Dungeon { get => _dungeon; set => _dungeon = value; }
+    public VfxFactory? VfxFactory { get => _vfxFactory; set => _vfxFactory = value; }
+    public ProjectilesFactory? ProjectilesFactory { get => _projectilesFactory; set => _projectilesFactory = value; }
+    public CameraManager? CameraManager { get => _cameraManager; set => _cameraManager = value; }
+    public Joystick? Joystick { get => _joystick; set => _joystick = value; }
+    public AnalyticsServiceReference? AnalyticsServiceRef { get => _analyticsServiceRef; set => _analyticsServiceRef = value; }
+    public PlayerWeaponSwitcher? PlayerWeaponSwitcher { get => _playerWeaponSwitcher; set => _playerWeaponSwitcher = value; }
+
+    /// <summary>Where a scene opened without a chosen dungeon (a demo start) finds the saved one.</summary>
+    public DungeonsConfigs? DungeonsConfigs { get => _dungeonsConfigs; set => _dungeonsConfigs = value; }
+
+    public GameSettings? GameSettings => _gameSettings;
+
+    protected override void Awake()
+    {
+        Construct();
+        Initialize();
+    }
+
+    protected override void OnDestroy()
+    {
+        _gameSettings?.Dispose();
+        if (_playerWeaponSwitcher is { IsDestroyed: false })
+            _playerWeaponSwitcher.Dispose();
+    }
+
+    private void Construct()
+    {
+        var player = _player ?? throw Missing("the player");
+        var cameras = _cameraManager ?? throw Missing("the camera manager");
+        var screen = _uiManager ?? throw Missing("the screen root");
+        var hud = screen.Hud ?? throw Missing("the HUD");
+        var dungeon = _dungeon ?? throw Missing("the dungeon run");
+
+        _gameSettings = new GameSettings(Audio.AudioService.Instance, screen.GameSettingsWindow ?? throw Missing("the settings window"),
+            hud.SettingsButton ?? throw Missing("the settings button"), SaveFile.Instance);
+        cameras.Construct();
+        player.Construct(cameras, _joystick ?? Engine.Controls.Joystick.Instance);
+        screen.Construct(player.RangeWeaponSlot);
+        // The ability model and its debug helper join here as their issues land.
+        _localAbilitiesManager = new LocalAbilitiesManager();
+        dungeon.Construct(hud.DungeonProgressView, _vfxFactory, _projectilesFactory, player, screen.DungeonCompletedWindow, screen.DungeonFailedWindow);
+        if (_playerWeaponSwitcher is not null && hud.WeaponSlotsView is { } slotsView)
+        {
+            _playerWeaponSwitcher.Construct(player.RangeWeaponData, player, slotsView);
+            if (slotsView.MainWeapon.Image is { } mainIcon && player.RangeWeaponSlot.Weapon is { } gun)
+                mainIcon.Sprite = gun.Settings.Icon;
+        }
+        var registry = SaveFile.Instance.RuntimeData;
+        registry.DungeonStats = new DungeonStats();
+        registry.LocalAbilitiesManager = _localAbilitiesManager;
+        ChooseDungeonIfNone(registry);
+    }
+
+    private void Initialize()
+    {
+        _gameSettings!.Init();
+        _player!.Init();
+        _uiManager!.Init();
+        _dungeon!.Init();
+        _playerWeaponSwitcher?.Init();
+    }
+
+    private void ChooseDungeonIfNone(RuntimeData registry)
+    {
+        if (registry.CurrentDungeonConfig is not null || _dungeonsConfigs is not { Count: > 0 } configs)
+            return;
+        var index = Math.Clamp(SaveFile.Instance.ActiveDungeonIndex, 0, configs.Count - 1);
+        Log.Warning(string.Format(System.Globalization.CultureInfo.InvariantCulture, NoDungeonChosenMessage, index + 1));
+        registry.CurrentDungeonConfig = configs.Get(index);
+    }
+
+    private InvalidOperationException Missing(string what) => new($"DungeonEntryPoint on '{GameObject.Name}' needs {what}.");
+}
