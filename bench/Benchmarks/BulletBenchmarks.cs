@@ -87,7 +87,7 @@ public class BulletBenchmarks
             var effects = EffectAssets.CreateVfxFactory();
             effects.Load();
             _projectiles = new ProjectilesFactory();
-            _projectiles.Templates[ProjectileType.Bullet] = WeaponPrefabs.Bullet(effects);
+            _projectiles.Templates[ProjectileType.Bullet] = WeaponPrefabs.Bullet(effects, new DamageFactory(), new Combat.Lightning.LightningEffectFactory());
             _projectiles.Load();
             _damage = new DamageFactory();
             _damage.Load();

@@ -101,6 +101,33 @@ public static class SpriteRecipes
             Ring(0.5f, 0.5f, 0.21f, 0.29f, Rgb(255, 244, 220), 200f, 340f),
             Triangle(new Vector2(0.14f, 0.56f), new Vector2(0.34f, 0.56f), new Vector2(0.24f, 0.72f), Rgb(255, 244, 220)),
             Triangle(new Vector2(0.66f, 0.44f), new Vector2(0.86f, 0.44f), new Vector2(0.76f, 0.28f), Rgb(255, 244, 220))),
+        // Ability icons: a round badge in the ability's colour with a white symbol.
+        ["ability_fast_hand"] = Ability(Rgb(230, 150, 40), Line(new Vector2(0.2f, 0.35f), new Vector2(0.55f, 0.35f), 0.07f, Color.White), Line(new Vector2(0.15f, 0.5f), new Vector2(0.5f, 0.5f), 0.07f, Color.White), Line(new Vector2(0.2f, 0.65f), new Vector2(0.55f, 0.65f), 0.07f, Color.White), Triangle(new Vector2(0.55f, 0.25f), new Vector2(0.85f, 0.5f), new Vector2(0.55f, 0.75f), Color.White)),
+        ["ability_critical"] = Ability(Rgb(220, 60, 60), Ring(0.5f, 0.5f, 0.2f, 0.27f, Color.White), Line(new Vector2(0.5f, 0.12f), new Vector2(0.5f, 0.88f), 0.06f, Color.White), Line(new Vector2(0.12f, 0.5f), new Vector2(0.88f, 0.5f), 0.06f, Color.White), Circle(0.5f, 0.5f, 0.07f, Color.White)),
+        ["ability_punisher"] = Ability(Rgb(60, 60, 70), Circle(0.5f, 0.44f, 0.24f, Color.White), Rect(0.36f, 0.56f, 0.28f, 0.2f, Color.White), Circle(0.41f, 0.44f, 0.07f, Rgb(60, 60, 70)), Circle(0.59f, 0.44f, 0.07f, Rgb(60, 60, 70))),
+        ["ability_ricochet"] = Ability(Rgb(70, 150, 220), Line(new Vector2(0.18f, 0.25f), new Vector2(0.5f, 0.75f), 0.08f, Color.White), Line(new Vector2(0.5f, 0.75f), new Vector2(0.8f, 0.28f), 0.08f, Color.White), Triangle(new Vector2(0.7f, 0.22f), new Vector2(0.88f, 0.16f), new Vector2(0.86f, 0.36f), Color.White), Rect(0.3f, 0.8f, 0.4f, 0.06f, Color.White)),
+        ["ability_pierce"] = Ability(Rgb(120, 90, 200), Ring(0.5f, 0.5f, 0.16f, 0.24f, Color.White), Line(new Vector2(0.1f, 0.5f), new Vector2(0.78f, 0.5f), 0.07f, Color.White), Triangle(new Vector2(0.75f, 0.36f), new Vector2(0.92f, 0.5f), new Vector2(0.75f, 0.64f), Color.White)),
+        ["ability_roll"] = Ability(Rgb(80, 180, 120), Ring(0.5f, 0.5f, 0.2f, 0.29f, Color.White, 200f, 520f), Triangle(new Vector2(0.15f, 0.32f), new Vector2(0.35f, 0.28f), new Vector2(0.25f, 0.48f), Color.White)),
+        ["ability_angle_shot"] = Ability(Rgb(230, 120, 60), Line(new Vector2(0.2f, 0.7f), new Vector2(0.82f, 0.7f), 0.07f, Color.White), Line(new Vector2(0.2f, 0.7f), new Vector2(0.78f, 0.4f), 0.07f, Color.White), Line(new Vector2(0.2f, 0.7f), new Vector2(0.62f, 0.2f), 0.07f, Color.White), Circle(0.2f, 0.7f, 0.08f, Color.White)),
+        ["ability_bullet_storm"] = Ability(Rgb(200, 80, 150), Circle(0.5f, 0.5f, 0.1f, Color.White), Line(new Vector2(0.5f, 0.12f), new Vector2(0.5f, 0.3f), 0.07f, Color.White), Line(new Vector2(0.5f, 0.7f), new Vector2(0.5f, 0.88f), 0.07f, Color.White), Line(new Vector2(0.12f, 0.5f), new Vector2(0.3f, 0.5f), 0.07f, Color.White), Line(new Vector2(0.7f, 0.5f), new Vector2(0.88f, 0.5f), 0.07f, Color.White), Line(new Vector2(0.23f, 0.23f), new Vector2(0.36f, 0.36f), 0.07f, Color.White), Line(new Vector2(0.64f, 0.64f), new Vector2(0.77f, 0.77f), 0.07f, Color.White), Line(new Vector2(0.77f, 0.23f), new Vector2(0.64f, 0.36f), 0.07f, Color.White), Line(new Vector2(0.23f, 0.77f), new Vector2(0.36f, 0.64f), 0.07f, Color.White)),
+        ["ability_lightning"] = Ability(Rgb(60, 110, 220), Triangle(new Vector2(0.58f, 0.1f), new Vector2(0.28f, 0.55f), new Vector2(0.5f, 0.55f), Rgb(255, 236, 120)), Triangle(new Vector2(0.5f, 0.45f), new Vector2(0.72f, 0.45f), new Vector2(0.42f, 0.9f), Rgb(255, 236, 120))),
+        ["ability_frost"] = Ability(Rgb(90, 180, 230), Line(new Vector2(0.5f, 0.14f), new Vector2(0.5f, 0.86f), 0.07f, Color.White), Line(new Vector2(0.19f, 0.32f), new Vector2(0.81f, 0.68f), 0.07f, Color.White), Line(new Vector2(0.19f, 0.68f), new Vector2(0.81f, 0.32f), 0.07f, Color.White), Circle(0.5f, 0.5f, 0.08f, Color.White)),
+        ["ability_detonate"] = Ability(Rgb(120, 170, 40), Circle(0.5f, 0.56f, 0.26f, Color.White), Line(new Vector2(0.62f, 0.32f), new Vector2(0.76f, 0.16f), 0.06f, Color.White), Circle(0.78f, 0.14f, 0.07f, Rgb(255, 200, 60))),
+        ["ability_tnt"] = Ability(Rgb(200, 50, 40), Rounded(0.32f, 0.28f, 0.36f, 0.56f, 0.3f, Color.White), Rect(0.32f, 0.46f, 0.36f, 0.08f, Rgb(200, 50, 40)), Line(new Vector2(0.5f, 0.28f), new Vector2(0.62f, 0.12f), 0.05f, Color.White), Circle(0.63f, 0.11f, 0.06f, Rgb(255, 200, 60))),
+        ["ability_massive_heart"] = Ability(Rgb(200, 50, 70), Circle(0.36f, 0.42f, 0.16f, Color.White), Circle(0.64f, 0.42f, 0.16f, Color.White), Triangle(new Vector2(0.21f, 0.48f), new Vector2(0.79f, 0.48f), new Vector2(0.5f, 0.82f), Color.White)),
+        ["ability_revolver_damage"] = Ability(Rgb(150, 100, 60), Rect(0.2f, 0.36f, 0.52f, 0.12f, Color.White), Rect(0.36f, 0.32f, 0.18f, 0.22f, Color.White), Rounded(0.22f, 0.46f, 0.14f, 0.3f, 0.3f, Color.White), Triangle(new Vector2(0.7f, 0.6f), new Vector2(0.86f, 0.6f), new Vector2(0.78f, 0.46f), Color.White)),
+        ["ability_strong_legs"] = Ability(Rgb(70, 160, 100), Rounded(0.34f, 0.16f, 0.16f, 0.42f, 0.4f, Color.White), Rounded(0.34f, 0.52f, 0.36f, 0.16f, 0.5f, Color.White), Line(new Vector2(0.16f, 0.8f), new Vector2(0.84f, 0.8f), 0.06f, Color.White)),
+        ["ability_heal_more"] = Ability(Rgb(70, 190, 120), Rect(0.42f, 0.2f, 0.16f, 0.6f, Color.White), Rect(0.2f, 0.42f, 0.6f, 0.16f, Color.White)),
+        ["ability_shotgun_damage"] = Ability(Rgb(130, 90, 60), Rect(0.14f, 0.42f, 0.22f, 0.16f, Color.White), Rect(0.34f, 0.38f, 0.5f, 0.08f, Color.White), Rect(0.34f, 0.5f, 0.5f, 0.08f, Color.White), Triangle(new Vector2(0.62f, 0.74f), new Vector2(0.8f, 0.74f), new Vector2(0.71f, 0.62f), Color.White)),
+        ["ability_fast_shooter_damage"] = Ability(Rgb(90, 110, 80), Rect(0.16f, 0.36f, 0.5f, 0.16f, Color.White), Rect(0.64f, 0.4f, 0.2f, 0.07f, Color.White), Rect(0.3f, 0.5f, 0.1f, 0.24f, Color.White), Triangle(new Vector2(0.6f, 0.76f), new Vector2(0.78f, 0.76f), new Vector2(0.69f, 0.62f), Color.White)),
+        ["ability_matrix"] = Ability(Rgb(40, 60, 50), Line(new Vector2(0.3f, 0.15f), new Vector2(0.3f, 0.85f), 0.06f, Rgb(120, 255, 140)), Line(new Vector2(0.5f, 0.25f), new Vector2(0.5f, 0.75f), 0.06f, Rgb(120, 255, 140)), Line(new Vector2(0.7f, 0.15f), new Vector2(0.7f, 0.8f), 0.06f, Rgb(120, 255, 140))),
+        ["ability_bulls_eye"] = Ability(Rgb(230, 80, 60), Ring(0.5f, 0.5f, 0.28f, 0.36f, Color.White), Ring(0.5f, 0.5f, 0.13f, 0.2f, Color.White), Circle(0.5f, 0.5f, 0.06f, Color.White)),
+        // The rank shop, the sheriff's bubble and the tutorial.
+        ["button_buy"] = SpriteRecipe.Stretched(Rounded(0f, 0f, 1f, 1f, 0.6f, Rgb(46, 128, 62)), Rounded(0f, 0f, 1f, 0.9f, 0.6f, Rgb(92, 196, 106)), Rounded(0.08f, 0.1f, 0.84f, 0.22f, 1f, new Color(1f, 1f, 1f, 0.3f)) with { Tint = SpriteTint.AlphaOnly }),
+        ["button_buy_off"] = SpriteRecipe.Stretched(Rounded(0f, 0f, 1f, 1f, 0.6f, Rgb(96, 96, 104)), Rounded(0f, 0f, 1f, 0.9f, 0.6f, Rgb(150, 150, 158))),
+        ["cell_frame"] = SpriteRecipe.Stretched(new SpriteLayer { Shape = SpriteShape.RoundedOutline, Roundness = 0.3f, Thickness = 0.07f, MinThicknessPixels = 3f, Color = Gold }),
+        ["bubble"] = SpriteRecipe.Stretched(Rounded(0f, 0f, 1f, 0.86f, 0.5f, Rgb(70, 52, 36)), Rounded(0.012f, 0.016f, 0.976f, 0.83f, 0.5f, Color.White), Triangle(new Vector2(0.42f, 0.84f), new Vector2(0.58f, 0.84f), new Vector2(0.5f, 1f), Color.White)),
+        ["hand"] = SpriteRecipe.Square(Rounded(0.38f, 0.04f, 0.2f, 0.5f, 1f, Rgb(70, 52, 36)), Rounded(0.4f, 0.06f, 0.16f, 0.46f, 1f, Rgb(255, 226, 196)), Rounded(0.22f, 0.38f, 0.6f, 0.58f, 0.5f, Rgb(70, 52, 36)), Rounded(0.24f, 0.4f, 0.56f, 0.54f, 0.5f, Rgb(255, 226, 196)), Rect(0.24f, 0.4f, 0.3f, 0.1f, Rgb(255, 226, 196))),
         ["pickaxe"] = SpriteRecipe.Square(
             Line(new Vector2(0.25f, 0.85f), new Vector2(0.68f, 0.25f), 0.09f, Rgb(176, 116, 64)),
             Line(new Vector2(0.35f, 0.12f), new Vector2(0.92f, 0.45f), 0.12f, Rgb(205, 210, 220))),
@@ -116,6 +143,19 @@ public static class SpriteRecipes
     public static bool TryGet(string id, out SpriteRecipe recipe) => All.TryGetValue(id, out recipe!);
 
     private static Color Rgb(int r, int g, int b, int a = 255) => new(r / 255f, g / 255f, b / 255f, a / 255f);
+
+    /// <summary>An ability's badge: a disc in its colour with a light rim, its symbol on top.</summary>
+    private static SpriteRecipe Ability(Color plate, params SpriteLayer[] symbol)
+    {
+        var layers = new List<SpriteLayer>
+        {
+            Circle(0.5f, 0.5f, 0.5f, new Color(plate.R * 0.6f, plate.G * 0.6f, plate.B * 0.6f, 1f)),
+            Circle(0.5f, 0.5f, 0.46f, plate),
+            Ring(0.5f, 0.5f, 0.4f, 0.43f, new Color(1f, 1f, 1f, 0.35f)),
+        };
+        layers.AddRange(symbol);
+        return SpriteRecipe.Square([.. layers]);
+    }
 
     /// <summary>A rounded box with a darker edge of a few pixels.</summary>
     private static SpriteRecipe Panel(Color color) => SpriteRecipe.Stretched(

@@ -1,6 +1,7 @@
 using Audio;
 using Animations;
 using Combat.DamageSystem;
+using Combat.Lightning;
 using Combat.Range.Projectiles;
 using Combat.Range.Weapons;
 using Content.Prefabs;
@@ -26,18 +27,30 @@ public static class CombatAssets
     public const string EnemyRifleId = "enemy_rifle";
     public const string EnemyLauncherId = "enemy_launcher";
 
-    public static ProjectilesFactory CreateProjectilesFactory(VfxFactory vfx)
+    public static ProjectilesFactory CreateProjectilesFactory(VfxFactory vfx, DamageFactory damage, LightningEffectFactory lightning)
     {
         var factory = new ProjectilesFactory { Name = "ProjectilesFactory" };
-        factory.Templates[ProjectileType.Bullet] = WeaponPrefabs.Bullet(vfx);
+        factory.Templates[ProjectileType.Bullet] = WeaponPrefabs.Bullet(vfx, damage, lightning);
+        factory.Templates[ProjectileType.ExplosiveBullet] = AbilityPrefabs.ExplosiveShell(vfx, CameraAssets.CameraManagerReference);
         return factory;
     }
+
+    /// <summary>A high lob that lands 2.5 m wide; its arc ends at 0 so the shell arrives.</summary>
+    public static ExplosiveBulletSettings CreateExplosiveShellSettings() => new()
+    {
+        Name = "ExplosiveShell",
+        Type = ProjectileType.ExplosiveBullet,
+        ExplosionRadius = 2.5f,
+        FlyHeightCurve = new Engine.Animations.AnimationCurve(new Engine.Animations.Keyframe(0f, 0f), new Engine.Animations.Keyframe(0.5f, 3f),
+            new Engine.Animations.Keyframe(1f, 0f), new Engine.Animations.Keyframe(2f, 0f)),
+        UsePreview = true,
+    };
 
     public static BulletSettings CreateBulletSettings(string name, float lifeTime) =>
         new() { Name = name, Type = ProjectileType.Bullet, LifeTime = lifeTime };
 
     public static AllRangeWeapons CreateWeapons(VfxFactory vfx, DamageFactory damage, ProjectilesFactory projectiles, BulletSettings playerBullet,
-        BulletSettings enemyBullet)
+        BulletSettings enemyBullet, ExplosiveBulletSettings explosiveShell)
     {
         var revolver = new RangeWeaponSettings
         {
@@ -144,8 +157,7 @@ public static class CombatAssets
             Weapon = WeaponPrefabs.EnemyLauncher(vfx, damage, projectiles),
             AnimationLayer = AnimationLayer.Rifle,
             WeaponType = WeaponType.None,
-            // The explosive shell's own settings arrive with it; until then the lobber fires plain slow slugs.
-            ProjectileSettings = enemyBullet,
+            ProjectileSettings = explosiveShell,
             BulletDamage = 12,
             BulletSpeed = new FloatRange(9f, 10f),
             AttackRadius = 10f,

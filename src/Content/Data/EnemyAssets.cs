@@ -28,6 +28,7 @@ public static class EnemyAssets
     public static EnemySettings MeleeBandit { get; private set; } = null!;
     public static EnemySettings RifleBandit { get; private set; } = null!;
     public static EnemySettings Brute { get; private set; } = null!;
+    public static EnemySettings Lobber { get; private set; } = null!;
 
     private static void Create()
     {
@@ -89,6 +90,27 @@ public static class EnemyAssets
             MaxChasingDistanceFromSpawn = 18f,
             AttackType = EnemyAttackType.Range,
             RangeWeapon = GameAssets.AllRangeWeapons.GetSettings(CombatAssets.EnemyRifleId),
+            RagdollImpulseForce = new FloatRange(5f, 9f),
+            DirectionOffset = new Vector3(0f, 0.6f, 0f),
+            AggroSound = SoundId.EnemyShot,
+        };
+        Lobber = new EnemySettings
+        {
+            Name = "Lobber",
+            MaxHealth = 40,
+            MoveSpeed = 2.5f,
+            RotationSpeed = 240f,
+            Resources = [new ResourcePack(ResourceType.Money, 6)],
+            CollisionMask = PhysicsLayers.EnemyProjectileCollisions,
+            DamageMask = PhysicsLayers.EnemyDamageLayers,
+            AggroRadius = 11f,
+            ShouldAggroOnAllyAggro = true,
+            AlliesRadius = 6f,
+            ChasingTypes = ChasingType.DistanceFromSpawn | ChasingType.Time,
+            MaxChasingTime = 12f,
+            MaxChasingDistanceFromSpawn = 18f,
+            AttackType = EnemyAttackType.Range,
+            RangeWeapon = GameAssets.AllRangeWeapons.GetSettings(CombatAssets.EnemyLauncherId),
             RagdollImpulseForce = new FloatRange(5f, 9f),
             DirectionOffset = new Vector3(0f, 0.6f, 0f),
             AggroSound = SoundId.EnemyShot,

@@ -1,5 +1,6 @@
 using Analytics;
 using Combat.DamageSystem;
+using Combat.Lightning;
 using Combat.Range.Projectiles;
 using Combat.Range.Weapons;
 using Engine.Core;
@@ -19,6 +20,8 @@ public static class GameAssets
 {
     static GameAssets()
     {
+        // Templates made here hold the camera reference: it must be renewed first on a reset.
+        _ = CameraAssets.CameraManagerReference;
         StaticReset.Register(Create);
         Create();
     }
@@ -42,6 +45,12 @@ public static class GameAssets
 
     /// <summary>The projectile pools by type.</summary>
     public static ProjectilesFactory ProjectilesFactory { get; private set; } = null!;
+
+    /// <summary>The pool of chain-lightning bolts.</summary>
+    public static LightningEffectFactory LightningEffectFactory { get; private set; } = null!;
+
+    /// <summary>The lobbers' shells.</summary>
+    public static ExplosiveBulletSettings ExplosiveShellSettings { get; private set; } = null!;
 
     public static BulletSettings PlayerBulletSettings { get; private set; } = null!;
     public static BulletSettings EnemyBulletSettings { get; private set; } = null!;
@@ -75,12 +84,15 @@ public static class GameAssets
         VfxFactory = EffectAssets.CreateVfxFactory();
         BootMarksFactory = EffectAssets.CreateBootMarksFactory();
         PlayerRootRef = new PlayerRootRefSo { Name = "PlayerRootRefSo" };
-        ProjectilesFactory = CombatAssets.CreateProjectilesFactory(VfxFactory);
+        LightningEffectFactory = new LightningEffectFactory { Name = "LightningEffectFactory", Lightning = Prefabs.AbilityPrefabs.Lightning() };
+        ProjectilesFactory = CombatAssets.CreateProjectilesFactory(VfxFactory, DamageFactory, LightningEffectFactory);
+        ExplosiveShellSettings = CombatAssets.CreateExplosiveShellSettings();
         PlayerBulletSettings = CombatAssets.CreateBulletSettings("PlayerBullet", 1.2f);
         EnemyBulletSettings = CombatAssets.CreateBulletSettings("EnemyBullet", 2.5f);
-        AllRangeWeapons = CombatAssets.CreateWeapons(VfxFactory, DamageFactory, ProjectilesFactory, PlayerBulletSettings, EnemyBulletSettings);
+        AllRangeWeapons = CombatAssets.CreateWeapons(VfxFactory, DamageFactory, ProjectilesFactory, PlayerBulletSettings, EnemyBulletSettings,
+            ExplosiveShellSettings);
         PlayerSettings = CombatAssets.CreatePlayerSettings(AllRangeWeapons);
         PlayerReference = new PlayerReference { Name = "PlayerReference" };
-        Loadables = new List<DataAsset> { DamageFactory, VfxFactory, BootMarksFactory, ProjectilesFactory };
+        Loadables = new List<DataAsset> { DamageFactory, VfxFactory, BootMarksFactory, ProjectilesFactory, LightningEffectFactory };
     }
 }

@@ -51,6 +51,19 @@ public static class EnemyPrefabs
         Bulk = 1.45f,
     };
 
+    public static CharacterLook LobberLook => new()
+    {
+        Shirt = Color.FromHex("#7b3fb0"),
+        Pants = Color.FromHex("#35264a"),
+        Boots = Color.FromHex("#21172c"),
+        Skin = Color.FromHex("#c08e6c"),
+        Scale = 1.05f,
+        Bulk = 1.2f,
+    };
+
+    public static Enemy Lobber(Vector3 position, float yawDegrees, Transform? parent = null) =>
+        Create(EnemyAssets.Lobber, LobberLook, position, yawDegrees, parent, Color.FromHex("#3d1d57"));
+
     public static Enemy MeleeBandit(Vector3 position, float yawDegrees, Transform? parent = null) =>
         Create(EnemyAssets.MeleeBandit, MeleeBanditLook, position, yawDegrees, parent, Color.FromHex("#7a1410"));
 
@@ -144,7 +157,23 @@ public static class EnemyPrefabs
         ragdollDeath.Health = health;
         ragdollDeath.Ragdoll = ragdoll;
 
+        var death = go.AddComponent<EnemyDeath>();
+        death.Health = health;
+        death.VfxFactory = GameAssets.VfxFactory;
+        death.BloodPoolPoint = shootPoint.Transform;
+        death.Spine = rig.GetLimb(Limb.Spine).GetComponent<Rigidbody>();
+        death.YOffset = 0.02f;
+        death.GroundLayer = PhysicsLayers.Mask(PhysicsLayers.Ground);
+        var frost = go.AddComponent<EnemyFrostEffect>();
+        frost.FrostEffect = AbilityPrefabs.FrostAura(go.Transform, capsule.Height);
         var enemy = go.AddComponent<Enemy>();
+        var detonate = go.AddComponent<EnemyDetonateEffect>();
+        detonate.CameraManagerRef = CameraAssets.CameraManagerReference;
+        detonate.Enemy = enemy;
+        detonate.DamageFactory = GameAssets.DamageFactory;
+        detonate.VfxFactory = GameAssets.VfxFactory;
+        detonate.Config = AbilityAssets.Detonate;
+        enemy.FrostEffect = frost;
         enemy.UiManagerReference = UiAssets.UiManagerReference;
         enemy.PlayerRootRef = GameAssets.PlayerRootRef;
         enemy.DamageFactory = GameAssets.DamageFactory;

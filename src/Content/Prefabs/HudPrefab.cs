@@ -51,6 +51,7 @@ public static class HudPrefab
         manager.GameSettingsWindow = CreateSettingsWindow(canvas);
         manager.TutorialHand = CreateTutorialHand(safe);
         manager.FlyingResourcesFactory = CreateFlyingResourcesFactory(canvas);
+        manager.SelectLocalUpgradeWindow = AbilityHud.CreateOfferWindow(canvas);
         manager.DungeonCompletedWindow = RunHud.CreateCompletedWindow(canvas);
         manager.DungeonFailedWindow = RunHud.CreateFailedWindow(canvas);
         manager.GameCompletedWindow = RunHud.CreateGameCompletedWindow(canvas);
@@ -72,6 +73,7 @@ public static class HudPrefab
 
         hud.PlayerTotalAmmoView = PlayerHud.CreateAmmoView(root);
         hud.WeaponSlotsView = PlayerHud.CreateWeaponSlotsView(root, GameAssets.PlayerSettings.DefaultRangeWeapon?.Icon);
+        hud.SelectedAbilitiesView = AbilityHud.CreateSelectedAbilitiesView(root);
         return hud;
     }
 
@@ -161,10 +163,20 @@ public static class HudPrefab
         return toggle;
     }
 
+    /// <summary>
+    /// A hand just under the joystick's resting place, its finger sliding up and down as if
+    /// dragging the knob. Hidden until the tutorial's first step shows it.
+    /// </summary>
     private static GameObject CreateTutorialHand(RectTransform parent)
     {
-        var hand = UiFactory.CreateImage(parent, "TutorialHand", "arrow_down", Color.White, Centre, new Vector2(0f, -300f), new Vector2(140f, 140f));
-        hand.RaycastTarget = false;
+        var hand = UiFactory.CreateRect(parent, "TutorialHand", new Vector2(0.5f, 0f), new Vector2(0f, 150f), new Vector2(420f, 420f));
+        var finger = UiFactory.CreateImage(hand, "Finger", "hand", Color.White, new Vector2(0.5f, 0f), new Vector2(20f, 0f), new Vector2(180f, 180f));
+        finger.RaycastTarget = false;
+        var clip = new AnimationClip("TutorialHandDrag", 0.9f) { WrapMode = AnimationWrapMode.PingPong }
+            .AddAnchoredMove("Finger", new Vector2(-70f, 20f), new Vector2(70f, 70f));
+        var animation = hand.GameObject.AddComponent<Engine.Animations.Animation>();
+        animation.Clip = clip;
+        animation.PlayAutomatically = true;
         hand.GameObject.SetActive(false);
         return hand.GameObject;
     }

@@ -57,6 +57,15 @@ public static class PlayerPrefab
 
         go.AddComponent<PlayerWeaponSwitcher>();
         var tnt = go.AddComponent<PlayerTntThrower>();
+        tnt.CameraManagerRef = CameraAssets.CameraManagerReference;
+        tnt.DamageFactory = GameAssets.DamageFactory;
+        tnt.VfxFactory = GameAssets.VfxFactory;
+        tnt.CheckEnemiesInRadiusCooldown = 0.5f;
+        tnt.TntTemplate = AbilityPrefabs.Tnt(GameAssets.VfxFactory);
+        var tntSpawn = new GameObject("TntSpawnPoint");
+        tntSpawn.Transform.SetParent(go.Transform, false);
+        tntSpawn.Transform.LocalPosition = new Vector3(0.3f, 1.6f, 0.2f);
+        tnt.TntSpawnPoint = tntSpawn.Transform;
         var death = go.AddComponent<PlayerDeath>();
         death.Health = health;
         death.VfxFactory = GameAssets.VfxFactory;

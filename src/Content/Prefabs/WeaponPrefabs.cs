@@ -72,7 +72,7 @@ public static class WeaponPrefabs
     }
 
     /// <summary>A glowing slug with a trail; it takes the layer of whichever side fires it.</summary>
-    public static Bullet Bullet(VfxFactory vfx)
+    public static Bullet Bullet(VfxFactory vfx, DamageFactory damage, Combat.Lightning.LightningEffectFactory lightning)
     {
         var go = GameObject.CreateTemplate("Bullet");
         go.Layer = PhysicsLayers.PlayerProjectile;
@@ -100,6 +100,11 @@ public static class WeaponPrefabs
         bullet.Colliders = [collider];
         bullet.PlayerLayer = PhysicsLayers.PlayerProjectile;
         bullet.EnemyLayer = PhysicsLayers.EnemyProjectile;
+        var modifier = go.AddComponent<LightningBulletModifier>();
+        modifier.Bullet = bullet;
+        modifier.LightningEffectFactory = lightning;
+        modifier.VfxFactory = vfx;
+        modifier.DamageFactory = damage;
         return bullet;
     }
 

@@ -100,6 +100,8 @@ public static class HubScene
         yard.Transform.Position = HubFightYard.Center;
         root.FightYard = yard.Transform;
         root.Quests = quests;
+        root.AllAbilities = AbilityAssets.AllAbilities;
+        HubSheriff.Build(player, screen, arrows, holder, door, entrance, yard.Transform, root);
         return player;
     }
 

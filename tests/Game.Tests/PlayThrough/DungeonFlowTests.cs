@@ -12,6 +12,8 @@ using Player;
 using Save;
 using UI;
 
+using Tutorial;
+
 namespace Game.Tests.PlayThrough;
 
 /// <summary>The run's flow on the real scenes, with the fights cut short.</summary>
@@ -165,6 +167,8 @@ public sealed class DungeonFlowTests
             using var boot = new BootFixture(directory);
             boot.StepUntilStartUpFinished();
             SaveFile.Instance.ActiveDungeonIndex = DungeonAssets.DungeonsConfigs.Count;
+            // Every dungeon done: the tutorial is long over, so the portal stands open.
+            SaveFile.Instance.TutorialSaveData.TutorialStep = TutorialOrder.IndexOf(TutorialStep.Finished);
             var money = SaveFile.Instance.Storage.GetResource(global::GameResources.ResourceType.Money) + 70;
             SaveFile.Instance.Storage.AddResource(global::GameResources.ResourceType.Money, 70);
             // The hub reads the index when it is built.

@@ -13,6 +13,9 @@ using Save;
 using UI;
 using Game.Tests.UI;
 
+using NPC;
+using Tutorial;
+
 namespace Game.Tests.PlayThrough;
 
 /// <summary>
@@ -82,7 +85,7 @@ public sealed class DungeonRunTests
             Assert.True(SaveFile.Instance.Storage.GetResource(ResourceType.Money) > moneyAtEntry, "The run's money is not in the wallet.");
             Assert.Equal("", SaveFile.Instance.RuntimeData.SecondaryRangeWeapon);
             // Back home the portal now leads to the second dungeon.
-            Assert.Same(DungeonAssets.DungeonsConfigs.Get(1), GameObject.FindObjectOfType<DungeonEntrance>()!.Config);
+            Assert.Same(DungeonAssets.DungeonsConfigs.Get(1), GameObject.FindObjectOfType<DungeonEntrance>(includeInactive: true)!.Config);
         }
         finally
         {
@@ -129,14 +132,14 @@ public sealed class DungeonRunTests
 
         ScreenFixture.Tap(world, failed.Claim!);
         Assert.True(world.StepUntil(() => boot.HubLoaded && ScenesHandler.Instance!.CurtainUsers == 0, 600), "Claiming did not return to the hub.");
-        Assert.Same(DungeonAssets.DungeonsConfigs.Get(0), GameObject.FindObjectOfType<DungeonEntrance>()!.Config);
+        Assert.Same(DungeonAssets.DungeonsConfigs.Get(0), GameObject.FindObjectOfType<DungeonEntrance>(includeInactive: true)!.Config);
     }
 
     private static string? ActiveStage() => SceneManager.ActiveScene?.Key is { } key && key.StartsWith("Dungeon", StringComparison.Ordinal) &&
                                             key != DungeonScene.Key ? key : null;
 
     /// <summary>Plays: toward the nearest living enemy of the scene's holder, then to the open exit or the hub portal.</summary>
-    private static bool PlayUntil(TestWorld world, ScriptedPlayer driver, Func<bool> done, int maxFrames)
+    internal static bool PlayUntil(TestWorld world, ScriptedPlayer driver, Func<bool> done, int maxFrames)
     {
         for (var frame = 0; frame < maxFrames; frame++)
         {
@@ -179,7 +182,13 @@ public sealed class DungeonRunTests
                 return (nearest.Transform.Position, 5f);
         }
         if (SceneManager.ActiveScene?.Key == HubScene.Key)
+        {
+            // The tutorial sends the player to the sheriff, and lets him listen, before the portal shows.
+            var step = TutorialOrder.At(SaveFile.Instance.TutorialSaveData.TutorialStep);
+            if (step is TutorialStep.GoToSheriffFirstTime or TutorialStep.GoToSheriffAfterDungeon && GameObject.FindObjectOfType<Sheriff>() is { } sheriff)
+                return (sheriff.Transform.Position, 1.5f);
             return GameObject.FindObjectOfType<DungeonEntrance>() is { } entrance ? (entrance.Transform.Position, 0f) : null;
+        }
         if (SaveFile.Instance.RuntimeData.CurrentDungeonStage is { IsDestroyed: false, Exit: { IsOpen: true } exit })
             return (exit.Transform.Position, 0f);
         return null;

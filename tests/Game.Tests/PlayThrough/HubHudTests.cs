@@ -2,6 +2,7 @@ using Audio;
 using Content.Data;
 using Engine.Core;
 using Engine.Platform;
+using Game.Tests.Save;
 using Game.Tests.UI;
 using GameResources;
 using Player;
@@ -30,7 +31,8 @@ public sealed class HubHudTests
         Assert.False(serum.IsShown);
         Assert.True(screen.Hud!.SettingsButton!.IsActiveAndEnabled);
         Assert.False(screen.GameSettingsWindow!.IsOpen);
-        Assert.False(screen.TutorialHand!.ActiveSelf);
+        // A first start opens the tutorial with the hand at the joystick.
+        Assert.True(screen.TutorialHand!.ActiveSelf);
         Assert.True(AudioService.Instance!.MusicSource!.IsPlaying);
         // The screen root bound the ammunition view to the gun the sheriff holds.
         var player = GameObject.FindObjectOfType<PlayerRoot>()!;
@@ -40,10 +42,35 @@ public sealed class HubHudTests
     }
 
     [Fact]
-    public void TheGuideTrailLeadsFromTheStartToTheFirstFight()
+    public void OnceTheSheriffHasMovedTheGuideTrailLeadsToTheFirstFight()
     {
         using var boot = new BootFixture();
         boot.StepUntilStartUpFinished();
+        var player = GameObject.FindObjectOfType<PlayerRoot>()!;
+        var input = boot.World.Host.GetSystem<Engine.Controls.InputSystem>().Manual;
+        input.SetKey(Engine.Controls.KeyCode.S, true);
+        Assert.True(boot.World.StepUntil(() => SaveFile.Instance.TutorialSaveData.TutorialStep == 1, 120));
+        input.SetKey(Engine.Controls.KeyCode.S, false);
+        boot.World.StepSeconds(0.5f);
+
+        var trail = GameObject.FindObjectOfType<QuestFollowingArrows>()!;
+        var shown = 0;
+        foreach (var arrow in trail.Arrows)
+            if (arrow.IsShowing)
+                shown++;
+        Assert.True(trail.IsDrawing);
+        Assert.Same(player.Transform, trail.Player);
+        Assert.True(shown >= 6, $"{shown} arrows");
+    }
+
+    [Fact]
+    public void OnceTheFirstFightIsWonTheGuideTrailLeadsToTheSheriff()
+    {
+        using var boot = new BootFixture(beforeBoot: world => SaveFixture.WriteJson(world,
+            """{ "FirstTimeStarted": false, "TutorialSaveData": { "TutorialStep": 2 } }"""));
+        boot.StepUntilStartUpFinished();
+        // The hub starts him by the gate after a won fight; from the plaza the way is long enough to show.
+        GameObject.FindObjectOfType<PlayerRoot>()!.Warp(System.Numerics.Vector3.Zero);
         boot.World.StepSeconds(0.5f);
 
         var trail = GameObject.FindObjectOfType<QuestFollowingArrows>()!;
@@ -53,7 +80,7 @@ public sealed class HubHudTests
                 shown++;
         Assert.True(trail.IsDrawing);
         Assert.Same(GameObject.FindObjectOfType<PlayerRoot>()!.Transform, trail.Player);
-        Assert.True(shown >= 6, $"{shown} arrows");
+        Assert.True(shown >= 3, $"{shown} arrows");
     }
 
     [Fact]

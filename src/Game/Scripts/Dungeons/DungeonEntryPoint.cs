@@ -35,6 +35,10 @@ public class DungeonEntryPoint : Behaviour
 
     private GameSettings? _gameSettings;
     private LocalAbilitiesManager? _localAbilitiesManager;
+    private AllAbilities? _allAbilities;
+    private AbilityFactory? _abilityFactory;
+    private PlayerAbilities? _playerAbilities;
+    private GlobalAbilitiesManager? _globalAbilitiesManager;
 
     public PlayerRoot? Player { get => _player; set => _player = value; }
     public UiManager? UiManager { get => _uiManager; set => _uiManager = value; }
@@ -50,6 +54,13 @@ public class DungeonEntryPoint : Behaviour
     public DungeonsConfigs? DungeonsConfigs { get => _dungeonsConfigs; set => _dungeonsConfigs = value; }
 
     public GameSettings? GameSettings => _gameSettings;
+
+    /// <summary>The ability catalogue; designer data.</summary>
+    public AllAbilities? AllAbilities { get => _allAbilities; set => _allAbilities = value; }
+
+    public PlayerAbilities? PlayerAbilities => _playerAbilities;
+    public GlobalAbilitiesManager? GlobalAbilitiesManager => _globalAbilitiesManager;
+    public LocalAbilitiesManager? LocalAbilitiesManager => _localAbilitiesManager;
 
     protected override void Awake()
     {
@@ -77,8 +88,12 @@ public class DungeonEntryPoint : Behaviour
         cameras.Construct();
         player.Construct(cameras, _joystick ?? Engine.Controls.Joystick.Instance);
         screen.Construct(player.RangeWeaponSlot);
-        // The ability model and its debug helper join here as their issues land.
-        _localAbilitiesManager = new LocalAbilitiesManager();
+        var allAbilities = _allAbilities ?? throw Missing("the ability catalogue");
+        _abilityFactory = new AbilityFactory();
+        _playerAbilities = new PlayerAbilities(player);
+        _localAbilitiesManager = new LocalAbilitiesManager(allAbilities, _playerAbilities, _abilityFactory,
+            screen.SelectLocalUpgradeWindow ?? throw Missing("the ability offer window"), SaveFile.Instance, hud.SelectedAbilitiesView);
+        _globalAbilitiesManager = new GlobalAbilitiesManager(allAbilities, _playerAbilities, _abilityFactory);
         dungeon.Construct(hud.DungeonProgressView, _vfxFactory, _projectilesFactory, player, screen.DungeonCompletedWindow, screen.DungeonFailedWindow);
         if (_playerWeaponSwitcher is not null && hud.WeaponSlotsView is { } slotsView)
         {
@@ -95,6 +110,8 @@ public class DungeonEntryPoint : Behaviour
     private void Initialize()
     {
         _gameSettings!.Init();
+        // The saved permanent abilities go on before the player's own set-up reads its stats.
+        _globalAbilitiesManager!.LoadGlobalAbilities();
         _player!.Init();
         _uiManager!.Init();
         _dungeon!.Init();

@@ -28,8 +28,7 @@ public class DungeonStageBulletStormActivator : Behaviour
 
     private void OnEnemyDied(IDamageable enemy)
     {
-        // The storm is off until its run ability enables it; its ring of bullets fires with that ability.
-        if (_playerRootRef?.Instance?.PlayerBulletStorm is not { Enabled: true })
-            return;
+        if (_playerRootRef?.Instance?.PlayerBulletStorm is { Enabled: true } storm)
+            storm.Activate(enemy);
     }
 }

@@ -1,3 +1,4 @@
+using Abilities;
 using Abilities.Core;
 using Analytics;
 using Audio;
@@ -14,6 +15,7 @@ using QuestSystem.Arrow;
 using QuestSystem.Core;
 using Save;
 using Settings;
+using Tutorial;
 using UI;
 
 namespace Dungeons;
@@ -38,6 +40,8 @@ public class HubEntryPoint : Behaviour
     private PlayerWeaponSwitcher? _playerWeaponSwitcher;
     private Door? _fightYardDoor;
     private QuestFollowingArrows? _guideArrows;
+    private TutorialController? _tutorialController;
+    private GlobalUpgradesController? _globalUpgradesController;
     private Transform? _fightYard;
     private QuestService? _quests;
 
@@ -46,6 +50,10 @@ public class HubEntryPoint : Behaviour
     private LevelQuestsSave? _questsSave;
     // Where the quest chain was opened from: a game reset replaces it, and this scene's progress is dropped with it.
     private QuestsProgress? _questsProgress;
+    private AllAbilities? _allAbilities;
+    private AbilityFactory? _abilityFactory;
+    private PlayerAbilities? _playerAbilities;
+    private GlobalAbilitiesManager? _globalAbilitiesManager;
 
     public PlayerRoot? Player { get => _player; set => _player = value; }
     public CameraManager? CameraManager { get => _cameraManager; set => _cameraManager = value; }
@@ -59,19 +67,28 @@ public class HubEntryPoint : Behaviour
     public AllResourcesSettings? AllResources { get => _allResources; set => _allResources = value; }
     public PlayerWeaponSwitcher? PlayerWeaponSwitcher { get => _playerWeaponSwitcher; set => _playerWeaponSwitcher = value; }
 
-    /// <summary>Until the tutorial's fight step lands, the root opens this door once the hub's bandits are down.</summary>
+    /// <summary>In a hub without a tutorial the root opens this door once the hub's bandits are down.</summary>
     public Door? FightYardDoor { get => _fightYardDoor; set => _fightYardDoor = value; }
 
-    /// <summary>Until the tutorial takes the trail over, it leads to the dungeon entrance once the way is open.</summary>
+    /// <summary>In a hub without a tutorial it leads to the dungeon entrance once the way is open.</summary>
     public QuestFollowingArrows? GuideArrows { get => _guideArrows; set => _guideArrows = value; }
 
-    /// <summary>Where the trail leads while the first fight is still to be won.</summary>
+    public TutorialController? TutorialController { get => _tutorialController; set => _tutorialController = value; }
+    public GlobalUpgradesController? GlobalUpgradesController { get => _globalUpgradesController; set => _globalUpgradesController = value; }
+    /// <summary>In a hub without a tutorial, where the trail leads while the first fight is still to be won.</summary>
     public Transform? FightYard { get => _fightYard; set => _fightYard = value; }
 
     /// <summary>The hub's quest service; its counters, views and arrow hook into it as they wake, after the root.</summary>
     public QuestService? Quests { get => _quests; set => _quests = value; }
 
     public GameSettings? GameSettings => _gameSettings;
+
+    /// <summary>The ability catalogue; designer data.</summary>
+    public AllAbilities? AllAbilities { get => _allAbilities; set => _allAbilities = value; }
+
+    public PlayerAbilities? PlayerAbilities => _playerAbilities;
+    public GlobalAbilitiesManager? GlobalAbilitiesManager => _globalAbilitiesManager;
+    public LocalAbilitiesManager? LocalAbilitiesManager => _localAbilitiesManager;
 
     protected override void Awake()
     {
@@ -110,8 +127,16 @@ public class HubEntryPoint : Behaviour
         screen.Construct(player.RangeWeaponSlot);
         (_reset ?? throw Missing("the game reset")).Construct(screen.GameCompletedWindow);
         (_hub ?? throw Missing("the hub")).Construct(player, _dungeonEntrance ?? throw Missing("the dungeon entrance"), screen.GameCompletedWindow);
-        // The tutorial, the ability model and the rank shop join here as their issues land; the hub plays without them.
-        _localAbilitiesManager = new LocalAbilitiesManager();
+        _tutorialController?.Construct(SaveFile.Instance.TutorialSaveData);
+        var allAbilities = _allAbilities ?? throw Missing("the ability catalogue");
+        _abilityFactory = new AbilityFactory();
+        _playerAbilities = new PlayerAbilities(player);
+        _localAbilitiesManager = new LocalAbilitiesManager(allAbilities, _playerAbilities, _abilityFactory,
+            screen.SelectLocalUpgradeWindow ?? throw Missing("the ability offer window"), SaveFile.Instance, hud.SelectedAbilitiesView);
+        _globalAbilitiesManager = new GlobalAbilitiesManager(allAbilities, _playerAbilities, _abilityFactory);
+        _globalUpgradesController?.Construct(allAbilities, player, SaveFile.Instance.PlayerSaveData,
+            screen.UpgradeWindow ?? throw Missing("the rank shop window"), _globalAbilitiesManager, SaveFile.Instance.Storage,
+            _allResources ?? throw Missing("the resource settings"));
         if (_playerWeaponSwitcher is not null && hud.WeaponSlotsView is { } slotsView)
         {
             _playerWeaponSwitcher.Construct(player.RangeWeaponData, player, slotsView);
@@ -128,11 +153,18 @@ public class HubEntryPoint : Behaviour
         _gameSettings!.Init();
         AudioService.Instance?.PlayMusic(MusicId.Default);
         _enemiesHolder!.Init();
+        // The saved permanent abilities go on before the player's own set-up reads its stats.
+        _globalAbilitiesManager!.LoadGlobalAbilities();
         _player!.Init();
         _uiManager!.Init();
+        _tutorialController?.Init();
+        _globalUpgradesController?.Init();
         _uiManager.Hud!.HealthBar?.Init(_player.Health);
         _playerWeaponSwitcher?.Init();
 
+        // The tutorial's fight step opens the yard and its steps lay the trails; a hub without a tutorial does it here.
+        if (_tutorialController is not null)
+            return;
         if (_enemiesHolder.AliveEnemiesAmount <= 0 || SaveFile.Instance.ActiveDungeonIndex > 0)
         {
             OpenFightYard();

@@ -3,6 +3,7 @@ using Engine.Core;
 using Engine.Dynamics;
 using Extensions;
 using Player;
+using Save;
 using Utilities;
 
 namespace Dungeons;
@@ -49,7 +50,7 @@ public class UpgradesBadge : Behaviour
             return;
         GameObject.SetActive(false);
         _exit?.Activate();
-        // The offer of three run abilities joins with the ability model; until then the badge only opens the exit.
         AudioService.Instance?.PlaySound(SoundId.BadgePickup, Transform.Position);
+        SaveFile.Instance.RuntimeData.LocalAbilitiesManager?.ShowRandomAbilities();
     }
 }

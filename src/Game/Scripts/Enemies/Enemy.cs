@@ -7,6 +7,7 @@ using Enemies.States;
 using Engine.Core;
 using Engine.Dynamics;
 using Engine.Navigation;
+using Engine.Routines;
 using GameResources;
 using IK;
 using Save;
@@ -37,6 +38,7 @@ public class Enemy : Behaviour, IRangeDamageable
     private ConstraintController[] _constraints = [];
     private bool _autoInit;
     private EnemySettings? _settings;
+    private EnemyFrostEffect? _enemyFrostEffect;
 
     private BaseStateMachine? _stateMachine;
     private EnemyChase? _chase;
@@ -62,6 +64,7 @@ public class Enemy : Behaviour, IRangeDamageable
     public ConstraintController[] Constraints { get => _constraints; set => _constraints = value; }
     public bool AutoInit { get => _autoInit; set => _autoInit = value; }
     public EnemySettings Settings { get => _settings!; set => _settings = value; }
+    public EnemyFrostEffect? FrostEffect { get => _enemyFrostEffect; set => _enemyFrostEffect = value; }
 
     /// <summary>The volume that watches for the killing bullet while this is the stage's last enemy.</summary>
     public LastAliveEnemy? LastAliveEnemy { get; set; }
@@ -88,6 +91,7 @@ public class Enemy : Behaviour, IRangeDamageable
             ? p
             : throw new InvalidOperationException($"Enemy '{GameObject.Name}' needs the published player to chase.");
         _chase = new EnemyChase(settings, _agent, player, Transform.Position);
+        _enemyFrostEffect?.Construct(_agent);
         _damageData = new DamageData();
         _damageSenderData = new DamageSenderData();
         _rangeWeaponData = new RangeWeaponData { DamageData = _damageData, DamageSenderData = _damageSenderData };
@@ -208,6 +212,8 @@ public class Enemy : Behaviour, IRangeDamageable
     private void OnDamageReceived(Damage damage)
     {
         _save!.RuntimeData.DungeonStats.DamageDealt += damage.ClampedValue;
+        if ((damage.Type & DamageType.Frost) != 0 && _enemyFrostEffect is not null && damage.DamageData is { } data)
+            _enemyFrostEffect.Execute(data.FrostDamageData).Forget();
         if (_health.IsDead)
             OnDied();
     }

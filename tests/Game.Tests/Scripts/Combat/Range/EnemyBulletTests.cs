@@ -8,7 +8,7 @@ using Game.Tests.Player;
 
 namespace Game.Tests.Combat.Range;
 
-/// <summary>The enemies' bullets from the shared pool, against the real sheriff.</summary>
+/// <summary>The enemies' bullets from the shared pool, against the real sheriff; fired from the open south, clear of the town fence.</summary>
 public class EnemyBulletTests
 {
     private static Bullet FireAtPlayer(HubPlayerFixture fixture, Vector3 from, RangeWeaponData data)
@@ -26,7 +26,7 @@ public class EnemyBulletTests
     {
         using var fixture = new HubPlayerFixture();
         var health = fixture.Player.Health;
-        var bullet = FireAtPlayer(fixture, new Vector3(0f, 1f, 8f), new RangeWeaponData());
+        var bullet = FireAtPlayer(fixture, new Vector3(0f, 1f, -8f), new RangeWeaponData());
 
         Assert.Equal(PhysicsLayers.EnemyProjectile, bullet.GameObject.Layer);
         fixture.World.StepSeconds(0.6f);
@@ -42,13 +42,13 @@ public class EnemyBulletTests
         var player = fixture.Player;
         player.PlayerRoll.EnableRollOnReload(1.2f, 0f);
         player.PlayerRoll.Roll();
-        var bullet = FireAtPlayer(fixture, new Vector3(0f, 1f, 8f), new RangeWeaponData());
+        var bullet = FireAtPlayer(fixture, new Vector3(0f, 1f, -8f), new RangeWeaponData());
 
         fixture.World.StepSeconds(0.6f);
 
         Assert.Equal(100, player.Health.Value);
         Assert.True(bullet.GameObject.ActiveSelf);
-        Assert.True(bullet.Transform.Position.Z < -1f);
+        Assert.True(bullet.Transform.Position.Z > 1f);
     }
 
     [Fact]
@@ -59,7 +59,7 @@ public class EnemyBulletTests
         player.Stats.EvadeChance.Value = 1f;
         var evaded = 0;
         player.Evaded += () => evaded++;
-        var bullet = FireAtPlayer(fixture, new Vector3(0f, 1f, 8f), new RangeWeaponData());
+        var bullet = FireAtPlayer(fixture, new Vector3(0f, 1f, -8f), new RangeWeaponData());
 
         fixture.World.StepSeconds(0.6f);
 

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Abilities.UI;
+using Engine.Core;
+using Engine.UI;
+
+namespace Content.Prefabs;
+
+/// <summary>
+/// The run abilities on screen: the offer window with its three cards after a cleared stage, and the
+/// HUD strip of the icons picked this run (under the counters, six to a row). Laid out for the
+/// portrait 1080 x 1920 reference screen.
+/// </summary>
+public static class AbilityHud
+{
+    public const int Cards = 3;
+
+    private static readonly Color Cream = Color.FromHex("#fff4dc");
+    private static readonly Color Ink = Color.FromHex("#3a3128");
+    private static readonly Color Header = Color.FromHex("#e0823d");
+    private static readonly Color CardColor = Color.FromHex("#f6e7c8");
+    private static readonly Color IconPlate = Color.FromHex("#3b4256");
+    private static readonly Color Take = Color.FromHex("#5cc46a");
+    private static readonly Vector2 Centre = new(0.5f, 0.5f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+
+    public static SelectLocalUpgradeWindow CreateOfferWindow(Canvas canvas)
+    {
+        var root = UiFactory.CreateStretched(canvas, "SelectLocalUpgradeWindow");
+        // Catches every touch behind the cards: nothing moves until one is picked.
+        var dim = root.GameObject.AddComponent<Image>();
+        dim.Color = new Color(0.04f, 0.04f, 0.07f, 0.72f);
+
+        var dungeon = UiFactory.CreateText(root, "DungeonText", "dungeon 1", 60f, Cream, new Vector2(0.5f, 1f), new Vector2(0f, -190f),
+            new Vector2(900f, 80f));
+        dungeon.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
+        var stage = UiFactory.CreateText(root, "DungeonStageText", "stage 1 completed", 84f, Color.FromHex("#ffd36b"), new Vector2(0.5f, 1f),
+            new Vector2(0f, -290f), new Vector2(1000f, 110f));
+        stage.OutlineColor = new Color(0.35f, 0.15f, 0.02f, 0.9f);
+        var header = UiFactory.CreateImage(root, "Header", "panel", Header, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(760f, 120f));
+        header.RaycastTarget = false;
+        var title = UiFactory.CreateText(header, "Title", "CHOOSE AN ABILITY", 62f, Color.White, Centre, Vector2.Zero, new Vector2(740f, 110f));
+        title.OutlineColor = new Color(0.45f, 0.2f, 0.05f, 0.9f);
+
+        var views = new LocalAbilityView[Cards];
+        for (var i = 0; i < Cards; i++)
+            views[i] = CreateCard(root, i, new Vector2(0f, 330f - i * 400f));
+
+        var window = root.GameObject.AddComponent<SelectLocalUpgradeWindow>();
+        window.DungeonText = dungeon;
+        window.DungeonStageText = stage;
+        window.Views = views;
+        root.GameObject.SetActive(false);
+        return window;
+    }
+
+    public static SelectedAbilitiesView CreateSelectedAbilitiesView(RectTransform parent)
+    {
+        var strip = UiFactory.CreateRect(parent, "SelectedAbilities", TopLeft, new Vector2(28f, -300f), new Vector2(560f, 190f));
+        strip.Pivot = TopLeft;
+        var grid = strip.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = new Vector2(84f, 84f);
+        grid.Spacing = new Vector2(10f, 10f);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = 6;
+
+        // The icon every picked ability copies: a dark plate behind the ability's own picture.
+        var template = UiFactory.CreateImage(strip, "IconTemplate", "circle", new Color(0.1f, 0.11f, 0.16f, 0.7f), TopLeft, Vector2.Zero,
+            new Vector2(84f, 84f));
+        template.RaycastTarget = false;
+        template.GameObject.SetActive(false);
+        var view = strip.GameObject.AddComponent<SelectedAbilitiesView>();
+        view.IconTemplate = template;
+        view.Parent = strip.Transform;
+        return view;
+    }
+
+    private static LocalAbilityView CreateCard(RectTransform parent, int index, Vector2 position)
+    {
+        var card = UiFactory.CreateButton(parent, "Card" + index, "", "panel", CardColor, Centre, position, new Vector2(940f, 360f));
+        var plate = UiFactory.CreateImage(card, "IconPlate", "circle", IconPlate, new Vector2(0f, 0.5f), new Vector2(36f, 0f), new Vector2(250f, 250f));
+        plate.RaycastTarget = false;
+        var icon = UiFactory.CreateImage(plate, "Icon", null, Color.White, Centre, Vector2.Zero, new Vector2(190f, 190f));
+        icon.RaycastTarget = false;
+        var name = UiFactory.CreateText(card, "Name", "", 60f, Ink, TopLeft, new Vector2(320f, -40f), new Vector2(590f, 90f), TextAnchor.MiddleLeft);
+        var description = UiFactory.CreateText(card, "Description", "", 42f, Color.FromHex("#6b5a48"), TopLeft, new Vector2(320f, -135f),
+            new Vector2(590f, 120f), TextAnchor.UpperLeft);
+        var take = UiFactory.CreateImage(card, "Take", "button", Take, new Vector2(1f, 0f), new Vector2(-30f, 28f), new Vector2(250f, 96f));
+        take.RaycastTarget = false;
+        take.RectTransform.Pivot = new Vector2(1f, 0f);
+        var label = UiFactory.CreateText(take, "Label", "TAKE", 48f, Color.White, Centre, new Vector2(0f, 4f), new Vector2(240f, 90f));
+        label.OutlineColor = new Color(0.1f, 0.35f, 0.1f, 0.8f);
+        var view = card.GameObject.AddComponent<LocalAbilityView>();
+        view.Icon = icon;
+        view.NameText = name;
+        view.Description = description;
+        view.Select = card;
+        return view;
+    }
+}

@@ -1,0 +1,7 @@
+using Abilities.Core;
+
+namespace Abilities.Local;
+
+public class PierceAbilityConfig : LocalAbilityConfig
+{
+}

@@ -1,0 +1,29 @@
+using Engine.Core;
+using Loader;
+using Pool;
+
+namespace Combat.Lightning;
+
+/// <summary>Hands out pooled lightning bolts; its pool is built at start-up and outlives scene loads.</summary>
+public class LightningEffectFactory : DataAsset, ILoadable
+{
+    private ComponentPoolHolder<LightningEffect>? _pool;
+
+    public LightningEffect? Lightning { get; set; }
+
+    public void Load()
+    {
+        var template = Lightning ?? throw new InvalidOperationException($"{nameof(LightningEffectFactory)} '{Name}' has no lightning template.");
+        _pool = new ComponentPoolHolder<LightningEffect>(template);
+    }
+
+    /// <summary>A bolt with its object active; the caller shows it.</summary>
+    public LightningEffect Create()
+    {
+        if (_pool is null)
+            throw new InvalidOperationException($"{nameof(LightningEffectFactory)} '{Name}' is used before Load; add it to the loader's loadables.");
+        var effect = _pool.Get();
+        effect.GameObject.SetActive(true);
+        return effect;
+    }
+}
