@@ -46,6 +46,7 @@ public static class DungeonScene
         root.AnalyticsServiceRef = GameAssets.AnalyticsServiceReference;
         root.PlayerWeaponSwitcher = player.GetComponent<PlayerWeaponSwitcher>();
         root.DungeonsConfigs = DungeonAssets.DungeonsConfigs;
+        root.DebugAbilityHelper = runObject.AddComponent<Abilities.Core.DebugAbilityHelper>();
         root.AllAbilities = AbilityAssets.AllAbilities;
         return player;
     }
