@@ -20,7 +20,7 @@ public static class HubWestAssets
     public const string BankWarehouseId = "west_bank";
 
     /// <summary>Integer id of the fenced plot behind the crate.</summary>
-    public const int PlotAreaId = 101;
+    public const int PlotAreaId = 201;
 
     static HubWestAssets()
     {

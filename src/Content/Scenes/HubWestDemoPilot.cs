@@ -11,7 +11,7 @@ namespace Content.Scenes;
 
 /// <summary>
 /// Plays the sheriff round the west side with the movement keys: money from the bank, into the
-/// gate's pay zone until it is bought, through the gate, a few blows at the crate, into the plot.
+/// gate's pay zone until it is bought, through the gate, the pickaxe at the crate, into the plot.
 /// Takes the keys over for the show and gives them back when it ends.
 /// </summary>
 public sealed class HubWestDemoPilot : Behaviour
@@ -47,11 +47,15 @@ public sealed class HubWestDemoPilot : Behaviour
         var zoneOpen = Zone is null || !Zone.GameObject.ActiveSelf;
         switch (_step)
         {
-            case 0: // to the bank's withdraw pad, until the back is full
+            case 0: // west out of the plaza, clear of its crates
+                if (MoveTo(HubWestSide.WestLane))
+                    Next();
+                break;
+            case 1: // to the bank's withdraw pad, until the back is full
                 if (MoveTo(HubWestSide.BankWithdrawPosition) && (Backpack is null || !Backpack.CanAdd() || Wait(2.5f)))
                     Next();
                 break;
-            case 1: // into the pay zone, until it is bought or the carried money runs out
+            case 2: // into the pay zone, until it is bought or the carried money runs out
                 if (MoveTo(HubWestSide.ZonePosition))
                 {
                     if (zoneOpen)
@@ -60,23 +64,29 @@ public sealed class HubWestDemoPilot : Behaviour
                         Next(-1);
                 }
                 break;
-            case 2: // the camera shows the gate meanwhile
+            case 3: // the camera shows the gate meanwhile
                 Steer(Vector2.Zero);
                 if (Wait(2.6f))
                     Next();
                 break;
-            case 3:
-                if (MoveTo(HubWestSide.GatePosition + new Vector3(-1.2f, 0f, 0f)))
-                    Next();
-                break;
-            case 4: // up to the crate, a few blows of the break tool
-                if (MoveTo(HubWestSide.CratePosition + new Vector3(1.3f, 0f, 0f)) && Wait(1.2f))
+            case 4: // up to the gate, then through it
+                if (MoveTo(HubWestSide.GatePosition + (_wait > 0f ? new Vector3(-1.2f, 0f, 0f) : new Vector3(1.2f, 0f, 0f))))
                 {
-                    Crate?.Die();
+                    if (_wait > 0f)
+                        Next();
+                    else
+                        _wait = 0.001f;
+                }
+                break;
+            case 5: // up to the crate, standing still while the pickaxe breaks it
+                if (MoveTo(HubWestSide.CratePosition + new Vector3(1.3f, 0f, 0f)) && (Crate is null || Crate.IsDead || Wait(8f)))
+                {
+                    if (Crate is { IsDead: false })
+                        Crate.Die();
                     Next();
                 }
                 break;
-            case 5:
+            case 6:
                 if (Wait(0.8f) && MoveTo(HubWestSide.CratePosition + new Vector3(-2.5f, 0f, 0f)))
                     Next();
                 break;

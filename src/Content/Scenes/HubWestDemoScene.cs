@@ -2,7 +2,9 @@ using Backpack;
 using Content.Data;
 using Engine.Core;
 using Engine.Scenes;
+using Combat.HealthSystem;
 using StandZones;
+using Unlockables;
 
 namespace Content.Scenes;
 
@@ -19,7 +21,7 @@ public static class HubWestDemoScene
         pilot.Player = player.Transform;
         pilot.Backpack = player.GetComponent<BackpackController>();
         pilot.Zone = FindIn<BuyZone>(scene);
-        pilot.Crate = FindIn<HubGuardCrate>(scene)?.Health;
+        pilot.Crate = FindIn<UnlockableArea>(scene)?._triggerMono as Health;
     }
 
     private static T? FindIn<T>(Scene scene) where T : class

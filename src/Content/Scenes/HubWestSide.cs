@@ -3,6 +3,7 @@ using Backpack;
 using Cameras;
 using CoinTransitionEffect;
 using Combat.HealthSystem;
+using Combat.Obstacles;
 using Content.Data;
 using Content.Prefabs;
 using Engine.Animations;
@@ -30,13 +31,19 @@ public static class HubWestSide
     public const int PlayerBackpackCapacity = 15;
     public const int BankStartStock = 40;
 
-    public static readonly Vector3 ZonePosition = new(-5f, 0f, 2f);
-    public static readonly Vector3 GatePosition = new(-7.5f, 0f, 2f);
-    public static readonly Vector3 BankWithdrawPosition = new(-2.4f, 0f, 7.6f);
-    public static readonly Vector3 BankDepositPosition = new(-6.4f, 0f, 7.4f);
-    public static readonly Vector3 CratePosition = new(-11f, 0f, 1.5f);
+    /// <summary>Save id of the plot's guard among the hub's breakable obstacles (the plaza's crates start at 100).</summary>
+    public const int GuardObstacleId = 150;
 
-    private const float GateHalfWidth = 1.2f;
+    public static readonly Vector3 ZonePosition = new(-6.8f, 0f, 0.2f);
+    public static readonly Vector3 GatePosition = new(-9.5f, 0f, 0.2f);
+    /// <summary>On the walk west out of the plaza, clear of its crates: the way to the bank starts here.</summary>
+    public static readonly Vector3 WestLane = new(-5.6f, 0f, 0f);
+
+    public static readonly Vector3 BankWithdrawPosition = new(-5.6f, 0f, 4.3f);
+    public static readonly Vector3 BankDepositPosition = new(-8.4f, 0f, 4.3f);
+    public static readonly Vector3 CratePosition = new(-13f, 0f, -1.5f);
+
+    private const float GateHalfWidth = 1.5f;
 
     private static readonly Color Wood = Color.FromHex("#8a5a34");
     private static readonly Color DarkWood = Color.FromHex("#5e3b22");
@@ -149,12 +156,11 @@ public static class HubWestSide
         var fence = new GameObject("WestFence");
         fence.Transform.SetParent(parent, false);
         // A fence along x = gate, from the south edge of the yard to the north one, open at the gate.
-        const float south = -4f, north = 9f;
+        const float south = -6f, north = HubDungeonGate.FenceZ - 0.15f;
         var gateZ = GatePosition.Z;
         Wall(fence.Transform, "FenceSouth", GatePosition.X, south, gateZ - GateHalfWidth);
         Wall(fence.Transform, "FenceNorth", GatePosition.X, gateZ + GateHalfWidth, north);
         Wall(fence.Transform, "FenceSouthSide", south, GatePosition.X, -19.5f, alongX: true);
-        Wall(fence.Transform, "FenceNorthSide", north, GatePosition.X, -19.5f, alongX: true);
         Post(fence.Transform, new Vector3(GatePosition.X, 0f, gateZ - GateHalfWidth));
         Post(fence.Transform, new Vector3(GatePosition.X, 0f, gateZ + GateHalfWidth));
     }
@@ -275,7 +281,7 @@ public static class HubWestSide
     {
         var stall = new GameObject("MarketStall");
         stall.Transform.SetParent(parent, false);
-        stall.Transform.Position = new Vector3(-10.5f, 0f, 7f);
+        stall.Transform.Position = new Vector3(-13f, 0f, 6.2f);
         var counter = Primitives.Create("Counter", PrimitiveShape.Cube, new Vector3(0f, 0.5f, 0f), new Vector3(2.6f, 1f, 1f), Wood, stall.Transform);
         counter.Layer = PhysicsLayers.Wall;
         counter.AddComponent<BoxCollider>();
@@ -295,11 +301,11 @@ public static class HubWestSide
         return activator;
     }
 
-    private static (UnlockableArea Area, Health Crate) BuildPlot(Transform parent)
+    private static (UnlockableArea Area, BreakableObject Crate) BuildPlot(Transform parent)
     {
         var plot = new GameObject("WestPlot");
         plot.Transform.SetParent(parent, false);
-        plot.Transform.Position = new Vector3(-14f, 0f, 1.5f);
+        plot.Transform.Position = new Vector3(-16f, 0f, -1.5f);
         var models = new List<UnlockableModel>();
         // A garden plot: locked, it is grey; opened, it takes its colours.
         models.Add(Model(plot.Transform, "Soil", PrimitiveShape.Cube, new Vector3(0f, 0.04f, 0f), new Vector3(5.4f, 0.08f, 5.4f), Color.FromHex("#6e4a2c")));
@@ -317,14 +323,9 @@ public static class HubWestSide
         Hedge(plot.Transform, new Vector3(2.9f, 0.4f, 1.9f), new Vector3(0.4f, 0.8f, 1.6f));
         Hedge(plot.Transform, new Vector3(2.9f, 0.4f, -1.9f), new Vector3(0.4f, 0.8f, 1.6f));
 
-        var crateObject = Primitives.Create("GuardCrate", PrimitiveShape.Cube, CratePosition + new Vector3(0f, 0.6f, 0f), new Vector3(1.2f),
-            Color.FromHex("#b07a3e"), parent);
-        crateObject.Layer = PhysicsLayers.Breakable;
-        crateObject.AddComponent<BoxCollider>();
-        crateObject.AddComponent<NavMeshModifier>().Area = NavMeshArea.Ignore;
-        Primitives.Create("Band", PrimitiveShape.Cube, new Vector3(0f, 0f, 0f), new Vector3(1.04f, 0.18f, 1.04f), DarkWood, crateObject.Transform);
-        var health = crateObject.AddComponent<Health>();
-        crateObject.AddComponent<HubGuardCrate>().Health = health;
+        // The guard is a crate of the hub's kind: the sheriff's pickaxe breaks it.
+        var crate = BreakablePrefabs.Create(ObstacleAssets.Crate, GuardObstacleId, CratePosition, 90f, parent);
+        crate.GameObject.Name = "GuardCrate";
 
         var way = new GameObject("PlotEntrance");
         way.Transform.SetParent(plot.Transform, false);
@@ -336,11 +337,11 @@ public static class HubWestSide
         var id = plot.AddComponent<UniqueId>();
         id.Value = HubWestAssets.PlotAreaId;
         var area = plot.AddComponent<UnlockableArea>();
-        area._triggerMono = health;
+        area._triggerMono = crate.Health;
         area._models = models.ToArray();
         area._obstacles = [obstacle];
         area._id = id;
-        return (area, health);
+        return (area, crate);
     }
 
     private static UnlockableModel Model(Transform parent, string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color)
@@ -378,7 +379,7 @@ public static class HubWestSide
     {
         var building = new GameObject("Bank");
         building.Transform.SetParent(parent, false);
-        building.Transform.Position = new Vector3(-4.3f, 0f, 11.6f);
+        building.Transform.Position = new Vector3(-6.6f, 0f, 7.7f);
         var hall = Primitives.Create("Hall", PrimitiveShape.Cube, new Vector3(0f, 1.3f, 0f), new Vector3(4.4f, 2.6f, 2.2f), Color.FromHex("#d7d0c0"),
             building.Transform);
         hall.Layer = PhysicsLayers.Wall;
@@ -391,7 +392,7 @@ public static class HubWestSide
 
         var pile = new GameObject("BankPile");
         pile.Transform.SetParent(parent, false);
-        pile.Transform.Position = new Vector3(-4.9f, 0.07f, 9.4f);
+        pile.Transform.Position = new Vector3(-7.7f, 0.07f, 5.7f);
         // Rows grow away from the pads, towards the bank's door.
         pile.Transform.Rotation = Quaternion.Identity;
         var warehouse = pile.AddComponent<Warehouse>();

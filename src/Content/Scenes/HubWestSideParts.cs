@@ -1,7 +1,7 @@
 using Backpack;
 using Cameras;
 using CoinTransitionEffect;
-using Combat.HealthSystem;
+using Combat.Obstacles;
 using Engine.Core;
 using Progression.Unlockings;
 using StandZones;
@@ -19,7 +19,7 @@ public sealed class HubWestSideParts
     public required OnBuyCameraShowing GateShowing;
     public required IdObjectActivator Stall;
     public required UnlockableArea Plot;
-    public required Health Crate;
+    public required BreakableObject Crate;
     public required Warehouse Bank;
     public required WarehouseHandOver BankWithdraw;
     public required WarehouseHandOver BankDeposit;

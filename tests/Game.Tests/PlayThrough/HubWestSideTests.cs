@@ -57,6 +57,8 @@ public sealed class HubWestSideTests
 
     private static T Find<T>() where T : class => GameObject.FindObjectOfType<T>(includeInactive: true)!;
 
+    private static T Find<T>(GameObject on) where T : class => on.GetComponent<T>()!;
+
     private static GameObject Named(string name)
     {
         foreach (var transform in GameObject.FindObjectsOfType<Transform>(includeInactive: true))
@@ -82,6 +84,7 @@ public sealed class HubWestSideTests
         Assert.False(Named("GateOpen").ActiveSelf);
 
         // First trip: the bank's withdraw pad, then the zone.
+        walk.WalkTo(player.Transform, HubWestSide.WestLane);
         walk.WalkTo(player.Transform, HubWestSide.BankWithdrawPosition);
         walk.Stand(2.2f);
         Assert.Equal(HubWestSide.PlayerBackpackCapacity, backpack.Items.Count);
@@ -129,6 +132,7 @@ public sealed class HubWestSideTests
         Assert.False(gateCamera.Enabled);
         Assert.True(Joystick.Instance.IsEnabled);
 
+        walk.WalkTo(player.Transform, HubWestSide.GatePosition + new Vector3(1.2f, 0f, 0f));
         walk.WalkTo(player.Transform, HubWestSide.GatePosition + new Vector3(-2f, 0f, 0f));
         Assert.True(player.Transform.Position.X < HubWestSide.GatePosition.X - 1.5f);
 
@@ -150,11 +154,12 @@ public sealed class HubWestSideTests
             level.AddUpgrade(HubWestAssets.GateZoneSaveId);
             level.AddUpgrade(HubWestAssets.GateUnlockId);
             level.AddDropZoneMoney(HubWestAssets.GateZoneSaveId, 0);
-            // Break the plot's guard (the player's break tool does this once it lands).
-            Find<HubGuardCrate>().Health!.Die();
+            // Break the plot's guard.
+            var guard = (global::Combat.HealthSystem.Health)Find<UnlockableArea>()._triggerMono!;
+            guard.ReceiveDamage(global::Content.Data.GameAssets.DamageFactory.Create(1000, global::Combat.DamageSystem.DamageType.Physical, null, null), true);
             boot.World.StepSeconds(0.6f);
             Assert.True(Find<UnlockableArea>().IsOpen);
-            Assert.False(Named("GuardCrate").ActiveSelf);
+            Assert.True(Find<global::Combat.Obstacles.BreakableObject>(Named("GuardCrate")).IsBroken());
             Find<Warehouse>().RemoveFromWarehouse();
             boot.World.Host.Close();
         }
@@ -182,6 +187,7 @@ public sealed class HubWestSideTests
         var walk = new Walker(boot);
         boot.World.Step();
 
+        walk.WalkTo(player.Transform, HubWestSide.WestLane);
         walk.WalkTo(player.Transform, HubWestSide.BankWithdrawPosition);
         walk.Stand(0.5f);
         walk.Walk(KeyCode.D, 0.6f); // stepping off ends the stream
