@@ -23,7 +23,7 @@ public static class CheatsPrefab
 
     public static CheatsController Create(Component screenParent)
     {
-        var column = UiFactory.CreateRect(screenParent, "Cheats", TopRight, new Vector2(-20f, -480f), new Vector2(320f, 600f));
+        var column = UiFactory.CreateRect(screenParent, "Cheats", TopRight, new Vector2(-20f, -720f), new Vector2(320f, 600f));
         column.Pivot = TopRight;
         var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
         layout.Spacing = 12f;

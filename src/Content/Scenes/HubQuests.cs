@@ -16,7 +16,7 @@ namespace Content.Scenes;
 
 /// <summary>
 /// The hub's first quest chain: pick coins up at the bank's withdraw pad, then store some at its
-/// deposit pad. A panel under the counters shows the step and the chain's progress; a gold arrow at
+/// deposit pad. A panel under the health bar and the hints shows the step and the chain's progress; a gold arrow at
 /// the sheriff's feet points to the pad.
 /// </summary>
 public static class HubQuests
@@ -80,7 +80,7 @@ public static class HubQuests
     private static void BuildPanel(UiManager screen)
     {
         var hud = screen.Hud ?? throw new InvalidOperationException("The hub's quests need the screen's HUD.");
-        var panel = UiFactory.CreateImage(hud, "QuestPanel", "pill", Plate, new Vector2(0.5f, 1f), new Vector2(0f, -300f), new Vector2(760f, 150f));
+        var panel = UiFactory.CreateImage(hud, "QuestPanel", "pill", Plate, new Vector2(0.5f, 1f), new Vector2(0f, -535f), new Vector2(760f, 150f));
         panel.RaycastTarget = false;
         UiFactory.CreateImage(panel, "Icon", "quest", Color.White, new Vector2(0f, 0.5f), new Vector2(26f, 10f), new Vector2(96f, 96f)).RaycastTarget = false;
         var task = UiFactory.CreateText(panel, "Task", "", 36f, Color.White, new Vector2(0f, 0.5f), new Vector2(140f, 16f), new Vector2(600f, 70f),
