@@ -22,7 +22,7 @@ namespace Game.Tests.Abilities;
 internal sealed class AbilityArena : IDisposable
 {
     public AbilityArena(Action<CombatArena>? place = null, Vector3? playerPosition = null, Func<IEnumerable<LocalAbilityConfig>>? owned = null,
-        bool invinciblePlayer = true)
+        bool invinciblePlayer = true, bool developmentBuild = false)
     {
         Arena = new CombatArena(playerPosition ?? new Vector3(0f, 0f, -25f), a =>
         {
@@ -45,7 +45,7 @@ internal sealed class AbilityArena : IDisposable
             picker.Manager = Local;
             // Read only now: the host renews the designer assets when it starts.
             picker.Owned = owned?.Invoke().ToArray() ?? [];
-        }, invinciblePlayer);
+        }, invinciblePlayer, developmentBuild);
     }
 
     public CombatArena Arena { get; }
