@@ -20,6 +20,9 @@ public static class EnemyAssets
 
     static EnemyAssets()
     {
+        // The kinds hold weapons of the game's catalogue: it must be renewed before them on a reset,
+        // or a new host's bandits would fire from the last host's pools.
+        _ = GameAssets.AllRangeWeapons;
         StaticReset.Register(Create);
         Create();
     }

@@ -93,6 +93,7 @@ public static class HubScene
         root.Joystick = joystick;
         root.AnalyticsServiceRef = GameAssets.AnalyticsServiceReference;
         root.AllResources = GameAssets.AllResources;
+        root.AllAbilities = AbilityAssets.AllAbilities;
         root.PlayerWeaponSwitcher = player.GetComponent<PlayerWeaponSwitcher>();
         root.FightYardDoor = door;
         root.GuideArrows = arrows;
