@@ -1,4 +1,20 @@
 using BenchmarkDotNet.Running;
 
 // Every benchmark class of this assembly; pick with --filter.
+// The ability stage frame by frame: which frames of a fight allocate, and how much.
+if (args.Length > 0 && args[0] == "--probe-abilities")
+{
+    var stage = new Benchmarks.AbilityStageBenchmarks();
+    stage.Setup();
+    for (var round = 0; round < 4; round++)
+    {
+        stage.NewGroup();
+        var bytes = stage.ProbeFight();
+        var frames = string.Join(", ", bytes.Select((b, i) => (b, i)).Where(x => x.b > 0).Select(x => $"{x.i}:{x.b}"));
+        System.Console.WriteLine($"round {round}: {bytes.Sum()} bytes; frames {frames}");
+    }
+    stage.Cleanup();
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

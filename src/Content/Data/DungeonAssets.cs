@@ -64,6 +64,7 @@ public static class DungeonAssets
                 Scaled(EnemyAssets.MeleeBandit, factor, d),
                 Scaled(EnemyAssets.RifleBandit, factor, d),
                 Scaled(EnemyAssets.Brute, factor, d),
+                Scaled(EnemyAssets.Lobber, factor, d),
             ];
         }
         return kinds;

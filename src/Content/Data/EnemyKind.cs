@@ -6,4 +6,5 @@ public enum EnemyKind
     MeleeBandit = 0,
     RifleBandit = 1,
     Brute = 2,
+    Lobber = 3,
 }

@@ -6,19 +6,24 @@ using Engine.Core;
 using Engine.Navigation;
 using Engine.Rendering;
 using Player;
+using Content.Data;
 using Save;
 
 namespace Content.Demos;
 
 /// <summary>
 /// Plays the dungeon by itself for the demo: holds the movement keys along a navigation path toward
-/// the nearest living enemy, then to the open exit. The game aims and fires on its own.
+/// the nearest living enemy, then to the badge (taking the first offered ability) and the open exit.
+/// The game aims and fires on its own.
 /// </summary>
 public sealed class DungeonDemoDriver : Behaviour
 {
     private const float KeepFromEnemies = 4f;
     private readonly NavMeshPath _path = new();
     private IInputSource? _previousSource;
+    private DungeonStage? _stage;
+    private UpgradesBadge? _badge;
+    private float _offerSeenAt = -1f;
 
     public PlayerRoot? Player { get; set; }
 
@@ -48,6 +53,7 @@ public sealed class DungeonDemoDriver : Behaviour
     {
         var manual = GameHost.Current.GetSystem<InputSystem>().Manual;
         var direction = Vector2.Zero;
+        PickOfferedAbility();
         if (Player is { GameObject.ActiveInHierarchy: true } player && Goal(player, out var goal, out var keep))
             direction = Steer(player.Transform.Position, goal, keep);
         manual.SetKey(KeyCode.D, direction.X > 0.38f);
@@ -80,12 +86,37 @@ public sealed class DungeonDemoDriver : Behaviour
         }
         if (best < float.MaxValue)
             return true;
+        if (!ReferenceEquals(stage, _stage))
+        {
+            // Searched once a stage; the badge stands hidden until the stage is clear.
+            _stage = stage;
+            _badge = GameObject.FindObjectOfType<UpgradesBadge>(includeInactive: true);
+        }
+        if (_badge is { IsDestroyed: false, GameObject.ActiveInHierarchy: true } badge)
+        {
+            goal = badge.Transform.Position;
+            return true;
+        }
         if (stage.Exit is { IsOpen: true } exit)
         {
             goal = exit.Transform.Position;
             return true;
         }
         return false;
+    }
+
+    // The offer after a badge stays a moment on screen, then its first card is taken.
+    private void PickOfferedAbility()
+    {
+        if (UiAssets.UiManagerReference.Instance?.SelectLocalUpgradeWindow is not { GameObject.ActiveSelf: true } offer)
+        {
+            _offerSeenAt = -1f;
+            return;
+        }
+        if (_offerSeenAt < 0f)
+            _offerSeenAt = Time.UnscaledTime;
+        else if (Time.UnscaledTime - _offerSeenAt > 0.5f && offer.Views.Length > 0 && offer.Views[0].Config is { } config)
+            offer.SelectAbility(config);
     }
 
     private Vector2 Steer(Vector3 from, Vector3 goal, float keep)

@@ -7,7 +7,7 @@ namespace Content.Prefabs;
 
 /// <summary>
 /// The run abilities on screen: the offer window with its three cards after a cleared stage, and the
-/// HUD strip of the icons picked this run (under the counters, six to a row). Laid out for the
+/// HUD strip of the icons picked this run (top left under the run's counters, six to a row). Laid out for the
 /// portrait 1080 x 1920 reference screen.
 /// </summary>
 public static class AbilityHud
@@ -30,20 +30,20 @@ public static class AbilityHud
         var dim = root.GameObject.AddComponent<Image>();
         dim.Color = new Color(0.04f, 0.04f, 0.07f, 0.72f);
 
-        var dungeon = UiFactory.CreateText(root, "DungeonText", "dungeon 1", 60f, Cream, new Vector2(0.5f, 1f), new Vector2(0f, -190f),
+        var dungeon = UiFactory.CreateText(root, "DungeonText", "dungeon 1", 60f, Cream, new Vector2(0.5f, 1f), new Vector2(0f, -150f),
             new Vector2(900f, 80f));
         dungeon.OutlineColor = new Color(0f, 0f, 0f, 0.8f);
         var stage = UiFactory.CreateText(root, "DungeonStageText", "stage 1 completed", 84f, Color.FromHex("#ffd36b"), new Vector2(0.5f, 1f),
-            new Vector2(0f, -290f), new Vector2(1000f, 110f));
+            new Vector2(0f, -240f), new Vector2(1000f, 110f));
         stage.OutlineColor = new Color(0.35f, 0.15f, 0.02f, 0.9f);
-        var header = UiFactory.CreateImage(root, "Header", "panel", Header, new Vector2(0.5f, 1f), new Vector2(0f, -420f), new Vector2(760f, 120f));
+        var header = UiFactory.CreateImage(root, "Header", "panel", Header, new Vector2(0.5f, 1f), new Vector2(0f, -370f), new Vector2(760f, 120f));
         header.RaycastTarget = false;
         var title = UiFactory.CreateText(header, "Title", "CHOOSE AN ABILITY", 62f, Color.White, Centre, Vector2.Zero, new Vector2(740f, 110f));
         title.OutlineColor = new Color(0.45f, 0.2f, 0.05f, 0.9f);
 
         var views = new LocalAbilityView[Cards];
         for (var i = 0; i < Cards; i++)
-            views[i] = CreateCard(root, i, new Vector2(0f, 330f - i * 400f));
+            views[i] = CreateCard(root, i, new Vector2(0f, 220f - i * 400f));
 
         var window = root.GameObject.AddComponent<SelectLocalUpgradeWindow>();
         window.DungeonText = dungeon;
@@ -55,7 +55,7 @@ public static class AbilityHud
 
     public static SelectedAbilitiesView CreateSelectedAbilitiesView(RectTransform parent)
     {
-        var strip = UiFactory.CreateRect(parent, "SelectedAbilities", TopLeft, new Vector2(28f, -300f), new Vector2(560f, 190f));
+        var strip = UiFactory.CreateRect(parent, "SelectedAbilities", TopLeft, new Vector2(28f, -500f), new Vector2(560f, 190f));
         strip.Pivot = TopLeft;
         var grid = strip.GameObject.AddComponent<GridLayoutGroup>();
         grid.CellSize = new Vector2(84f, 84f);
@@ -63,8 +63,8 @@ public static class AbilityHud
         grid.Constraint = GridConstraint.FixedColumnCount;
         grid.ConstraintCount = 6;
 
-        // The icon every picked ability copies: a dark plate behind the ability's own picture.
-        var template = UiFactory.CreateImage(strip, "IconTemplate", "circle", new Color(0.1f, 0.11f, 0.16f, 0.7f), TopLeft, Vector2.Zero,
+        // The icon every picked ability copies; the ability's picture brings its own badge.
+        var template = UiFactory.CreateImage(strip, "IconTemplate", "circle", Color.White, TopLeft, Vector2.Zero,
             new Vector2(84f, 84f));
         template.RaycastTarget = false;
         template.GameObject.SetActive(false);

@@ -68,13 +68,14 @@ public static class StageScene
         stage.Exit = exit;
         stage.EnemiesHolder = holder;
 
-        // Until the abilities land, a cleared stage opens its exit at once and the badge stays hidden.
+        // Every stage but a dungeon's last offers the badge (and its run ability) first; the last one opens its exit at once.
+        var lastStage = layout.Stage == StageLayouts.StagesPerDungeon[layout.Dungeon] - 1;
         var badgeActivator = root.AddComponent<UpgradesBadgeActivator>();
-        badgeActivator.IsOn = false;
+        badgeActivator.IsOn = !lastStage;
         badgeActivator.EnemiesHolder = holder;
         badgeActivator.Badge = badge;
         var exitActivator = root.AddComponent<DungeonExitActivator>();
-        exitActivator.IsOn = true;
+        exitActivator.IsOn = lastStage;
         exitActivator.EnemiesHolder = holder;
         exitActivator.Exit = exit;
         var badgeArrows = root.AddComponent<BadgeArrowSetter>();
@@ -147,6 +148,7 @@ public static class StageScene
                 EnemyKind.RifleBandit => EnemyPrefabs.Create(settings, EnemyPrefabs.RifleBanditLook, position, placed.Yaw, group.Transform,
                     Color.FromHex("#1d2f55")),
                 EnemyKind.Brute => EnemyPrefabs.Create(settings, EnemyPrefabs.BruteLook, position, placed.Yaw, group.Transform, null),
+                EnemyKind.Lobber => EnemyPrefabs.Create(settings, EnemyPrefabs.LobberLook, position, placed.Yaw, group.Transform, Color.FromHex("#3d1d57")),
                 _ => EnemyPrefabs.Create(settings, EnemyPrefabs.MeleeBanditLook, position, placed.Yaw, group.Transform, Color.FromHex("#7a1410")),
             };
             CombatFeedbackPrefabs.AttachEnemyFeedback(enemy, placed.Kind == EnemyKind.Brute ? 3.2f : 2.4f);

@@ -63,11 +63,24 @@ public sealed class DungeonFlowTests
             Assert.False(player.Health.IsInvincible);
             Assert.Equal(current.PlayerSpawnPoint!.Position.Z, player.Transform.Position.Z, 2);
 
-            // Every enemy but one down: the exit stays shut; the last kill opens it.
+            // Every enemy but one down: the exit stays shut. The last kill opens it on the last stage; before
+            // that it shows the badge, and taking the badge opens the exit and the offer of run abilities.
             for (var i = 0; i < holder.Enemies.Count - 1; i++)
                 holder.Enemies[i].Health.Die();
             Assert.False(current.Exit!.IsOpen);
             holder.Enemies[^1].Health.Die();
+            if (stage < 3)
+            {
+                Assert.False(current.Exit.IsOpen);
+                var badge = GameObject.FindObjectOfType<UpgradesBadge>()!;
+                Assert.True(badge.GameObject.ActiveInHierarchy);
+                player.Warp(badge.Transform.Position);
+                player.Transform.Position = badge.Transform.Position;
+                var offer = UiAssets.UiManagerReference.Instance!.SelectLocalUpgradeWindow!;
+                Assert.True(world.StepUntil(() => offer.GameObject.ActiveSelf, 60), "Taking the badge opened no offer.");
+                ScreenFixture.Tap(world, offer.Views[0].Select!);
+                Assert.False(offer.GameObject.ActiveSelf);
+            }
             Assert.True(current.Exit.IsOpen);
             Assert.True(current.Exit.Light!.Enabled && current.Exit.ActiveExitEffect!.IsPlaying && current.Exit.AudioSource!.IsPlaying);
             world.StepSeconds(0.5f);

@@ -74,6 +74,8 @@ public sealed class DungeonRunTests
             var events = boot.Events.Records.Select(r => r.Name).ToList();
             Assert.Equal(3, events.Count(n => n == "level_start"));
             Assert.Equal(3, events.Count(n => n == "Mission_completed"));
+            // Two stages before the last gave a badge, and each badge a run ability.
+            Assert.Equal(2, SaveFile.Instance.AnalyticsData.LocalAbilitiesData.Values.Sum(c => c.ClaimedAmount));
             Assert.Equal(1, SaveFile.Instance.ActiveDungeonIndex);
             Assert.Contains("\"ActiveDungeonIndex\": 1", ReadSave(directory));
 
@@ -121,13 +123,18 @@ public sealed class DungeonRunTests
         }
         Assert.True(died, "The bandits never brought the player down.");
         driver.Stop();
+        // Blows that land on the fallen player report his death again; the run fails once.
+        player.Health.Die();
         var deathTime = world.Host.Clock.Time;
         Assert.True(world.StepUntil(() => failed.GameObject.ActiveSelf, 60 * 5));
         Assert.InRange(world.Host.Clock.Time - deathTime, 1.95f, 2.1f);
         Assert.Equal("Dungeon 1", failed.DungeonText!.Value);
         Assert.Equal("1", failed.StageNumber!.Value);
         Assert.Equal(attempt + 1, SaveFile.Instance.AnalyticsData.Attempt);
-        Assert.Contains(boot.Events.Records, r => r.Name == "Mission_lose" && r.ParametersJson.Contains($"\"Attempt\":\"{attempt}\""));
+        var lost = Assert.Single(boot.Events.Records, r => r.Name == "Mission_lose");
+        Assert.Contains($"\"Attempt\":\"{attempt}\"", lost.ParametersJson);
+        world.StepSeconds(2.5f);
+        Assert.Single(Enumerable.Range(0, failed.RewardsParent!.ChildCount), i => !failed.RewardsParent.GetChild(i).GameObject.IsDestroyed);
         Assert.Equal(0, SaveFile.Instance.ActiveDungeonIndex);
 
         ScreenFixture.Tap(world, failed.Claim!);
@@ -135,10 +142,13 @@ public sealed class DungeonRunTests
         Assert.Same(DungeonAssets.DungeonsConfigs.Get(0), GameObject.FindObjectOfType<DungeonEntrance>(includeInactive: true)!.Config);
     }
 
-    private static string? ActiveStage() => SceneManager.ActiveScene?.Key is { } key && key.StartsWith("Dungeon", StringComparison.Ordinal) &&
+    internal static string? ActiveStage() => SceneManager.ActiveScene?.Key is { } key && key.StartsWith("Dungeon", StringComparison.Ordinal) &&
                                             key != DungeonScene.Key ? key : null;
 
-    /// <summary>Plays: toward the nearest living enemy of the scene's holder, then to the open exit or the hub portal.</summary>
+    /// <summary>
+    /// Plays: toward the nearest living enemy of the scene's holder, then to the badge, the open exit
+    /// or the hub portal; an offer of run abilities is answered by tapping its first card.
+    /// </summary>
     internal static bool PlayUntil(TestWorld world, ScriptedPlayer driver, Func<bool> done, int maxFrames)
     {
         for (var frame = 0; frame < maxFrames; frame++)
@@ -150,6 +160,13 @@ public sealed class DungeonRunTests
                 world.Step();
                 return true;
             }
+            if (UiAssets.UiManagerReference.Instance?.SelectLocalUpgradeWindow is { GameObject.ActiveSelf: true } offer)
+            {
+                driver.Stop();
+                world.Step();
+                ScreenFixture.Tap(world, offer.Views[0].Select!);
+                continue;
+            }
             var player = SaveFile.Instance.RuntimeData is { } registry ? GameObject.FindObjectOfType<PlayerRoot>() : null;
             if (player is { GameObject.ActiveInHierarchy: true } && ScenesHandler.Instance is { CurtainUsers: 0 } && Target(player) is { } target)
                 driver.SteerToward(player, target.Position, target.Keep);
@@ -160,7 +177,7 @@ public sealed class DungeonRunTests
         return done();
     }
 
-    private static (Vector3 Position, float Keep)? Target(PlayerRoot player)
+    internal static (Vector3 Position, float Keep)? Target(PlayerRoot player)
     {
         var holder = SaveFile.Instance.RuntimeData.EnemiesHolder;
         if (holder is { IsDestroyed: false } && holder.AliveEnemiesAmount > 0)
@@ -189,6 +206,8 @@ public sealed class DungeonRunTests
                 return (sheriff.Transform.Position, 1.5f);
             return GameObject.FindObjectOfType<DungeonEntrance>() is { } entrance ? (entrance.Transform.Position, 0f) : null;
         }
+        if (GameObject.FindObjectOfType<UpgradesBadge>() is { GameObject.ActiveInHierarchy: true } badge)
+            return (badge.Transform.Position, 0f);
         if (SaveFile.Instance.RuntimeData.CurrentDungeonStage is { IsDestroyed: false, Exit: { IsOpen: true } exit })
             return (exit.Transform.Position, 0f);
         return null;

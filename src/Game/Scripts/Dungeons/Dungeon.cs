@@ -39,6 +39,7 @@ public class Dungeon : Behaviour
     private Action<List<ResourcePack>>? _onResourcesDropped;
     private Action? _onRewardClaimed;
     private DungeonStage? _hookedStage;
+    private bool _playerDied;
 
     public float DelayAfterPlayerDied { get => _delayAfterPlayerDied; set => _delayAfterPlayerDied = value; }
 
@@ -218,6 +219,10 @@ public class Dungeon : Behaviour
 
     private void OnPlayerDied(IDamageable _)
     {
+        // A hit on the fallen player reports his death again; the run fails once.
+        if (_playerDied)
+            return;
+        _playerDied = true;
         GameAnalytics.MissionFailed(StageIndex);
         SaveFile.Instance.AnalyticsData.Attempt += 1;
         ShowFailedAfterDelay().Forget();

@@ -12,6 +12,7 @@ using Loader;
 using Player;
 using Player.Equipment;
 using QuestSystem.Arrow;
+using QuestSystem.Core;
 using Save;
 using Settings;
 using Tutorial;
@@ -42,9 +43,13 @@ public class HubEntryPoint : Behaviour
     private TutorialController? _tutorialController;
     private GlobalUpgradesController? _globalUpgradesController;
     private Transform? _fightYard;
+    private QuestService? _quests;
 
     private GameSettings? _gameSettings;
     private LocalAbilitiesManager? _localAbilitiesManager;
+    private LevelQuestsSave? _questsSave;
+    // Where the quest chain was opened from: a game reset replaces it, and this scene's progress is dropped with it.
+    private QuestsProgress? _questsProgress;
     private AllAbilities? _allAbilities;
     private AbilityFactory? _abilityFactory;
     private PlayerAbilities? _playerAbilities;
@@ -73,6 +78,9 @@ public class HubEntryPoint : Behaviour
     /// <summary>In a hub without a tutorial, where the trail leads while the first fight is still to be won.</summary>
     public Transform? FightYard { get => _fightYard; set => _fightYard = value; }
 
+    /// <summary>The hub's quest service; its counters, views and arrow hook into it as they wake, after the root.</summary>
+    public QuestService? Quests { get => _quests; set => _quests = value; }
+
     public GameSettings? GameSettings => _gameSettings;
 
     /// <summary>The ability catalogue; designer data.</summary>
@@ -95,6 +103,9 @@ public class HubEntryPoint : Behaviour
             _playerWeaponSwitcher.Dispose();
         if (_enemiesHolder is not null)
             _enemiesHolder.AllEnemiesDied -= OpenFightYard;
+        // The chain's progress outlives the scene in memory only; the save file does not carry it.
+        if (_questsSave is not null)
+            _questsProgress?.Keep(_questsSave);
     }
 
     private void Construct()
@@ -105,6 +116,9 @@ public class HubEntryPoint : Behaviour
         var hud = screen.Hud ?? throw Missing("the HUD");
         var holder = _enemiesHolder ?? throw Missing("the enemies holder");
 
+        // First, so the quest components find the chain when they wake.
+        _questsProgress = SaveFile.Instance.RuntimeData.QuestsProgress;
+        _questsSave = _quests?.ConstructFrom(_questsProgress, SaveFile.Instance.ActiveDungeonIndex);
         holder.Construct();
         cameras.Construct();
         _gameSettings = new GameSettings(AudioService.Instance, screen.GameSettingsWindow ?? throw Missing("the settings window"),

@@ -213,7 +213,7 @@ public class Enemy : Behaviour, IRangeDamageable
     {
         _save!.RuntimeData.DungeonStats.DamageDealt += damage.ClampedValue;
         if ((damage.Type & DamageType.Frost) != 0 && _enemyFrostEffect is not null && damage.DamageData is { } data)
-            _enemyFrostEffect.Execute(data.FrostDamageData).Forget();
+            _enemyFrostEffect.Execute(data.FrostDamageData);
         if (_health.IsDead)
             OnDied();
     }

@@ -4,7 +4,6 @@ using Combat.HealthSystem;
 using Engine.Core;
 using Engine.Dynamics;
 using Engine.Effects;
-using Engine.Routines;
 using Vfx;
 
 namespace Enemies;
@@ -25,7 +24,8 @@ public class EnemyDeath : Behaviour
     private ParticleSystem[] _particlesToDisableOnDeath = [];
     private LayerMask _groundLayer;
     private Vector3? _lastDamage;
-    private Func<bool>? _spineRests;
+    private bool _waitingForPool;
+    private float _bloodPoolTime;
 
     public Health? Health { get => _health; set => _health = value; }
     public VfxFactory? VfxFactory { get => _vfxFactory; set => _vfxFactory = value; }
@@ -39,7 +39,6 @@ public class EnemyDeath : Behaviour
 
     protected override void Awake()
     {
-        _spineRests = SpineRests;
         if (_health is null)
             return;
         _health.DamageReceived += OnDamageReceived;
@@ -76,15 +75,17 @@ public class EnemyDeath : Behaviour
             else
                 _vfxFactory?.Play(VfxType.BloodDecal, point);
         }
-        BloodPool(DestroyCancellationToken).Forget();
+        _bloodPoolTime = Time.TimeSinceStart + _bloodPoolDelay;
+        _waitingForPool = true;
     }
 
-    private async GameTask BloodPool(CancellationToken token)
+    // The pool waits on the frame clock (the delay, then the body at rest), not on awaited waits: a
+    // routine per death would make garbage in every kill. A destroyed body stops waiting with its object.
+    protected override void Update()
     {
-        if (await GameTask.Delay(_bloodPoolDelay, false, token).SuppressCancellationThrow())
+        if (!_waitingForPool || Time.TimeSinceStart < _bloodPoolTime || !SpineRests())
             return;
-        if (await GameTask.WaitUntil(_spineRests!, token).SuppressCancellationThrow() || IsDestroyed)
-            return;
+        _waitingForPool = false;
         if (CastToGround(out var ground))
             _vfxFactory?.Play(VfxType.BloodPool, ground + new Vector3(0f, _yOffset, 0f));
     }

@@ -3,7 +3,6 @@ using Combat.DamageSystem;
 using Engine.Core;
 using Engine.Effects;
 using Engine.Navigation;
-using Engine.Routines;
 
 namespace Enemies;
 
@@ -19,25 +18,42 @@ public class EnemyFrostEffect : Behaviour
     private int _activeEffectsAmount;
     private float _speedBeforeSlow;
     private float _angularSpeedBeforeSlow;
+    private float _slowEndTime;
 
     public ParticleSystem? FrostEffect { get => _frostEffect; set => _frostEffect = value; }
 
     public bool IsSlowed => _activeEffectsAmount > 0;
+    /// <summary>Frost hits taken since the slow began; back to 0 when it ends.</summary>
     public int ActiveEffectsAmount => _activeEffectsAmount;
 
     public void Construct(NavMeshAgent agent) => _agent = agent;
 
-    public async GameTask Execute(FrostDamageData damageData)
+    /// <summary>
+    /// Slows from this hit for its duration. Overlapping hits keep one slow that ends with the last of
+    /// them; the end is kept on the frame clock, so a rain of frost hits makes no garbage.
+    /// </summary>
+    public void Execute(FrostDamageData damageData)
     {
         if (_agent is null)
             return;
+        var end = Time.TimeSinceStart + damageData.Duration;
         if (_activeEffectsAmount++ == 0)
+        {
             ApplySlow(damageData);
-        var token = DestroyCancellationToken;
-        if (await GameTask.Delay(damageData.Duration, false, token).SuppressCancellationThrow() || IsDestroyed)
+            _slowEndTime = end;
+        }
+        else if (end > _slowEndTime)
+        {
+            _slowEndTime = end;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (_activeEffectsAmount == 0 || Time.TimeSinceStart < _slowEndTime)
             return;
-        if (--_activeEffectsAmount == 0)
-            RemoveSlow();
+        _activeEffectsAmount = 0;
+        RemoveSlow();
     }
 
     private void ApplySlow(FrostDamageData damageData)

@@ -16,13 +16,13 @@ namespace Game.Tests.Abilities;
 /// <summary>
 /// The combat arena with what a stage adds for abilities: a holder of the placed enemies published
 /// in the run registry, the ability registry of the sheriff with both managers, and the offer
-/// window and ability strip on a canvas of their own. Run abilities listed in
-/// <paramref name="owned"/> are picked before any enemy starts, as if taken on an earlier stage.
+/// window and ability strip on a canvas of their own. Run abilities that
+/// <paramref name="owned"/> lists are picked before any enemy starts, as if taken on an earlier stage.
 /// </summary>
 internal sealed class AbilityArena : IDisposable
 {
-    public AbilityArena(Action<CombatArena>? place = null, Vector3? playerPosition = null, LocalAbilityConfig[]? owned = null,
-        bool invinciblePlayer = true)
+    public AbilityArena(Action<CombatArena>? place = null, Vector3? playerPosition = null, Func<IEnumerable<LocalAbilityConfig>>? owned = null,
+        bool invinciblePlayer = true, bool developmentBuild = false)
     {
         Arena = new CombatArena(playerPosition ?? new Vector3(0f, 0f, -25f), a =>
         {
@@ -41,9 +41,11 @@ internal sealed class AbilityArena : IDisposable
             var registry = SaveFile.Instance.RuntimeData;
             registry.EnemiesHolder = Holder;
             registry.LocalAbilitiesManager = Local;
-            foreach (var config in owned ?? [])
-                Local.AddAbility(config);
-        }, invinciblePlayer);
+            var picker = new GameObject("OwnedAbilities").AddComponent<OwnedAbilitiesPicker>();
+            picker.Manager = Local;
+            // Read only now: the host renews the designer assets when it starts.
+            picker.Owned = owned?.Invoke().ToArray() ?? [];
+        }, invinciblePlayer, developmentBuild);
     }
 
     public CombatArena Arena { get; }
@@ -67,4 +69,18 @@ internal sealed class AbilityArena : IDisposable
     }
 
     public void Dispose() => Arena.Dispose();
+}
+
+/// <summary>Picks the arena's owned abilities once the sheriff is built and before any enemy starts.</summary>
+[ExecutionOrder(2000)]
+internal sealed class OwnedAbilitiesPicker : Behaviour
+{
+    public LocalAbilitiesManager? Manager { get; set; }
+    public LocalAbilityConfig[] Owned { get; set; } = [];
+
+    protected override void Awake()
+    {
+        foreach (var config in Owned)
+            Manager!.AddAbility(config);
+    }
 }

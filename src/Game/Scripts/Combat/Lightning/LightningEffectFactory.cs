@@ -8,6 +8,7 @@ namespace Combat.Lightning;
 public class LightningEffectFactory : DataAsset, ILoadable
 {
     private ComponentPoolHolder<LightningEffect>? _pool;
+    private LightningChainRunner? _chains;
 
     public LightningEffect? Lightning { get; set; }
 
@@ -15,6 +16,20 @@ public class LightningEffectFactory : DataAsset, ILoadable
     {
         var template = Lightning ?? throw new InvalidOperationException($"{nameof(LightningEffectFactory)} '{Name}' has no lightning template.");
         _pool = new ComponentPoolHolder<LightningEffect>(template);
+    }
+
+    /// <summary>What ticks the running chains; made on first use, inside a frame, and kept across scene loads like the bolts.</summary>
+    public LightningChainRunner Chains
+    {
+        get
+        {
+            if (_chains is { IsDestroyed: false })
+                return _chains;
+            var go = new GameObject("LightningChains");
+            EngineObject.DontDestroyOnLoad(go);
+            _chains = go.AddComponent<LightningChainRunner>();
+            return _chains;
+        }
     }
 
     /// <summary>A bolt with its object active; the caller shows it.</summary>

@@ -4,7 +4,6 @@ using Cameras;
 using Combat.DamageSystem;
 using Combat.Explosions;
 using Engine.Core;
-using Engine.Routines;
 using Pool;
 using Save;
 using Vfx;
@@ -27,7 +26,8 @@ public class PlayerTntThrower : Behaviour
     private Tnt? _tntTemplate;
     private Transform? _tntSpawnPoint;
     private TntAbilityConfig? _config;
-    private CancellationTokenSource? _cancellationTokenSource;
+    private bool _throwing;
+    private float _nextLookTime;
     private Explosion? _explosion;
     private ComponentPoolHolder<Tnt>? _pool;
 
@@ -41,7 +41,7 @@ public class PlayerTntThrower : Behaviour
     public Tnt? TntTemplate { get => _tntTemplate; set => _tntTemplate = value; }
     public Transform? TntSpawnPoint { get => _tntSpawnPoint; set => _tntSpawnPoint = value; }
 
-    public bool Throwing => _cancellationTokenSource is { IsCancellationRequested: false };
+    public bool Throwing => _throwing;
     public TntAbilityConfig? Config => _config;
 
     /// <summary>The stick thrown last, for views and tests.</summary>
@@ -52,45 +52,43 @@ public class PlayerTntThrower : Behaviour
         _config = config ?? throw new ArgumentNullException(nameof(config));
         var damageFactory = _damageFactory ?? throw new InvalidOperationException($"TNT thrower '{GameObject.Name}' needs the damage factory.");
         _explosion = new Explosion(_cameraManagerRef?.Instance, damageFactory, _vfxFactory, VfxType.TntExplosion);
-        _cancellationTokenSource = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
-        ThrowLoop(_cancellationTokenSource.Token).Forget();
+        // A second Enable restarts the one loop instead of running two side by side (which would throw twice as often).
+        _throwing = true;
+        _nextLookTime = Time.TimeSinceStart + _checkEnemiesInRadiusCooldown;
     }
 
-    public void Disable()
+    public void Disable() => _throwing = false;
+
+    // The loop runs on the frame clock rather than as awaited waits: a wait made twice a second for a
+    // whole fight would be garbage in every look.
+    protected override void Update()
     {
-        if (_cancellationTokenSource is null)
+        if (!_throwing || Time.TimeSinceStart < _nextLookTime)
             return;
-        _cancellationTokenSource.Cancel();
-        _cancellationTokenSource.Dispose();
-        _cancellationTokenSource = null;
-    }
-
-    protected override void OnDestroy()
-    {
-        Disable();
-        _pool?.Clear(true);
-        _pool = null;
-    }
-
-    private async GameTask ThrowLoop(CancellationToken token)
-    {
         try
         {
-            while (!token.IsCancellationRequested)
+            if (FindTarget() is { } enemy)
             {
-                if (await GameTask.DelayOrCancelled(_checkEnemiesInRadiusCooldown, false, token))
-                    return;
-                if (FindTarget() is not { } enemy)
-                    continue;
                 Throw(enemy.Transform.Position);
-                if (await GameTask.DelayOrCancelled(_config!.Cooldown, false, token))
-                    return;
+                _nextLookTime = Time.TimeSinceStart + _config!.Cooldown + _checkEnemiesInRadiusCooldown;
+            }
+            else
+            {
+                _nextLookTime = Time.TimeSinceStart + _checkEnemiesInRadiusCooldown;
             }
         }
         catch (Exception exception)
         {
+            _throwing = false;
             Log.Error(LoopFailedMessage + exception);
         }
+    }
+
+    protected override void OnDestroy()
+    {
+        _throwing = false;
+        _pool?.Clear(true);
+        _pool = null;
     }
 
     private Enemies.Enemy? FindTarget()

@@ -6,7 +6,6 @@ using Combat.HealthSystem;
 using Combat.Lightning;
 using Enemies;
 using Engine.Core;
-using Engine.Routines;
 using Save;
 using Vfx;
 
@@ -33,6 +32,9 @@ public class LightningBulletModifier : Behaviour
     private readonly List<IDamageable> _hitEnemies = new();
     private readonly Dictionary<Enemy, float> _enemiesDistances = new();
     private LightningShotAbilityConfig? _config;
+    private int _bouncesLeft;
+    private float _nextBounceTime;
+    private Transform? _previous;
     private Action<IDamageable>? _onHit;
     private Action<IDamageable>? _onEnemyDied;
 
@@ -87,7 +89,7 @@ public class LightningBulletModifier : Behaviour
     private void OnHitDamageable(IDamageable target)
     {
         if (_bullet?.Data?.LightningBulletData is { Enabled: true, Config: not null })
-            Chain(target).Forget();
+            StartChain(target);
     }
 
     private void OnEnemyDied(IDamageable enemy)
@@ -100,27 +102,39 @@ public class LightningBulletModifier : Behaviour
             }
     }
 
-    private async GameTask Chain(IDamageable first)
+    // A new chain on the same bullet (a piercing one striking again) starts the shared lists afresh.
+    private void StartChain(IDamageable first)
     {
         var config = _bullet!.Data!.LightningBulletData.Config!;
         _config = config;
-        var bouncesLeft = config.MaxBounces;
+        _bouncesLeft = config.MaxBounces;
         _enemiesDistances.Clear();
         _hitEnemies.Clear();
         _hitEnemies.Add(first);
-        var previous = first.Transform;
-        while (bouncesLeft > 0)
-        {
-            await GameTask.Delay(config.BounceDelay);
-            if (previous.IsDestroyed)
-                return;
-            var target = NextTarget(previous, config);
-            if (target is null)
-                return;
-            bouncesLeft--;
-            Strike(previous, target, config);
-            previous = target.Transform;
-        }
+        _previous = first.Transform;
+        if (_bouncesLeft <= 0)
+            return;
+        _nextBounceTime = Time.TimeSinceStart + config.BounceDelay;
+        var chains = _lightningEffectFactory?.Chains
+                     ?? throw new InvalidOperationException($"Lightning on '{GameObject.Name}' needs the lightning effect factory.");
+        chains.Add(this);
+    }
+
+    /// <summary>One frame of the running chain: after each delay the next bounce; false once the chain has ended.</summary>
+    public bool TickChain(float now)
+    {
+        if (now < _nextBounceTime)
+            return true;
+        var config = _config!;
+        if (_previous is null || _previous.IsDestroyed || NextTarget(_previous, config) is not { } target)
+            return false;
+        _bouncesLeft--;
+        Strike(_previous, target, config);
+        _previous = target.Transform;
+        if (_bouncesLeft <= 0)
+            return false;
+        _nextBounceTime = now + config.BounceDelay;
+        return true;
     }
 
     private Enemy? NextTarget(Transform previous, LightningShotAbilityConfig config)

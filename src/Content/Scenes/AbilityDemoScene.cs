@@ -1,0 +1,23 @@
+using Content.Data;
+using Engine.Core;
+using Engine.Scenes;
+
+namespace Content.Scenes;
+
+/// <summary>The first stage of a dungeon with the sheriff given lightning, TNT and frost, walked into the fight and to the badge by a script (demo).</summary>
+[ContentScene(Key)]
+public static class AbilityDemoScene
+{
+    public const string Key = "AbilityDemo";
+
+    public static void Build(Scene scene)
+    {
+        PhysicsLayers.Apply();
+        // Started on its own, without the start-up that prepares the pools.
+        if (GameAssets.ProjectilesFactory.Pools is null)
+            foreach (var asset in GameAssets.Loadables)
+                ((Loader.ILoadable)asset).Load();
+        DungeonScene.Build(scene);
+        new GameObject("AbilityDemoDriver").AddComponent<AbilityDemoDriver>();
+    }
+}
