@@ -19,6 +19,7 @@ public sealed class DungeonDemoDriver : Behaviour
     private const float KeepFromEnemies = 4f;
     private readonly NavMeshPath _path = new();
     private IInputSource? _previousSource;
+    private UpgradesBadge? _badge;
 
     public PlayerRoot? Player { get; set; }
 
@@ -46,6 +47,10 @@ public sealed class DungeonDemoDriver : Behaviour
 
     protected override void Update()
     {
+        // The badge's offer: the demo takes the first run ability it is shown, passing over the TNT,
+        // whose throwing loop would keep the finished demo busy.
+        if (Content.Data.UiAssets.UiManagerReference.Instance?.SelectLocalUpgradeWindow is { GameObject.ActiveInHierarchy: true } offer)
+            Pick(offer);
         var manual = GameHost.Current.GetSystem<InputSystem>().Manual;
         var direction = Vector2.Zero;
         if (Player is { GameObject.ActiveInHierarchy: true } player && Goal(player, out var goal, out var keep))
@@ -54,6 +59,25 @@ public sealed class DungeonDemoDriver : Behaviour
         manual.SetKey(KeyCode.A, direction.X < -0.38f);
         manual.SetKey(KeyCode.W, direction.Y > 0.38f);
         manual.SetKey(KeyCode.S, direction.Y < -0.38f);
+    }
+
+    private static void Pick(Abilities.UI.SelectLocalUpgradeWindow offer)
+    {
+        Abilities.Core.LocalAbilityConfig? chosen = null;
+        var views = offer.Views;
+        for (var i = 0; i < views.Length; i++)
+        {
+            if (!views[i].GameObject.ActiveInHierarchy || views[i].Config is not { } config)
+                continue;
+            chosen ??= config;
+            if (config.Type != Abilities.Core.LocalAbilityType.Tnt)
+            {
+                chosen = config;
+                break;
+            }
+        }
+        if (chosen is not null)
+            offer.SelectAbility(chosen);
     }
 
     private bool Goal(PlayerRoot player, out Vector3 goal, out float keep)
@@ -83,6 +107,13 @@ public sealed class DungeonDemoDriver : Behaviour
         if (stage.Exit is { IsOpen: true } exit)
         {
             goal = exit.Transform.Position;
+            return true;
+        }
+        if (_badge is not { IsDestroyed: false } || _badge.GameObject.Scene != stage.GameObject.Scene)
+            _badge = GameObject.FindObjectOfType<UpgradesBadge>();
+        if (_badge is { GameObject.ActiveInHierarchy: true } badge)
+        {
+            goal = badge.Transform.Position;
             return true;
         }
         return false;

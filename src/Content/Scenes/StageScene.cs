@@ -68,13 +68,14 @@ public static class StageScene
         stage.Exit = exit;
         stage.EnemiesHolder = holder;
 
-        // Until the abilities land, a cleared stage opens its exit at once and the badge stays hidden.
+        // Every stage but the last offers a badge and the choice of a run ability; the last opens its exit at once.
+        var last = layout.Stage == StageLayouts.StagesPerDungeon[layout.Dungeon] - 1;
         var badgeActivator = root.AddComponent<UpgradesBadgeActivator>();
-        badgeActivator.IsOn = false;
+        badgeActivator.IsOn = !last;
         badgeActivator.EnemiesHolder = holder;
         badgeActivator.Badge = badge;
         var exitActivator = root.AddComponent<DungeonExitActivator>();
-        exitActivator.IsOn = true;
+        exitActivator.IsOn = last;
         exitActivator.EnemiesHolder = holder;
         exitActivator.Exit = exit;
         var badgeArrows = root.AddComponent<BadgeArrowSetter>();

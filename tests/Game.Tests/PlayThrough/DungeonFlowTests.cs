@@ -68,6 +68,22 @@ public sealed class DungeonFlowTests
                 holder.Enemies[i].Health.Die();
             Assert.False(current.Exit!.IsOpen);
             holder.Enemies[^1].Health.Die();
+            if (stage < 3)
+            {
+                // Every stage but the last offers its badge first; taking it opens the exit and the choice of a run ability.
+                var badge = GameObject.FindObjectOfType<UpgradesBadge>()!;
+                Assert.True(badge.GameObject.ActiveSelf);
+                Assert.False(current.Exit.IsOpen);
+                world.StepSeconds(0.4f);
+                player.Warp(badge.Transform.Position);
+                player.Transform.Position = badge.Transform.Position;
+                world.StepSeconds(0.2f);
+                Assert.False(badge.GameObject.ActiveSelf);
+                var offer = UiAssets.UiManagerReference.Instance!.SelectLocalUpgradeWindow!;
+                Assert.True(offer.GameObject.ActiveSelf);
+                offer.SelectAbility(Array.Find(offer.Views, v => v.GameObject.ActiveSelf)!.Config!);
+                world.Step();
+            }
             Assert.True(current.Exit.IsOpen);
             Assert.True(current.Exit.Light!.Enabled && current.Exit.ActiveExitEffect!.IsPlaying && current.Exit.AudioSource!.IsPlaying);
             world.StepSeconds(0.5f);

@@ -155,6 +155,15 @@ public sealed class DungeonRunTests
                 world.Step();
                 return true;
             }
+            // A cleared stage's badge offers run abilities: the thumb taps the first card.
+            if (UiAssets.UiManagerReference.Instance?.SelectLocalUpgradeWindow is { GameObject.ActiveInHierarchy: true } offer)
+            {
+                driver.Stop();
+                world.Step();
+                var card = Array.Find(offer.Views, v => v.GameObject.ActiveInHierarchy)!;
+                ScreenFixture.Tap(world, card.Select!);
+                continue;
+            }
             var player = SaveFile.Instance.RuntimeData is { } registry ? GameObject.FindObjectOfType<PlayerRoot>() : null;
             if (player is { GameObject.ActiveInHierarchy: true } && ScenesHandler.Instance is { CurtainUsers: 0 } && Target(player) is { } target)
                 driver.SteerToward(player, target.Position, target.Keep);
@@ -196,6 +205,8 @@ public sealed class DungeonRunTests
         }
         if (SaveFile.Instance.RuntimeData.CurrentDungeonStage is { IsDestroyed: false, Exit: { IsOpen: true } exit })
             return (exit.Transform.Position, 0f);
+        if (GameObject.FindObjectOfType<UpgradesBadge>() is { GameObject.ActiveInHierarchy: true } badge)
+            return (badge.Transform.Position, 0f);
         return null;
     }
 
