@@ -60,6 +60,7 @@ public static class HubScene
         var player = PlayerPrefab.Create(PlayerStart, 0f);
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
+        HubWestSide.Build(cameras, player.GameObject);
         var arrows = GuideArrowPrefab.Create(player.Transform);
         var bandits = HubFightYard.Build(player, cameras);
         var holder = new GameObject("FightYardEnemies").AddComponent<EnemiesHolder>();

@@ -1,0 +1,7 @@
+namespace Backpack;
+
+/// <summary>Takes carried items back when they are put away.</summary>
+public interface IBackpackItemFactory
+{
+    void Release(BackpackItem item);
+}

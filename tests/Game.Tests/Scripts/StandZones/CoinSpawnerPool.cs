@@ -1,0 +1,8 @@
+using CoinTransitionEffect;
+
+namespace Game.Tests.StandZones;
+
+internal static class CoinSpawnerPool
+{
+    public static int ActiveCount() => CoinSpawner.Pool?.CountActive ?? 0;
+}
