@@ -60,7 +60,7 @@ public static class HubScene
         var player = PlayerPrefab.Create(PlayerStart, 0f);
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
-        HubWestSide.Build(cameras, player.GameObject);
+        var westSide = HubWestSide.Build(cameras, player.GameObject);
         var arrows = GuideArrowPrefab.Create(player.Transform);
         var bandits = HubFightYard.Build(player, cameras);
         var holder = new GameObject("FightYardEnemies").AddComponent<EnemiesHolder>();
@@ -93,6 +93,8 @@ public static class HubScene
         root.PlayerWeaponSwitcher = player.GetComponent<PlayerWeaponSwitcher>();
         root.FightYardDoor = door;
         root.GuideArrows = arrows;
+        root.Zones = [westSide.GateZone];
+        root.Activators = [westSide.Stall];
         var yard = new GameObject("FightYardMarker");
         yard.Transform.Position = HubFightYard.Center;
         root.FightYard = yard.Transform;
