@@ -26,6 +26,7 @@ internal sealed class DesktopApp : IDisposable
             AppName = Content.GameContent.AppName,
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
+            DevelopmentBuild = DesktopBuild.IsDevelopment,
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);

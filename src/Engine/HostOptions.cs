@@ -17,4 +17,10 @@ public sealed class HostOptions
     public int ScreenWidth { get; init; } = 540;
 
     public int ScreenHeight { get; init; } = 960;
+
+    /// <summary>
+    /// A development build: debug tools may show themselves. The executable sets it from its own build
+    /// configuration; a release build leaves it off.
+    /// </summary>
+    public bool DevelopmentBuild { get; init; }
 }

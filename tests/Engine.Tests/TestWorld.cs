@@ -11,11 +11,11 @@ public sealed class TestWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public TestWorld(int seed = 1234, string? dataDirectory = null)
+    public TestWorld(int seed = 1234, string? dataDirectory = null, bool developmentBuild = false)
     {
         OwnsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "game-tests", Guid.NewGuid().ToString("N"));
-        Host = new GameHost(new HostOptions { DataDirectory = DataDirectory, Seed = seed });
+        Host = new GameHost(new HostOptions { DataDirectory = DataDirectory, Seed = seed, DevelopmentBuild = developmentBuild });
     }
 
     public GameHost Host { get; }

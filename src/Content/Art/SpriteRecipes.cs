@@ -55,6 +55,7 @@ public static class SpriteRecipes
             Circle(0.5f, 0.68f, 0.07f, Rgb(108, 81, 27)),
             Rect(0.47f, 0.7f, 0.06f, 0.14f, Rgb(108, 81, 27))),
         ["star"] = Star(Gold),
+        ["quest"] = SpriteRecipe.Square(Rounded(0.14f, 0.04f, 0.72f, 0.92f, 0.18f, Rgb(150, 104, 52)), Rounded(0.19f, 0.09f, 0.62f, 0.82f, 0.14f, Rgb(246, 228, 180)), Rect(0.28f, 0.26f, 0.44f, 0.07f, Rgb(150, 104, 52)), Rect(0.28f, 0.44f, 0.44f, 0.07f, Rgb(150, 104, 52)), Rect(0.28f, 0.62f, 0.26f, 0.07f, Rgb(150, 104, 52))),
         ["arrow"] = Arrow(0f),
         ["arrow_right"] = Arrow(0f),
         ["arrow_left"] = Arrow(180f),

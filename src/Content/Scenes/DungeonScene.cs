@@ -30,6 +30,8 @@ public static class DungeonScene
         var joystick = new GameObject("Joystick").AddComponent<Joystick>();
         var player = PlayerPrefab.Create(Vector3.Zero, 0f);
         CombatFeedbackPrefabs.CreatePopupManager();
+        // Gone before the first frame unless this is a development build.
+        CheatsPrefab.Create(screen.Hud!);
 
         var runObject = new GameObject("Dungeon");
         var run = runObject.AddComponent<Dungeon>();
@@ -44,6 +46,7 @@ public static class DungeonScene
         root.AnalyticsServiceRef = GameAssets.AnalyticsServiceReference;
         root.PlayerWeaponSwitcher = player.GetComponent<PlayerWeaponSwitcher>();
         root.DungeonsConfigs = DungeonAssets.DungeonsConfigs;
+        root.DebugAbilityHelper = runObject.AddComponent<Abilities.Core.DebugAbilityHelper>();
         root.AllAbilities = AbilityAssets.AllAbilities;
         return player;
     }

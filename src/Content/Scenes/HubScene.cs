@@ -60,7 +60,10 @@ public static class HubScene
         var player = PlayerPrefab.Create(PlayerStart, 0f);
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
-        var westSide = HubWestSide.Build(cameras, player.GameObject);
+        var west = HubWestSide.Build(cameras, player.GameObject);
+        var quests = HubQuests.Build(west, player.Transform, player.GetComponent<Backpack.BackpackController>()!, screen);
+        // Gone before the first frame unless this is a development build.
+        CheatsPrefab.Create(screen.Hud!);
         var arrows = GuideArrowPrefab.Create(player.Transform);
         var bandits = HubFightYard.Build(player, cameras);
         var holder = new GameObject("FightYardEnemies").AddComponent<EnemiesHolder>();
@@ -93,11 +96,12 @@ public static class HubScene
         root.PlayerWeaponSwitcher = player.GetComponent<PlayerWeaponSwitcher>();
         root.FightYardDoor = door;
         root.GuideArrows = arrows;
-        root.Zones = [westSide.GateZone];
-        root.Activators = [westSide.Stall];
+        root.Zones = [west.GateZone];
+        root.Activators = [west.Stall];
         var yard = new GameObject("FightYardMarker");
         yard.Transform.Position = HubFightYard.Center;
         root.FightYard = yard.Transform;
+        root.Quests = quests;
         root.AllAbilities = AbilityAssets.AllAbilities;
         HubSheriff.Build(player, screen, arrows, holder, door, entrance, yard.Transform, root);
         return player;

@@ -9,6 +9,9 @@ public static class Application
     public static string PersistentDataPath => H.DataDirectory;
 
     public static bool IsEditor => false;
+
+    /// <summary>True in a development build, where debug tools may show themselves.</summary>
+    public static bool IsDevelopmentBuild => H.Options.DevelopmentBuild;
     public static bool IsFocused => H.IsFocused;
     public static bool IsQuitRequested => H.IsQuitRequested;
 

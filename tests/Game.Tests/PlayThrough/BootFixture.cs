@@ -14,9 +14,9 @@ namespace Game.Tests.PlayThrough;
 /// </summary>
 internal sealed class BootFixture : IDisposable
 {
-    public BootFixture(string? dataDirectory = null, float secondClientDelay = 0f, Action<TestWorld>? beforeBoot = null)
+    public BootFixture(string? dataDirectory = null, float secondClientDelay = 0f, Action<TestWorld>? beforeBoot = null, bool developmentBuild = false)
     {
-        World = new TestWorld(dataDirectory: dataDirectory);
+        World = new TestWorld(dataDirectory: dataDirectory, developmentBuild: developmentBuild);
         GameContent.Register(World.Host.Scenes.Catalog);
         var platform = World.Host.GetSystem<PlatformSystem>();
         Events = new LocalEventsClient(World.DataDirectory, World.Host.Clock) { InitializationDelay = secondClientDelay };

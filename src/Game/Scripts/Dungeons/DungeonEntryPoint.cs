@@ -32,6 +32,7 @@ public class DungeonEntryPoint : Behaviour
     private AnalyticsServiceReference? _analyticsServiceRef;
     private PlayerWeaponSwitcher? _playerWeaponSwitcher;
     private DungeonsConfigs? _dungeonsConfigs;
+    private DebugAbilityHelper? _debugAbilityHelper;
 
     private GameSettings? _gameSettings;
     private LocalAbilitiesManager? _localAbilitiesManager;
@@ -52,6 +53,9 @@ public class DungeonEntryPoint : Behaviour
 
     /// <summary>Where a scene opened without a chosen dungeon (a demo start) finds the saved one.</summary>
     public DungeonsConfigs? DungeonsConfigs { get => _dungeonsConfigs; set => _dungeonsConfigs = value; }
+
+    /// <summary>The debug aid that adds and removes abilities; optional.</summary>
+    public DebugAbilityHelper? DebugAbilityHelper { get => _debugAbilityHelper; set => _debugAbilityHelper = value; }
 
     public GameSettings? GameSettings => _gameSettings;
 
@@ -95,6 +99,7 @@ public class DungeonEntryPoint : Behaviour
             screen.SelectLocalUpgradeWindow ?? throw Missing("the ability offer window"), SaveFile.Instance, hud.SelectedAbilitiesView);
         _globalAbilitiesManager = new GlobalAbilitiesManager(allAbilities, _playerAbilities, _abilityFactory);
         dungeon.Construct(hud.DungeonProgressView, _vfxFactory, _projectilesFactory, player, screen.DungeonCompletedWindow, screen.DungeonFailedWindow);
+        _debugAbilityHelper?.Construct(_localAbilitiesManager, _globalAbilitiesManager, _playerAbilities);
         if (_playerWeaponSwitcher is not null && hud.WeaponSlotsView is { } slotsView)
         {
             _playerWeaponSwitcher.Construct(player.RangeWeaponData, player, slotsView);
@@ -114,6 +119,7 @@ public class DungeonEntryPoint : Behaviour
         _globalAbilitiesManager!.LoadGlobalAbilities();
         _player!.Init();
         _uiManager!.Init();
+        _debugAbilityHelper?.Init();
         _dungeon!.Init();
         _playerWeaponSwitcher?.Init();
     }

@@ -14,6 +14,7 @@ using Progression.Unlockings;
 using StandZones;
 using Player.Equipment;
 using QuestSystem.Arrow;
+using QuestSystem.Core;
 using Save;
 using Settings;
 using Tutorial;
@@ -46,9 +47,13 @@ public class HubEntryPoint : Behaviour
     private Transform? _fightYard;
     private BuyZone[] _zones = [];
     private IdObjectActivator[] _activators = [];
+    private QuestService? _quests;
 
     private GameSettings? _gameSettings;
     private LocalAbilitiesManager? _localAbilitiesManager;
+    private LevelQuestsSave? _questsSave;
+    // Where the quest chain was opened from: a game reset replaces it, and this scene's progress is dropped with it.
+    private QuestsProgress? _questsProgress;
     private AllAbilities? _allAbilities;
     private AbilityFactory? _abilityFactory;
     private PlayerAbilities? _playerAbilities;
@@ -83,6 +88,9 @@ public class HubEntryPoint : Behaviour
     /// <summary>The objects shown or hidden by bought unlock ids.</summary>
     public IdObjectActivator[] Activators { get => _activators; set => _activators = value ?? []; }
 
+    /// <summary>The hub's quest service; its counters, views and arrow hook into it as they wake, after the root.</summary>
+    public QuestService? Quests { get => _quests; set => _quests = value; }
+
     public GameSettings? GameSettings => _gameSettings;
 
     /// <summary>The ability catalogue; designer data.</summary>
@@ -108,6 +116,9 @@ public class HubEntryPoint : Behaviour
         for (var i = 0; i < _activators.Length; i++)
             if (_activators[i] is { IsDestroyed: false } activator)
                 activator.Unsubscribe();
+        // The chain's progress outlives the scene in memory only; the save file does not carry it.
+        if (_questsSave is not null)
+            _questsProgress?.Keep(_questsSave);
     }
 
     private void Construct()
@@ -118,6 +129,9 @@ public class HubEntryPoint : Behaviour
         var hud = screen.Hud ?? throw Missing("the HUD");
         var holder = _enemiesHolder ?? throw Missing("the enemies holder");
 
+        // First, so the quest components find the chain when they wake.
+        _questsProgress = SaveFile.Instance.RuntimeData.QuestsProgress;
+        _questsSave = _quests?.ConstructFrom(_questsProgress, SaveFile.Instance.ActiveDungeonIndex);
         holder.Construct();
         cameras.Construct();
         _gameSettings = new GameSettings(AudioService.Instance, screen.GameSettingsWindow ?? throw Missing("the settings window"),

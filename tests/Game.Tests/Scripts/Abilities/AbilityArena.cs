@@ -22,7 +22,7 @@ namespace Game.Tests.Abilities;
 internal sealed class AbilityArena : IDisposable
 {
     public AbilityArena(Action<CombatArena>? place = null, Vector3? playerPosition = null, LocalAbilityConfig[]? owned = null,
-        bool invinciblePlayer = true)
+        bool invinciblePlayer = true, bool developmentBuild = false)
     {
         Arena = new CombatArena(playerPosition ?? new Vector3(0f, 0f, -25f), a =>
         {
@@ -43,7 +43,7 @@ internal sealed class AbilityArena : IDisposable
             registry.LocalAbilitiesManager = Local;
             foreach (var config in owned ?? [])
                 Local.AddAbility(config);
-        }, invinciblePlayer);
+        }, invinciblePlayer, developmentBuild);
     }
 
     public CombatArena Arena { get; }

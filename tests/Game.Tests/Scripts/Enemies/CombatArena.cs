@@ -20,9 +20,9 @@ namespace Game.Tests.Enemies;
 /// </summary>
 internal sealed class CombatArena : IDisposable
 {
-    public CombatArena(Vector3 playerPosition, Action<CombatArena>? place = null, bool invinciblePlayer = false)
+    public CombatArena(Vector3 playerPosition, Action<CombatArena>? place = null, bool invinciblePlayer = false, bool developmentBuild = false)
     {
-        World = new TestWorld();
+        World = new TestWorld(developmentBuild: developmentBuild);
         PhysicsLayers.Apply();
         foreach (var asset in GameAssets.Loadables)
             ((ILoadable)asset).Load();

@@ -1,0 +1,161 @@
+using System.Globalization;
+using Engine.Core;
+
+namespace QuestSystem.Core;
+
+/// <summary>
+/// Moves a level's quest chain on step by step: counting reaches the current step's target, the next
+/// step becomes current and starts, and every view hears <see cref="QuestChanged"/>. After the last
+/// step there is no current step; counting then only counts.
+/// </summary>
+public class QuestService : Behaviour
+{
+    public const string StepFinishedFormat = "Tutor_step_{0}_finished";
+    public const string StepStartedFormat = "Tutor_step_{0}_started";
+
+    public QuestServiceReference? _reference;
+    public AllQuests? _allQuests;
+    private ISaveFile? _saveFile;
+    private QuestsData _questsData = new();
+
+    public event Action? QuestChanged;
+
+    /// <summary>The last step of the level was completed: there is no current step any more.</summary>
+    public event Action? AllStepsCompleted;
+
+    public Quest? CurrentQuest => _questsData.CurrentQuest;
+
+    public QuestsData QuestsData => _questsData;
+
+    public bool IsConstructed => _saveFile is not null;
+
+    /// <summary>A level with no chain: the scene's quest components have nothing to count or show, and stay quiet.</summary>
+    public bool IsIdle => _questsData.Quests.Count == 0;
+
+    public void Construct(ISaveFile saveFile)
+    {
+        if (_reference is null || _allQuests is null)
+            throw new InvalidOperationException($"QuestService on '{GameObject.Name}' needs its reference asset and the quest chains.");
+        _saveFile = saveFile ?? throw new ArgumentNullException(nameof(saveFile));
+        _questsData = saveFile.QuestsData;
+        _reference.Set(this);
+    }
+
+    /// <summary>
+    /// Opens <paramref name="level"/>'s chain from the progress this process kept and constructs the
+    /// service with it; a chain opened fresh starts its first step.
+    /// </summary>
+    public LevelQuestsSave ConstructFrom(QuestsProgress progress, int level)
+    {
+        if (_allQuests is null)
+            throw new InvalidOperationException($"QuestService on '{GameObject.Name}' needs the quest chains.");
+        var save = progress.Open(_allQuests, level);
+        Construct(save);
+        if (!save.Restored)
+            CurrentQuest?.Start();
+        return save;
+    }
+
+    public int GetCurrentStepCounter() => CurrentQuest?.Counter ?? 0;
+
+    public Quest QuestById(string id) =>
+        _questsData.Quests.TryGetValue(id, out var quest)
+            ? quest
+            : throw new KeyNotFoundException($"No quest step '{id}' in this level's chain; add its config to the level's quests.");
+
+    public void AddCounter(string id, int value)
+    {
+        if (IsIdle)
+            return;
+        var quest = QuestById(id);
+        quest.AddCounter(value);
+        if (ReferenceEquals(quest, CurrentQuest))
+            CheckNextStep();
+    }
+
+    public void SetCounter(string id, int value)
+    {
+        if (IsIdle)
+            return;
+        var quest = QuestById(id);
+        quest.SetCounter(value);
+        if (ReferenceEquals(quest, CurrentQuest))
+            CheckNextStep();
+    }
+
+    public void FinishCurrentStep()
+    {
+        if (CurrentQuest is null)
+            return;
+        CurrentQuest.FinishCounter();
+        CheckNextStep();
+    }
+
+    public void Activate(string id)
+    {
+        if (!IsIdle)
+            QuestById(id).Activate();
+    }
+
+    public void SetTarget(string id, Transform? target)
+    {
+        if (!IsIdle)
+            QuestById(id).SetTarget(target);
+    }
+
+    /// <summary>Completed steps of the current level over its steps (less the last when asked); 1 when there is nothing to count.</summary>
+    public float GetTotalProgress(bool excludeLast)
+    {
+        var configs = LevelConfigs();
+        var total = configs.Length - (excludeLast ? 1 : 0);
+        if (total <= 0)
+            return 1f;
+        return Math.Min(1f, (float)CompletedTasksCount() / total);
+    }
+
+    /// <summary>Completed steps of the current level.</summary>
+    public int CompletedTasksCount()
+    {
+        var count = 0;
+        foreach (var config in LevelConfigs())
+            if (_questsData.Quests.TryGetValue(config.Id, out var quest) && quest.IsCompleted())
+                count++;
+        return count;
+    }
+
+    public string? GetNextStepId(string currentStepId)
+    {
+        var configs = LevelConfigs();
+        for (var i = 0; i < configs.Length - 1; i++)
+            if (configs[i].Id == currentStepId)
+                return configs[i + 1].Id;
+        return null;
+    }
+
+    private void CheckNextStep()
+    {
+        while (CurrentQuest is { } current && current.IsCompleted())
+        {
+            _questsData.QuestsCompletedCount++;
+            Log.Info(string.Format(CultureInfo.InvariantCulture, StepFinishedFormat, _questsData.QuestsCompletedCount));
+            var next = GetNextStepId(current.Id);
+            _questsData.CurrentQuest = string.IsNullOrEmpty(next) ? null : _questsData.Quests.GetValueOrDefault(next);
+            if (_questsData.CurrentQuest is not { } started)
+            {
+                // Not a change of step: the views hear it apart, to show that nothing is left.
+                AllStepsCompleted?.Invoke();
+                return;
+            }
+            started.Start();
+            Log.Info(string.Format(CultureInfo.InvariantCulture, StepStartedFormat, _questsData.QuestsCompletedCount + 1));
+            QuestChanged?.Invoke();
+        }
+    }
+
+    private QuestConfig[] LevelConfigs()
+    {
+        if (_saveFile is null || _allQuests is null || !_allQuests.HasLevel(_saveFile.Level))
+            return [];
+        return _allQuests.GetLevelQuestsFor(_saveFile.Level).Configs;
+    }
+}

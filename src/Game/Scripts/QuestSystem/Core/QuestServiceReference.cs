@@ -1,0 +1,7 @@
+using ScriptablesGeneration;
+
+namespace QuestSystem.Core;
+
+public sealed class QuestServiceReference : BaseRefSo<QuestService>
+{
+}

@@ -1,0 +1,7 @@
+using ScriptablesGeneration;
+
+namespace QuestSystem.Examples.ShowCamera;
+
+public sealed class CameraControllerReference : BaseRefSo<CameraController>
+{
+}
