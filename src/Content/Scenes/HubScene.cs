@@ -97,6 +97,8 @@ public static class HubScene
         root.PlayerWeaponSwitcher = player.GetComponent<PlayerWeaponSwitcher>();
         root.FightYardDoor = door;
         root.GuideArrows = arrows;
+        root.Zones = [west.GateZone];
+        root.Activators = [west.Stall];
         var yard = new GameObject("FightYardMarker");
         yard.Transform.Position = HubFightYard.Center;
         root.FightYard = yard.Transform;

@@ -70,17 +70,10 @@ public static class HubWestSide
         var moneyItem = CreateMoneyItem();
         var (bank, withdraw, deposit) = BuildBank(root.Transform, moneyItem);
 
-        var wiring = new GameObject("WestSideWiring").AddComponent<HubUnlocksWiring>();
-        wiring.Transform.SetParent(root.Transform, false);
-        wiring._zones = [zone];
-        wiring._activators = [stall];
-        wiring._cameraManager = CameraAssets.CameraManagerReference;
-        wiring._sceneCameraManager = cameras;
-
         return new HubWestSideParts
         {
             GateZone = zone, GateOpen = gateOpen, GateClosed = gateClosed, GateShowing = showing, Stall = stall, Plot = plot,
-            Crate = crate, Bank = bank, BankWithdraw = withdraw, BankDeposit = deposit, Coins = coins, Wiring = wiring,
+            Crate = crate, Bank = bank, BankWithdraw = withdraw, BankDeposit = deposit, Coins = coins,
             MoneyItem = moneyItem,
         };
     }

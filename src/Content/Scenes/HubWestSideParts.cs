@@ -10,7 +10,7 @@ using Warehouses;
 
 namespace Content.Scenes;
 
-/// <summary>What the west side is made of, for the scene's wiring and for tests.</summary>
+/// <summary>What the west side is made of, for the hub's root and for tests.</summary>
 public sealed class HubWestSideParts
 {
     public required BuyZone GateZone;
@@ -24,6 +24,5 @@ public sealed class HubWestSideParts
     public required WarehouseHandOver BankWithdraw;
     public required WarehouseHandOver BankDeposit;
     public required CoinSpawner Coins;
-    public required HubUnlocksWiring Wiring;
     public required BackpackItem MoneyItem;
 }

@@ -10,6 +10,8 @@ using GameResources;
 using Interactables;
 using Loader;
 using Player;
+using Progression.Unlockings;
+using StandZones;
 using Player.Equipment;
 using QuestSystem.Arrow;
 using QuestSystem.Core;
@@ -43,6 +45,8 @@ public class HubEntryPoint : Behaviour
     private TutorialController? _tutorialController;
     private GlobalUpgradesController? _globalUpgradesController;
     private Transform? _fightYard;
+    private BuyZone[] _zones = [];
+    private IdObjectActivator[] _activators = [];
     private QuestService? _quests;
 
     private GameSettings? _gameSettings;
@@ -78,6 +82,12 @@ public class HubEntryPoint : Behaviour
     /// <summary>In a hub without a tutorial, where the trail leads while the first fight is still to be won.</summary>
     public Transform? FightYard { get => _fightYard; set => _fightYard = value; }
 
+    /// <summary>The hub's pay zones, inactive ones too: each is brought to its saved state when the hub is built.</summary>
+    public BuyZone[] Zones { get => _zones; set => _zones = value ?? []; }
+
+    /// <summary>The objects shown or hidden by bought unlock ids.</summary>
+    public IdObjectActivator[] Activators { get => _activators; set => _activators = value ?? []; }
+
     /// <summary>The hub's quest service; its counters, views and arrow hook into it as they wake, after the root.</summary>
     public QuestService? Quests { get => _quests; set => _quests = value; }
 
@@ -103,6 +113,9 @@ public class HubEntryPoint : Behaviour
             _playerWeaponSwitcher.Dispose();
         if (_enemiesHolder is not null)
             _enemiesHolder.AllEnemiesDied -= OpenFightYard;
+        for (var i = 0; i < _activators.Length; i++)
+            if (_activators[i] is { IsDestroyed: false } activator)
+                activator.Unsubscribe();
         // The chain's progress outlives the scene in memory only; the save file does not carry it.
         if (_questsSave is not null)
             _questsProgress?.Keep(_questsSave);
@@ -157,6 +170,13 @@ public class HubEntryPoint : Behaviour
         _globalAbilitiesManager!.LoadGlobalAbilities();
         _player!.Init();
         _uiManager!.Init();
+        // Bought places come back as saved before anyone can reach them.
+        for (var i = 0; i < _zones.Length; i++)
+            _zones[i].Init();
+        for (var i = 0; i < _activators.Length; i++)
+            _activators[i].Construct();
+        for (var i = 0; i < _activators.Length; i++)
+            _activators[i].Init();
         _tutorialController?.Init();
         _globalUpgradesController?.Init();
         _uiManager.Hud!.HealthBar?.Init(_player.Health);
