@@ -134,7 +134,7 @@ public class Ragdoll : Behaviour
         var token = DestroyCancellationToken;
         while (true)
         {
-            var cancelled = await GameTask.Delay(_freezeCheckInterval, false, token).SuppressCancellationThrow();
+            var cancelled = await GameTask.DelayOrCancelled(_freezeCheckInterval, false, token);
             if (cancelled || IsDestroyed)
                 return;
             if (AnyMoving())

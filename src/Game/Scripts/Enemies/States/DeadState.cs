@@ -75,7 +75,10 @@ public class DeadState : IState
             var save = _saveFile;
             Action arrived = () =>
             {
-                save.InProcessStorage.RemoveResource(type, 1);
+                // A game reset in the meantime started a new, empty run wallet: the unit is still the
+                // player's, but it must not drive the new one below zero (the next start would book the debt).
+                if (save.InProcessStorage.GetResource(type) > 0)
+                    save.InProcessStorage.RemoveResource(type, 1);
                 save.Storage.AddResource(type, 1);
             };
             for (var n = 0; n < pack.Amount; n++)
