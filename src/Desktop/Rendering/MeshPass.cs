@@ -28,6 +28,7 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
     private readonly Mesh[] _meshes;
     private readonly float[] _radii;
     private MeshDraw[] _opaque = new MeshDraw[256];
+    private float[] _opaqueDistances = new float[256];
     private int _opaqueCount;
     private readonly List<(float Distance, MeshDraw Draw)> _transparent = new();
 
@@ -118,13 +119,19 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
                 continue;
             }
             if (_opaqueCount == _opaque.Length)
+            {
                 Array.Resize(ref _opaque, _opaque.Length * 2);
+                Array.Resize(ref _opaqueDistances, _opaque.Length);
+            }
+            _opaqueDistances[_opaqueCount] = distance;
             _opaque[_opaqueCount++] = draw;
         }
     }
 
     private void DrawOpaque()
     {
+        // Near to far: the depth test then rejects hidden pixels before the software rasteriser shades them.
+        Array.Sort(_opaqueDistances, _opaque, 0, _opaqueCount);
         for (var i = 0; i < _opaqueCount; i++)
         {
             ref readonly var draw = ref _opaque[i];
