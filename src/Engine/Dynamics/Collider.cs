@@ -89,13 +89,21 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnCloned(Component source)
     {
-        Shape = null;
+        // A prepared shape is prepared in every copy too, so copies made ahead of play keep the saving.
+        Shape = source is Collider { Shape: not null } ? CreateShape() : null;
         AttachedBody = null;
         StaticBody = null;
         Id = -1;
         TransformVersion = int.MinValue;
         System = null;
     }
+
+    /// <summary>
+    /// Builds the physics shape now (while a scene or a template is built) rather than at the first
+    /// enable, so a collider kept off until a moment of play, a ragdoll limb at death, joins the
+    /// world then without allocating.
+    /// </summary>
+    public void PrepareShape() => Shape ??= CreateShape();
 
     internal abstract ColliderShape CreateShape();
 
