@@ -19,7 +19,8 @@ namespace Benchmarks;
 /// <summary>
 /// A crowded stage: 150 bandits (clubs and rifles) chasing, striking and shooting at the sheriff,
 /// who fights back from the middle, with their agents, sensors and states; 400 bullets in flight
-/// and 300 static colliders. The whole host frame, and the physics step alone for comparison.
+/// and 300 static colliders. The whole host frame, the physics step alone, and the same step built
+/// directly on Jitter2's world and tree (every collider of the stage copied), in one run.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyStageBenchmarks
@@ -34,6 +35,7 @@ public class EnemyStageBenchmarks
     private RangeWeaponData _bulletData = null!;
     private readonly Random _random = new(11);
     private readonly List<Enemy> _enemies = new();
+    private DirectJitterStage _direct = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -61,10 +63,18 @@ public class EnemyStageBenchmarks
         // Warm: every pool grows to the busiest moment and the crowd settles round the sheriff.
         for (var i = 0; i < 3600; i++)
             Frame();
+        _direct = new DirectJitterStage();
+        for (var i = 0; i < 50; i++)
+            _direct.Step(0.02f);
+        Console.WriteLine($"// direct build: {_direct.Bodies} bodies, {_direct.Events} events on its last step");
     }
 
     [GlobalCleanup]
-    public void Cleanup() => _host.Dispose();
+    public void Cleanup()
+    {
+        _direct.Dispose();
+        _host.Dispose();
+    }
 
     /// <summary>One whole host frame at 60 frames a second.</summary>
     [Benchmark]
@@ -80,6 +90,10 @@ public class EnemyStageBenchmarks
     /// <summary>One physics step of the same stage, alone.</summary>
     [Benchmark]
     public void PhysicsStep() => _physics.FixedStep(0.02f);
+
+    /// <summary>The same stage's physics step, built directly on Jitter2 without the facade.</summary>
+    [Benchmark]
+    public void DirectJitterStep() => _direct.Step(0.02f);
 
     private void Fire()
     {

@@ -123,7 +123,7 @@ internal sealed class DesktopApp : IDisposable
                 _renderer.CapturePath = _options.ScreenshotPath;
             // The step ends by drawing the frame through the renderer.
             _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
-            _stats?.EndFrame(frame);
+            _stats?.EndFrame(frame, _renderer.LastRenderTicks);
             if (_renderer.CaptureFailed)
                 return ExitCodes.BadOptions;
             if (last)

@@ -4,7 +4,8 @@ namespace Desktop;
 
 /// <summary>
 /// Wall time and managed allocation per frame, printed at exit. The first frames are left out:
-/// they load the scene and warm the JIT, which is not what a frame costs.
+/// they load the scene and warm the JIT, which is not what a frame costs. Each frame splits into the
+/// game step and the drawing (with the buffer swap), so a slow frame says which side to look at.
 /// </summary>
 internal sealed class FrameStats
 {
@@ -20,11 +21,12 @@ internal sealed class FrameStats
     private int _slowFrames;
     private int _collectionsAtStart;
     private int _collectionsAtEnd;
+    private double _drawMs;
 
     // One frame at 60 Hz.
     private const double BudgetMs = 1000.0 / 60.0;
 
-    public void EndFrame(int frame)
+    public void EndFrame(int frame, long drawTicks = 0)
     {
         var now = Stopwatch.GetTimestamp();
         if (frame == WarmUpFrames)
@@ -36,6 +38,7 @@ internal sealed class FrameStats
         {
             var ms = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
             _totalMs += ms;
+            _drawMs += Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds;
             if (ms > _worstMs)
             {
                 _worstMs = ms;
@@ -56,7 +59,9 @@ internal sealed class FrameStats
             return $"Frame stats: fewer than {WarmUpFrames + 2} frames, nothing measured.";
         var mean = _totalMs / _frames;
         var allocated = _allocatedAtEnd - _allocatedAtStart;
+        var draw = _drawMs / _frames;
+        var step = mean - draw;
         return FormattableString.Invariant(
-            $"Frame stats: {_frames} frames, mean {mean:F2} ms ({1000.0 / mean:F1} fps), worst {_worstMs:F2} ms (frame {_worstFrame}), {_slowFrames} over {BudgetMs:F1} ms; allocated {allocated} B ({(double)allocated / _frames:F1} B/frame) on the main thread, {_collectionsAtEnd - _collectionsAtStart} collections.");
+            $"Frame stats: {_frames} frames, mean {mean:F2} ms ({1000.0 / mean:F1} fps), worst {_worstMs:F2} ms (frame {_worstFrame}), {_slowFrames} over {BudgetMs:F1} ms; game step {step:F2} ms ({100.0 * step / mean:F0} %), drawing {draw:F2} ms ({100.0 * draw / mean:F0} %); allocated {allocated} B ({(double)allocated / _frames:F1} B/frame) on the main thread, {_collectionsAtEnd - _collectionsAtStart} collections.");
     }
 }

@@ -8,8 +8,10 @@ public static class CameraAssets
 {
     static CameraAssets()
     {
-        StaticReset.Register(Create);
+        // Built before its reset joins the list: assets it builds on register theirs first, so a new
+        // host renews them before this one reads them (else its templates keep the last host's).
         Create();
+        StaticReset.Register(Create);
     }
 
     public static CameraManagerReference CameraManagerReference { get; private set; } = null!;

@@ -18,8 +18,10 @@ public static class DungeonAssets
 
     static DungeonAssets()
     {
-        StaticReset.Register(Create);
+        // Built before its reset joins the list: assets it builds on register theirs first, so a new
+        // host renews them before this one reads them (else its templates keep the last host's).
         Create();
+        StaticReset.Register(Create);
     }
 
     public static DungeonsConfigs DungeonsConfigs { get; private set; } = null!;

@@ -20,11 +20,10 @@ public static class EnemyAssets
 
     static EnemyAssets()
     {
-        // The kinds hold weapons of the game's catalogue: it must be renewed before them on a reset,
-        // or a new host's bandits would fire from the last host's pools.
-        _ = GameAssets.AllRangeWeapons;
-        StaticReset.Register(Create);
+        // Built before its reset joins the list: assets it builds on register theirs first, so a new
+        // host renews them before this one reads them (else its templates keep the last host's).
         Create();
+        StaticReset.Register(Create);
     }
 
     public static AllMeleeWeapons AllMeleeWeapons { get; private set; } = null!;

@@ -20,10 +20,10 @@ public static class GameAssets
 {
     static GameAssets()
     {
-        // Templates made here hold the camera reference: it must be renewed first on a reset.
-        _ = CameraAssets.CameraManagerReference;
-        StaticReset.Register(Create);
+        // Built before its reset joins the list: assets it builds on register theirs first, so a new
+        // host renews them before this one reads them (else its templates keep the last host's).
         Create();
+        StaticReset.Register(Create);
     }
 
     public static GameStartSettings StartSettings { get; private set; } = null!;

@@ -24,8 +24,10 @@ public static class HubWestAssets
 
     static HubWestAssets()
     {
-        StaticReset.Register(Create);
+        // Built before its reset joins the list: assets it builds on register theirs first, so a new
+        // host renews them before this one reads them (else its templates keep the last host's).
         Create();
+        StaticReset.Register(Create);
     }
 
     public static BuyZoneSettings GateZone { get; private set; } = null!;

@@ -11,8 +11,10 @@ public static class QuestAssets
 
     static QuestAssets()
     {
-        StaticReset.Register(Create);
+        // Built before its reset joins the list: assets it builds on register theirs first, so a new
+        // host renews them before this one reads them (else its templates keep the last host's).
         Create();
+        StaticReset.Register(Create);
     }
 
     public static QuestServiceReference QuestServiceReference { get; private set; } = null!;

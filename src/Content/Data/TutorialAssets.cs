@@ -9,8 +9,10 @@ public static class TutorialAssets
 {
     static TutorialAssets()
     {
-        StaticReset.Register(Create);
+        // Built before its reset joins the list: assets it builds on register theirs first, so a new
+        // host renews them before this one reads them (else its templates keep the last host's).
         Create();
+        StaticReset.Register(Create);
     }
 
     /// <summary>After the first fight: a welcome that sends the player down into the dungeon.</summary>

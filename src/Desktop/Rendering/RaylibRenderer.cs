@@ -22,8 +22,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>The last capture asked for could not be written.</summary>
     public bool CaptureFailed { get; private set; }
 
+    /// <summary>Wall time of the last <see cref="Render"/>, buffer swap included, in stopwatch ticks.</summary>
+    public long LastRenderTicks { get; private set; }
+
     public void Render(GameHost host)
     {
+        var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _renderTargets.RenderAll(host, _passes);
         Raylib.BeginDrawing();
         var camera = GameCamera.Main;
@@ -62,6 +66,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 Console.Error.WriteLine($"--screenshot: the picture could not be written to '{path}'.");
         }
         Raylib.EndDrawing();
+        LastRenderTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 
     public void Dispose()

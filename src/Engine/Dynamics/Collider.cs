@@ -89,8 +89,8 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnCloned(Component source)
     {
-        // A prepared shape is prepared in every copy too, so copies made ahead of play keep the saving.
-        Shape = source is Collider { Shape: not null } ? CreateShape() : null;
+        // A copy builds its own shape when it first joins the world.
+        Shape = null;
         AttachedBody = null;
         StaticBody = null;
         Id = -1;
@@ -99,9 +99,9 @@ public abstract class Collider : Behaviour
     }
 
     /// <summary>
-    /// Builds the physics shape now (while a scene or a template is built) rather than at the first
-    /// enable, so a collider kept off until a moment of play, a ragdoll limb at death, joins the
-    /// world then without allocating.
+    /// Builds the physics shape now (while a scene is built) rather than at the first enable, so a
+    /// collider kept off until a moment of play, a ragdoll limb at death, joins the world then without
+    /// allocating. Copies do not inherit it.
     /// </summary>
     public void PrepareShape() => Shape ??= CreateShape();
 

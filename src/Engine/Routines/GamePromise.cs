@@ -22,6 +22,27 @@ public sealed class GamePromise<T>
 
     internal bool CancelRequested;
 
+    // A pooled promise changes version each time it goes back, so an awaiter left from an earlier
+    // round can tell that it no longer owns it.
+    internal int Version;
+    internal Stack<GamePromise<T>>? Spares;
+
+    /// <summary>Back to its pool, reset, for the next wait; only its one awaiter may call this, once.</summary>
+    internal void Recycle()
+    {
+        if (Spares is null)
+            return;
+        Version++;
+        Status = GameTaskStatus.Pending;
+        _continuation = null;
+        _more = null;
+        _error = null;
+        _result = default;
+        ErrorObserved = false;
+        CancelRequested = false;
+        Spares.Push(this);
+    }
+
     public bool TrySetResult(T result)
     {
         if (IsCompleted)

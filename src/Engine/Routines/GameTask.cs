@@ -36,8 +36,11 @@ public readonly struct GameTask
         promise.OnCompleted(() => ReportIfFaulted(promise));
     }
 
-    /// <summary>Awaits the task and returns true when it was cancelled instead of throwing.</summary>
-    public async GameTask<bool> SuppressCancellationThrow()
+    /// <summary>Awaits the task and returns true when it was cancelled instead of throwing; allocates nothing.</summary>
+    public CancellationResultAwaitable SuppressCancellationThrow() => new(_promise);
+
+    /// <summary>The same answer as a task of its own, for callers that keep or combine it.</summary>
+    public async GameTask<bool> WithCancellationResult()
     {
         try
         {
@@ -49,8 +52,6 @@ public readonly struct GameTask
             return true;
         }
     }
-
-    public GameTask<bool> WithCancellationResult() => SuppressCancellationThrow();
 
     private static void ReportIfFaulted(GamePromise<VoidResult> promise)
     {
@@ -66,6 +67,13 @@ public readonly struct GameTask
     /// <summary>Waits the given seconds, scaled unless <paramref name="ignoreTimeScale"/>; zero still yields one frame.</summary>
     public static GameTask Delay(float seconds, bool ignoreTimeScale = false, CancellationToken cancellationToken = default) =>
         GameHost.Current.Tasks.Delay(seconds, ignoreTimeScale, cancellationToken);
+
+    /// <summary>
+    /// Waits the given seconds and answers true when cancelled instead of throwing, on a pooled wait that
+    /// allocates nothing: for loops that wait all game long. Await it at once, and once.
+    /// </summary>
+    public static CancellationResultAwaitable DelayOrCancelled(float seconds, bool ignoreTimeScale = false, CancellationToken cancellationToken = default) =>
+        GameHost.Current.Tasks.DelayOrCancelled(seconds, ignoreTimeScale, cancellationToken);
 
     /// <summary>Waits the given milliseconds (the shape many async libraries use).</summary>
     public static GameTask Delay(int milliseconds, bool ignoreTimeScale = false, CancellationToken cancellationToken = default) =>

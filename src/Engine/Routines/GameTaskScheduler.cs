@@ -10,6 +10,7 @@ namespace Engine.Routines;
 public sealed class GameTaskScheduler
 {
     private readonly List<Wait> _waits = new();
+    private readonly Stack<GamePromise<VoidResult>> _spares = new();
     private readonly Clock _clock;
 
     internal GameTaskScheduler(Clock clock) => _clock = clock;
@@ -57,11 +58,23 @@ public sealed class GameTaskScheduler
 
     internal GameTask FixedStep(CancellationToken token) => Add(Kind.FixedStep, 0, 0f, null, true, token);
 
-    private GameTask Add(Kind kind, int frames, float until, Func<bool>? predicate, bool value, CancellationToken token)
+    /// <summary>A delay on a promise from the pool, answered through an awaitable that hands it back.</summary>
+    internal CancellationResultAwaitable DelayOrCancelled(float seconds, bool ignoreTimeScale, CancellationToken token)
+    {
+        if (token.IsCancellationRequested)
+            return new CancellationResultAwaitable(null, cancelled: true);
+        var promise = _spares.Count > 0 ? _spares.Pop() : new GamePromise<VoidResult> { Spares = _spares };
+        Add(ignoreTimeScale ? Kind.Unscaled : Kind.Scaled, 1,
+            (ignoreTimeScale ? _clock.UnscaledTime : _clock.Time) + MathF.Max(0f, seconds), null, true, token, promise);
+        return new CancellationResultAwaitable(promise, pooled: true);
+    }
+
+    private GameTask Add(Kind kind, int frames, float until, Func<bool>? predicate, bool value, CancellationToken token,
+        GamePromise<VoidResult>? pooled = null)
     {
         if (token.IsCancellationRequested)
             return GameTask.FromCanceled();
-        var promise = new GamePromise<VoidResult>();
+        var promise = pooled ?? new GamePromise<VoidResult>();
         var wait = new Wait
         {
             Promise = promise,

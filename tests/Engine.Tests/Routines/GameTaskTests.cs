@@ -18,6 +18,75 @@ public sealed class GameTaskTests : IDisposable
         _marks.Add(mark);
     }
 
+    [Fact]
+    public void ALoopOnPooledWaitsAllocatesNothingOnceWarmAndEndsQuietlyWhenCancelled()
+    {
+        using var cts = new CancellationTokenSource();
+        var rounds = 0;
+        var ended = false;
+        async GameTask Loop()
+        {
+            // Half a check on the wait, half a cooldown on the old form: both kinds of loop the game runs.
+            while (true)
+            {
+                if (await GameTask.DelayOrCancelled(0.1f, false, cts.Token))
+                    break;
+                rounds++;
+                if (await GameTask.Delay(0.05f, false, cts.Token).SuppressCancellationThrow())
+                    break;
+            }
+            ended = true;
+        }
+        Loop().Forget();
+        _world.StepSeconds(2f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var roundsBefore = rounds;
+        _world.StepSeconds(3f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        // The old form's delay still makes its promise; the answer on top of it makes nothing.
+        var perRound = (double)allocated / (rounds - roundsBefore);
+
+        Assert.InRange(rounds - roundsBefore, 18, 22);
+        Assert.True(perRound <= 64, $"{perRound:F0} B per round");
+        cts.Cancel();
+        _world.StepFrames(2);
+        Assert.True(ended);
+        Assert.Equal(0, _world.Host.Tasks.PendingCount);
+    }
+
+    [Fact]
+    public void APooledWaitAnswersCancelledAtOnceForACancelledTokenAndRefusesASecondAwait()
+    {
+        using var cancelled = new CancellationTokenSource();
+        cancelled.Cancel();
+        bool? early = null;
+        async GameTask Early() => early = await GameTask.DelayOrCancelled(1f, false, cancelled.Token);
+        Early().Forget();
+        Assert.True(early);
+
+        var wait = GameTask.DelayOrCancelled(0.1f);
+        bool? first = null;
+        InvalidOperationException? second = null;
+        async GameTask Twice()
+        {
+            first = await wait;
+            try
+            {
+                await wait;
+            }
+            catch (InvalidOperationException e)
+            {
+                second = e;
+            }
+        }
+        Twice().Forget();
+        Assert.Null(first);
+        _world.StepSeconds(0.2f);
+        Assert.False(first);
+        Assert.NotNull(second);
+    }
+
     [Theory]
     [InlineData(1f, false, 1f, 60)]
     [InlineData(2f, false, 1f, 30)]

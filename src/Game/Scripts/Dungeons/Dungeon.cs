@@ -50,6 +50,9 @@ public class Dungeon : Behaviour
     }
 
     public DungeonConfig? CurrentDungeonConfig => RuntimeData.CurrentDungeonConfig;
+
+    /// <summary>The stage a run opens with: the first, unless a demo or a measurement starts further in.</summary>
+    public int FirstStageIndex { get; set; }
     public DungeonStage? CurrentStage => RuntimeData.CurrentDungeonStage;
     public RuntimeData RuntimeData => SaveFile.Instance.RuntimeData;
     public Storage CollectedResources => _collectedResources;
@@ -78,7 +81,7 @@ public class Dungeon : Behaviour
     {
         var config = CurrentDungeonConfig ?? throw new InvalidOperationException("The dungeon scene opened with no dungeon chosen.");
         _progressView?.Init(config.Stages.Count, SaveFile.Instance.ActiveDungeonIndex + 1);
-        StageIndex = 0;
+        StageIndex = Math.Clamp(FirstStageIndex, 0, config.Stages.Count - 1);
         LoadStage(false).Forget();
     }
 

@@ -139,7 +139,11 @@ public class FlyingResource : Behaviour
     {
         _dropping = false;
         Tweens.Kill(this);
+        // Cut short (the screen unloaded, the pool called its icons in): the unit was earned, so it is booked now.
+        var callback = _callback;
+        _callback = null;
         _pool?.Release(this);
+        callback?.Invoke();
     }
 
     private void Drop(Vector3 from)

@@ -194,6 +194,27 @@ public sealed class EnemyStatesTests
     }
 
     [Fact]
+    public void LootInFlightWhenTheGameIsResetStillReachesTheWalletAndLeavesTheNewRunWalletEmpty()
+    {
+        using var arena = new CombatArena(new Vector3(0f, 0f, -20f), a => a.Add(EnemyPrefabs.Brute, new Vector3(0f, 0f, 10f)));
+        var brute = arena.Enemies[0];
+        var money = SaveFile.Instance.Storage.GetResource(ResourceType.Money);
+        var damage = GameAssets.DamageFactory.Create(brute.Health.Value, global::Combat.DamageSystem.DamageType.Physical, new global::Combat.DamageSystem.DamageData(), null);
+        brute.Health.ReceiveDamage(damage, true);
+        arena.World.StepFrames(3);
+        Assert.Equal(10, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));
+
+        // The player starts the game over while the icons still hop.
+        SaveFile.Instance.Clear();
+        Assert.True(arena.StepUntil(() => SaveFile.Instance.Storage.GetResource(ResourceType.Money) == money + 10, 6f), "The loot never landed.");
+        arena.World.StepSeconds(1f);
+
+        Assert.Equal(money + 10, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
+        Assert.Equal(0, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));
+        Assert.Equal(0, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Serum));
+    }
+
+    [Fact]
     public void ABanditKilledWithoutAHitStillDiesOnceAndStopsFighting()
     {
         using var arena = new CombatArena(new Vector3(0f, 0f, 2f), a => a.Add(EnemyPrefabs.MeleeBandit, new Vector3(0f, 0f, 4f)),

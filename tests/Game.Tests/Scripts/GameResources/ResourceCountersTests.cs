@@ -120,6 +120,34 @@ public sealed class ResourceCountersTests
     }
 
     [Fact]
+    public void IconsCutShortByTheScreenUnloadingStillBookTheirUnitsOnce()
+    {
+        var (world, screen) = Setup(money: 100);
+        using var _ = world;
+        var factory = screen.FlyingResourcesFactory!;
+        const int units = 6;
+        var booked = 0;
+        SaveFile.Instance.InProcessStorage.AddResource(ResourceType.Money, units);
+        for (var i = 0; i < units; i++)
+            factory.Spawn(ResourceType.Money, new Vector3(0f, 0f, 2f), () =>
+            {
+                booked++;
+                SaveFile.Instance.InProcessStorage.RemoveResource(ResourceType.Money, 1);
+                Wallet.AddResource(ResourceType.Money, 1);
+            });
+        // Still hopping on the ground when the player leaves: a run that ends, a stage that closes.
+        world.StepSeconds(0.5f);
+        Assert.Equal(0, booked);
+
+        world.LoadEmptyScene("Elsewhere");
+        world.StepSeconds(6f);
+
+        Assert.Equal(units, booked);
+        Assert.Equal(106, Wallet.GetResource(ResourceType.Money));
+        Assert.Equal(0, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));
+    }
+
+    [Fact]
     public void IconsArrivingOutOfOrderStillCountTheWholeTotal()
     {
         var (world, screen) = Setup(money: 10);

@@ -92,7 +92,10 @@ public class DeadState : IState
     // Reads the save's storages at arrival, as they may be replaced while the icon flies.
     private static Action CreateArrivedHandler(ResourceType type, SaveFile save) => () =>
     {
-        save.InProcessStorage.RemoveResource(type, 1);
+        // A game reset in the meantime started a new, empty run wallet: the unit is still the
+        // player's, but it must not drive the new one below zero (the next start would book the debt).
+        if (save.InProcessStorage.GetResource(type) > 0)
+            save.InProcessStorage.RemoveResource(type, 1);
         save.Storage.AddResource(type, 1);
     };
 }

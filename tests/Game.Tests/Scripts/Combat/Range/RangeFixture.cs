@@ -40,6 +40,17 @@ internal sealed class RangeFixture : IDisposable
         public static readonly List<RecordingProjectile> Launched = new();
     }
 
+    /// <summary>A projectile that goes straight back to its pool, for measuring the gun alone.</summary>
+    public sealed class BlankProjectile : Projectile
+    {
+        public override void Init(ProjectileSettings settings, IDamageable? target, float speed, Damage damage, LayerMask collisionMask,
+            LayerMask damageMask, RangeWeaponData data, float criticalChance)
+        {
+            damage.Release();
+            DisableSelf();
+        }
+    }
+
     /// <summary>A shootable character: health plus a dodge chance.</summary>
     public sealed class Target : Behaviour, IRangeDamageable
     {
@@ -59,7 +70,7 @@ internal sealed class RangeFixture : IDisposable
         public void PlayHitSound(Vector3 point) => HitSounds++;
     }
 
-    public RangeFixture(bool realBullets = true)
+    public RangeFixture(bool realBullets = true, bool blanks = false)
     {
         RecordingProjectile.Launched.Clear();
         World = new TestWorld();
@@ -68,7 +79,8 @@ internal sealed class RangeFixture : IDisposable
         DamageFactory.Load();
         BulletSettings = new BulletSettings { Name = "Bullet", Type = ProjectileType.Bullet, LifeTime = 2f };
         Projectiles = new ProjectilesFactory { Name = "Projectiles" };
-        Projectiles.Templates[ProjectileType.Bullet] = realBullets ? CreateBulletTemplate() : CreateRecordingTemplate();
+        Projectiles.Templates[ProjectileType.Bullet] = blanks ? GameObject.CreateTemplate("Blank").AddComponent<BlankProjectile>()
+            : realBullets ? CreateBulletTemplate() : CreateRecordingTemplate();
         Projectiles.Load();
         // Projectiles never meet each other.
         Physics.IgnoreLayerCollision(ProjectileLayer, ProjectileLayer);

@@ -152,6 +152,26 @@ public class RangeWeaponTests
     }
 
     [Fact]
+    public void AGunFiringBurstsAndReloadingAllFightLongAllocatesNothingOnceWarm()
+    {
+        // Bursts of three, a reload every other burst; blanks that go straight back to their pool.
+        using var fixture = new RangeFixture(blanks: true);
+        var gun = fixture.Gun(fixture.Settings(ammo: 6, shotsPerBurst: 3, delayBetweenShots: 0.05f, delayBetweenBursts: 0.3f, reload: 0.5f));
+        gun.EnableAutoShooting();
+        var reloads = 0;
+        gun.ReloadStarted += () => reloads++;
+        fixture.World.StepSeconds(10f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var reloadsBefore = reloads;
+        fixture.World.StepSeconds(10f);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.True(reloads - reloadsBefore >= 5, $"Only {reloads - reloadsBefore} reloads in 10 s: the gun stopped firing.");
+        Assert.Equal(0, allocated);
+    }
+
+    [Fact]
     public void EveryBulletCarriesTheWeaponDamagePlusTheOwnersExtraForItsType()
     {
         using var fixture = new RangeFixture(realBullets: false);

@@ -20,7 +20,8 @@ namespace Combat.Range.Weapons;
 /// The gun of the player and of the shooting enemies: a magazine, bursts of shots with a pause
 /// between shots and between bursts, fans of bullets with spread, and a reload once the magazine
 /// runs dry. A shot needs a cartridge, so overlapping bursts stop at an empty magazine and only one
-/// reload runs at a time.
+/// reload runs at a time. Bursts and the reload run on the weapon's own clock in its update rather
+/// than as awaited delays, so a gun that fires all fight long allocates nothing once its pools are warm.
 /// </summary>
 public class RangeWeapon : Behaviour, IWeapon
 {
@@ -35,6 +36,24 @@ public class RangeWeapon : Behaviour, IWeapon
     private bool _reloading;
     private ReactiveProperty<int> _ammo = new(0);
     private CancellationTokenSource? _cancellationTokenSource;
+    private PendingBurst[] _bursts = new PendingBurst[2];
+    private int _burstCount;
+    private float _reloadEndsAt;
+    private int _reloadNotBeforeFrame;
+    private bool _stopped;
+
+    // A burst still firing: its aim, the shots it has left and when the next one is due.
+    private struct PendingBurst
+    {
+        public IDamageable? Target;
+        public Vector3 Direction;
+        public LayerMask CollisionMask;
+        public LayerMask DamageMask;
+        public bool Vibrate;
+        public int ShotsLeft;
+        public float NextAt;
+        public int NotBeforeFrame;
+    }
 
     public event Action? ReloadStarted;
 
@@ -90,17 +109,50 @@ public class RangeWeapon : Behaviour, IWeapon
         _cancellationTokenSource?.Dispose();
         _cancellationTokenSource = CancellationTokenSource.CreateLinkedTokenSource(DestroyCancellationToken);
         _ammo = new ReactiveProperty<int>(0);
+        Array.Clear(_bursts);
+        _burstCount = 0;
+        _reloading = false;
+        _stopped = false;
     }
 
     public void Init() => _ammo.Value = Settings.TotalAmmo;
 
     public bool CanShoot() => _ammo.Value > 0 && !_reloading && Time.TimeSinceStart >= _nextBurstTime;
 
-    public void ShootBurst(IDamageable? target, Vector3 targetPosition, LayerMask collisionMask, LayerMask damageMask, bool vibrate) =>
-        Burst(target, targetPosition, collisionMask, damageMask, vibrate).Forget();
+    /// <summary>Fires the first shot now and the rest of the burst one pause apart; reloads after the pause that follows an emptying shot.</summary>
+    public void ShootBurst(IDamageable? target, Vector3 targetPosition, LayerMask collisionMask, LayerMask damageMask, bool vibrate)
+    {
+        _nextBurstTime = Time.TimeSinceStart + Settings.DelayBetweenBursts * Data.DelayBetweenBurstsMultiplier;
+        var shots = Math.Min(Settings.ShotsPerBurst, _ammo.Value);
+        var direction = targetPosition - SpawnPoint.Position;
+        if (shots <= 0)
+        {
+            ReloadIfEmpty();
+            return;
+        }
+        Shoot(target, direction, collisionMask, damageMask, vibrate);
+        // A stopped gun fires what it was asked to fire now, and nothing after the pause.
+        if (_stopped)
+            return;
+        if (_burstCount == _bursts.Length)
+            Array.Resize(ref _bursts, _bursts.Length * 2);
+        _bursts[_burstCount++] = new PendingBurst
+        {
+            Target = target, Direction = direction, CollisionMask = collisionMask, DamageMask = damageMask, Vibrate = vibrate,
+            ShotsLeft = shots - 1, NextAt = Time.TimeSinceStart + Settings.DelayBetweenShots, NotBeforeFrame = Time.FrameCount + 1,
+        };
+    }
 
     /// <summary>Final for this gun: a running burst ends after its pause, a running reload ends early.</summary>
-    public void StopShooting() => _cancellationTokenSource?.Cancel();
+    public void StopShooting()
+    {
+        _cancellationTokenSource?.Cancel();
+        _stopped = true;
+        Array.Clear(_bursts);
+        _burstCount = 0;
+        if (_reloading)
+            FinishReload();
+    }
 
     /// <summary>A level ring of bullets from <paramref name="center"/>, without ammunition, sound or effect.</summary>
     public void SpawnBulletStorm(int bulletsAmount, Vector3 center, IDamageable? target, LayerMask collisionMask, LayerMask damageMask)
@@ -122,7 +174,10 @@ public class RangeWeapon : Behaviour, IWeapon
 
     protected override void Update()
     {
-        if (!_autoShootingEnabled || Settings is null)
+        if (Settings is null)
+            return;
+        RunSchedule();
+        if (!_autoShootingEnabled)
             return;
         // One burst a frame: a gun without shots per burst would otherwise never leave the loop.
         if (CanShoot())
@@ -134,24 +189,38 @@ public class RangeWeapon : Behaviour, IWeapon
 
     protected override void OnDestroy() => _cancellationTokenSource?.Dispose();
 
-    private async GameTask Burst(IDamageable? target, Vector3 targetPosition, LayerMask collisionMask, LayerMask damageMask, bool vibrate)
+    private void RunSchedule()
     {
-        var token = _cancellationTokenSource?.Token ?? DestroyCancellationToken;
-        _nextBurstTime = Time.TimeSinceStart + Settings.DelayBetweenBursts * Data.DelayBetweenBurstsMultiplier;
-        var shots = Math.Min(Settings.ShotsPerBurst, _ammo.Value);
-        var direction = targetPosition - SpawnPoint.Position;
-        for (var i = 0; i < shots; i++)
+        var now = Time.TimeSinceStart;
+        var frame = Time.FrameCount;
+        // A pause of zero still waits for the next frame, as an awaited delay would.
+        if (_reloading && now >= _reloadEndsAt && frame >= _reloadNotBeforeFrame)
+            FinishReload();
+        var i = 0;
+        while (i < _burstCount)
         {
+            ref var burst = ref _bursts[i];
+            if (now < burst.NextAt || frame < burst.NotBeforeFrame)
+            {
+                i++;
+                continue;
+            }
             // Another burst may have emptied the magazine during the pause.
-            if (_ammo.Value <= 0)
-                break;
-            Shoot(target, direction, collisionMask, damageMask, vibrate);
-            var cancelled = await GameTask.Delay(Settings.DelayBetweenShots, false, token).SuppressCancellationThrow();
-            if (cancelled || IsDestroyed)
-                return;
+            if (burst.ShotsLeft > 0 && _ammo.Value > 0)
+            {
+                burst.ShotsLeft--;
+                burst.NextAt = now + Settings.DelayBetweenShots;
+                burst.NotBeforeFrame = frame + 1;
+                Shoot(burst.Target, burst.Direction, burst.CollisionMask, burst.DamageMask, burst.Vibrate);
+                if (IsDestroyed || _burstCount == 0)
+                    return;
+                i++;
+                continue;
+            }
+            _bursts[i] = _bursts[--_burstCount];
+            _bursts[_burstCount] = default;
+            ReloadIfEmpty();
         }
-        if (_ammo.Value <= 0 && !_reloading)
-            await Reload(token);
     }
 
     private void Shoot(IDamageable? target, Vector3 direction, LayerMask collisionMask, LayerMask damageMask, bool vibrate)
@@ -201,14 +270,21 @@ public class RangeWeapon : Behaviour, IWeapon
         CurrentStats.BulletsFired++;
     }
 
-    private async GameTask Reload(CancellationToken token)
+    private void ReloadIfEmpty()
     {
+        if (_ammo.Value > 0 || _reloading)
+            return;
         _reloading = true;
+        _reloadEndsAt = Time.TimeSinceStart + Settings.ReloadDuration;
+        _reloadNotBeforeFrame = Time.FrameCount + 1;
         AudioService.Instance?.PlaySound(Settings.ReloadSound, Transform.Position);
         ReloadStarted?.Invoke();
-        await GameTask.Delay(Settings.ReloadDuration, false, token).SuppressCancellationThrow();
-        if (IsDestroyed)
-            return;
+        if (_stopped)
+            FinishReload();
+    }
+
+    private void FinishReload()
+    {
         _ammo.Value = Settings.TotalAmmo;
         _reloading = false;
     }
