@@ -33,6 +33,8 @@ public class AbilityStageBenchmarks
     private GameHost _host = null!;
     private PlayerRoot _player = null!;
     private EnemiesHolder? _holder;
+    private readonly Enemies.Spawn.EnemyFactory _factory = new();
+    private static readonly Quaternion Facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
     private int _round;
 
     [GlobalSetup]
@@ -101,7 +103,9 @@ public class AbilityStageBenchmarks
         for (var i = 0; i < Enemies; i++)
         {
             var position = new Vector3((i % 5 - 2) * 1.6f, 0f, 6f + i / 5 * 1.8f);
-            holder.EnemiesList.Add(EnemyPrefabs.MeleeBandit(position, 180f, group.Transform));
+            // Copies of the kind's template, as a spawner makes them: built live, a placed bandit would
+            // wake before its prefab wired it and would never fall as a ragdoll.
+            holder.EnemiesList.Add(_factory.Spawn(EnemyAssets.MeleeBandit, position, Facing, group.Transform));
         }
         holder.Construct();
         holder.Init();

@@ -50,6 +50,8 @@ public static class RagdollBuilder
             body.Enabled = false;
             var collider = AddCollider(limb, spec.Limb, bulk);
             collider.Enabled = false;
+            // Built now, with the character, so the death that switches the limb on makes no shape.
+            collider.PrepareShape();
             var part = limb.AddComponent<BodyPart>();
             part.Rigidbody = body;
             part.Collider = collider;

@@ -89,6 +89,7 @@ public abstract class Collider : Behaviour
 
     protected internal override void OnCloned(Component source)
     {
+        // A copy builds its own shape when it first joins the world.
         Shape = null;
         AttachedBody = null;
         StaticBody = null;
@@ -96,6 +97,13 @@ public abstract class Collider : Behaviour
         TransformVersion = int.MinValue;
         System = null;
     }
+
+    /// <summary>
+    /// Builds the physics shape now (while a scene is built) rather than at the first enable, so a
+    /// collider kept off until a moment of play, a ragdoll limb at death, joins the world then without
+    /// allocating. Copies do not inherit it.
+    /// </summary>
+    public void PrepareShape() => Shape ??= CreateShape();
 
     internal abstract ColliderShape CreateShape();
 

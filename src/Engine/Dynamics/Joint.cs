@@ -15,7 +15,9 @@ public abstract class Joint : Behaviour
     private Rigidbody? _connectedBody;
 
     // Run-time constraints; reset on copies.
-    private readonly List<Constraint> _constraints = new();
+    // Sized for the largest joint up front, so building at a ragdoll's death grows no list.
+    private const int ConstraintRoom = 4;
+    private readonly List<Constraint> _constraints = new(ConstraintRoom);
     internal Rigidbody? Body1;
     internal Rigidbody? Body2;
     private PhysicsSystem? _system;
@@ -59,6 +61,8 @@ public abstract class Joint : Behaviour
     protected internal override void OnCloned(Component source)
     {
         _constraints.Clear();
+        if (_constraints.Capacity < ConstraintRoom)
+            _constraints.Capacity = ConstraintRoom;
         Body1 = Body2 = null;
         _system = null;
         _ignoredA = _ignoredB = null;

@@ -26,7 +26,9 @@ public sealed class Rigidbody : Behaviour
     internal RigidBody? Body;
     internal PhysicsSystem? System;
     internal int TransformVersion = int.MinValue;
-    internal readonly List<Collider> Colliders = new();
+    // Room for a few colliders up front: a body that joins the world mid-play (a ragdoll limb) then grows nothing.
+    internal readonly List<Collider> Colliders = new(ColliderRoom);
+    private const int ColliderRoom = 4;
     internal bool HasMoveTarget;
     internal Vector3 MoveTarget;
     internal bool HasRotateTarget;
@@ -279,6 +281,8 @@ public sealed class Rigidbody : Behaviour
         System = null;
         TransformVersion = int.MinValue;
         Colliders.Clear();
+        if (Colliders.Capacity < ColliderRoom)
+            Colliders.Capacity = ColliderRoom;
         HasMoveTarget = false;
         HasRotateTarget = false;
         ListenerVersion = -1;

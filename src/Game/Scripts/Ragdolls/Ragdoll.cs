@@ -2,7 +2,6 @@ using Combat.DamageSystem;
 using Engine.Animations;
 using Engine.Core;
 using Engine.Dynamics;
-using Engine.Routines;
 using Extensions;
 
 namespace Ragdolls;
@@ -23,6 +22,7 @@ public class Ragdoll : Behaviour
     private List<BodyPart> _bodyParts = new();
     private bool _freezeWhenStopMoving;
     private float _freezeCheckInterval = 3f;
+    private float _sinceRestCheck;
 
     public Animator? Animator
     {
@@ -101,7 +101,7 @@ public class Ragdoll : Behaviour
                 _bodyParts[i].Unfreeze();
         }
         IsActive = true;
-        FreezeWhenRested().Forget();
+        _sinceRestCheck = 0f;
     }
 
     public void AddImpulse(ImpulseHitData impulseHitData)
@@ -129,21 +129,20 @@ public class Ragdoll : Behaviour
             _bodyParts[i].RemoveJointIfNoConnection();
     }
 
-    private async GameTask FreezeWhenRested()
+    // Checked from Update rather than by an awaited delay: a death then starts no task, so it allocates nothing.
+    protected override void Update()
     {
-        var token = DestroyCancellationToken;
-        while (true)
-        {
-            var cancelled = await GameTask.DelayOrCancelled(_freezeCheckInterval, false, token);
-            if (cancelled || IsDestroyed)
-                return;
-            if (AnyMoving())
-                continue;
-            for (var i = 0; i < _bodyParts.Count; i++)
-                _bodyParts[i].Freeze();
-            IsActive = false;
+        if (!IsActive)
             return;
-        }
+        _sinceRestCheck += Time.DeltaTime;
+        if (_sinceRestCheck < _freezeCheckInterval)
+            return;
+        _sinceRestCheck = 0f;
+        if (AnyMoving())
+            return;
+        for (var i = 0; i < _bodyParts.Count; i++)
+            _bodyParts[i].Freeze();
+        IsActive = false;
     }
 
     private bool AnyMoving()

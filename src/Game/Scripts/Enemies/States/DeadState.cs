@@ -21,6 +21,9 @@ public class DeadState : IState
     private readonly NavMeshAgent _agent;
     private readonly UiManager? _uiManager;
     private readonly SaveFile _saveFile;
+    // One booking per loot pack, made with the state so that the kill itself allocates nothing.
+    private readonly Action[] _arrivedHandlers;
+    private readonly ResourceType[] _arrivedTypes;
 
     public DeadState(EnemyChase chase, EnemySettings settings, RangeWeaponSlot? rangeWeaponSlot, Collider collider, NavMeshAgent agent,
         UiManager? uiManager, SaveFile saveFile)
@@ -32,6 +35,14 @@ public class DeadState : IState
         _agent = agent;
         _uiManager = uiManager;
         _saveFile = saveFile;
+        var resources = settings.Resources;
+        _arrivedHandlers = new Action[resources.Count];
+        _arrivedTypes = new ResourceType[resources.Count];
+        for (var i = 0; i < resources.Count; i++)
+        {
+            _arrivedTypes[i] = resources[i].Type;
+            _arrivedHandlers[i] = CreateArrivedHandler(resources[i].Type, saveFile);
+        }
     }
 
     public void Enter()
@@ -71,18 +82,20 @@ public class DeadState : IState
                 continue;
             }
             _saveFile.InProcessStorage.AddResource(pack.Type, pack.Amount);
-            var type = pack.Type;
-            var save = _saveFile;
-            Action arrived = () =>
-            {
-                // A game reset in the meantime started a new, empty run wallet: the unit is still the
-                // player's, but it must not drive the new one below zero (the next start would book the debt).
-                if (save.InProcessStorage.GetResource(type) > 0)
-                    save.InProcessStorage.RemoveResource(type, 1);
-                save.Storage.AddResource(type, 1);
-            };
+            // Loot changed since the state was made: book it all the same.
+            var arrived = i < _arrivedTypes.Length && _arrivedTypes[i] == pack.Type ? _arrivedHandlers[i] : CreateArrivedHandler(pack.Type, _saveFile);
             for (var n = 0; n < pack.Amount; n++)
-                factory.Spawn(type, from, arrived);
+                factory.Spawn(pack.Type, from, arrived);
         }
     }
+
+    // Reads the save's storages at arrival, as they may be replaced while the icon flies.
+    private static Action CreateArrivedHandler(ResourceType type, SaveFile save) => () =>
+    {
+        // A game reset in the meantime started a new, empty run wallet: the unit is still the
+        // player's, but it must not drive the new one below zero (the next start would book the debt).
+        if (save.InProcessStorage.GetResource(type) > 0)
+            save.InProcessStorage.RemoveResource(type, 1);
+        save.Storage.AddResource(type, 1);
+    };
 }
