@@ -18,6 +18,10 @@ internal sealed class SpriteCache : IDisposable
     private const int GlOneMinusSrcAlpha = 0x0303;
     private const int GlFuncAdd = 0x8006;
 
+    // Big panels are a few shapes each and cheap to draw as they are, while making their picture
+    // (a window's worth of texture) stalls the frame it happens in under a software GL.
+    private const int MaxCachedPixels = 256 * 256;
+
     private readonly SpriteCacheIndex<CachedSprite> _index;
     private bool _premultiplied;
 
@@ -46,7 +50,7 @@ internal sealed class SpriteCache : IDisposable
             return false;
         var width = (int)MathF.Round(r.Width);
         var height = (int)MathF.Round(r.Height);
-        if (width < 1 || height < 1 || width > 2048 || height > 2048)
+        if (width < 1 || height < 1 || width * height > MaxCachedPixels)
             return false;
         var found = _index.Get(new SpriteKey(id, width, height));
         if (found is null)
