@@ -19,22 +19,20 @@ internal static unsafe class LatheMesh
     private readonly record struct Ring(float Y, float Radius, float NormalUp, float NormalOut);
 
     /// <summary>1 m across.</summary>
-    public static Mesh Sphere()
+    public static Mesh Sphere(int segments = Segments, int latitudes = 12)
     {
-        const int latitudes = 12;
         var rings = new Ring[latitudes + 1];
         for (var i = 0; i <= latitudes; i++)
         {
             var latitude = (i / (float)latitudes - 0.5f) * MathF.PI;
             rings[i] = new Ring(0.5f * MathF.Sin(latitude), 0.5f * MathF.Cos(latitude), MathF.Sin(latitude), MathF.Cos(latitude));
         }
-        return Build(Segments, rings);
+        return Build(segments, rings);
     }
 
     /// <summary>Two hemispheres of radius 0.5 joined by a 1 m side: 2 m tall in all, one draw instead of three.</summary>
-    public static Mesh Capsule()
+    public static Mesh Capsule(int segments = Segments, int capRings = 6)
     {
-        const int capRings = 6;
         var rings = new Ring[(capRings + 1) * 2];
         for (var i = 0; i <= capRings; i++)
         {
@@ -44,11 +42,11 @@ internal static unsafe class LatheMesh
             rings[i] = new Ring(-0.5f + 0.5f * MathF.Sin(lower), 0.5f * MathF.Cos(lower), MathF.Sin(lower), MathF.Cos(lower));
             rings[capRings + 1 + i] = new Ring(0.5f + 0.5f * MathF.Sin(upper), 0.5f * MathF.Cos(upper), MathF.Sin(upper), MathF.Cos(upper));
         }
-        return Build(Segments, rings);
+        return Build(segments, rings);
     }
 
     /// <summary>Radius 0.5, 2 m tall, with flat ends.</summary>
-    public static Mesh Cylinder() => Build(WideSegments,
+    public static Mesh Cylinder(int segments = WideSegments) => Build(segments,
     [
         new Ring(-1f, 0f, -1f, 0f), new Ring(-1f, 0.5f, -1f, 0f),
         new Ring(-1f, 0.5f, 0f, 1f), new Ring(1f, 0.5f, 0f, 1f),
@@ -56,12 +54,12 @@ internal static unsafe class LatheMesh
     ]);
 
     /// <summary>Base radius 0.5, 1 m tall, point up.</summary>
-    public static Mesh Cone()
+    public static Mesh Cone(int segments = WideSegments)
     {
         // The side's normal leans out by the slope: (height, radius) normalised.
         var up = 0.5f / MathF.Sqrt(1.25f);
         var outward = 1f / MathF.Sqrt(1.25f);
-        return Build(WideSegments,
+        return Build(segments,
         [
             new Ring(-0.5f, 0f, -1f, 0f), new Ring(-0.5f, 0.5f, -1f, 0f),
             new Ring(-0.5f, 0.5f, up, outward), new Ring(0.5f, 0f, up, outward),

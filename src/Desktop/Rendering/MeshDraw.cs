@@ -7,6 +7,9 @@ namespace Desktop.Rendering;
 internal struct MeshDraw
 {
     public PrimitiveShape Shape;
+
+    /// <summary>Which mesh draws it: the shape's own, or its coarse one when it shows small on screen.</summary>
+    public int Mesh;
     public Raylib_cs.Color Tint;
     public Vector3 Emission;
     public float Unlit;

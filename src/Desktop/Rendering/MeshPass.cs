@@ -17,6 +17,10 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
 {
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
 
+    // Round shapes drawn smaller than this radius on screen (pixels) use their coarse mesh: a limb,
+    // a coin or a far head shows no facets at that size, and the batch moves a third of the vertices.
+    private const float CoarseBelowPixels = 14f;
+
     private static readonly MeshDraw Batched = new() { Tint = new Raylib_cs.Color(255, 255, 255, 255) };
 
     private readonly LitShader _single;
@@ -24,6 +28,7 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
     private readonly Mesh[] _meshes;
     private readonly float[] _radii;
     private MeshDraw[] _opaque = new MeshDraw[256];
+    private float[] _opaqueDistances = new float[256];
     private int _opaqueCount;
     private readonly List<(float Distance, MeshDraw Draw)> _transparent = new();
 
@@ -32,7 +37,7 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
     public MeshPass()
     {
         _single = new LitShader();
-        _meshes = new Mesh[ShapeCount];
+        _meshes = new Mesh[ShapeCount * 2];
         _radii = new float[ShapeCount];
         // Unit primitives sized like a typical engine's: 1 m cube and sphere, 2 m cylinder and capsule,
         // 10 m plane, all centred on their object.
@@ -42,6 +47,12 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
         Add(PrimitiveShape.Plane, Raylib.GenMeshPlane(10f, 10f, 1, 1), 7.072f);
         Add(PrimitiveShape.Cone, LatheMesh.Cone(), 0.708f);
         Add(PrimitiveShape.Capsule, LatheMesh.Capsule(), 1f);
+        for (var shape = 0; shape < ShapeCount; shape++)
+            _meshes[ShapeCount + shape] = _meshes[shape];
+        _meshes[ShapeCount + (int)PrimitiveShape.Sphere] = LatheMesh.Sphere(10, 6);
+        _meshes[ShapeCount + (int)PrimitiveShape.Capsule] = LatheMesh.Capsule(10, 3);
+        _meshes[ShapeCount + (int)PrimitiveShape.Cylinder] = LatheMesh.Cylinder(14);
+        _meshes[ShapeCount + (int)PrimitiveShape.Cone] = LatheMesh.Cone(14);
         _batch = new MeshBatch(_meshes);
     }
 
@@ -64,7 +75,7 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
         {
             var draw = _transparent[i].Draw;
             _single.Apply(draw);
-            Raylib.DrawMesh(_meshes[(int)draw.Shape], _single.Material, draw.Transform);
+            Raylib.DrawMesh(_meshes[draw.Mesh], _single.Material, draw.Transform);
         }
         Rlgl.EnableDepthMask();
     }
@@ -86,13 +97,17 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
             var shape = (int)r.Shape;
             var world = r.Transform.LocalToWorldMatrix;
             var center = world.Translation;
-            if (!context.Frustum.Sees(center, _radii[shape] * LargestScale(world)))
+            var radius = _radii[shape] * LargestScale(world);
+            if (!context.Frustum.Sees(center, radius))
                 continue;
+            var distance = Vector3.Distance(center, context.ViewPosition);
+            var mesh = radius * context.PixelsPerUnitAtOneMetre < CoarseBelowPixels * distance ? ShapeCount + shape : shape;
             var material = r.Material;
             var emission = material.GetColor(Material.EmissionColorProperty);
             var draw = new MeshDraw
             {
                 Shape = r.Shape,
+                Mesh = mesh,
                 Tint = ToRaylib(ResolveColor(material)),
                 Emission = new Vector3(emission.R, emission.G, emission.B) * emission.A,
                 Unlit = material.IsUnlit ? 1f : 0f,
@@ -104,25 +119,31 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
                 continue;
             }
             if (_opaqueCount == _opaque.Length)
+            {
                 Array.Resize(ref _opaque, _opaque.Length * 2);
+                Array.Resize(ref _opaqueDistances, _opaque.Length);
+            }
+            _opaqueDistances[_opaqueCount] = distance;
             _opaque[_opaqueCount++] = draw;
         }
     }
 
     private void DrawOpaque()
     {
+        // Near to far: the depth test then rejects hidden pixels before the software rasteriser shades them.
+        Array.Sort(_opaqueDistances, _opaque, 0, _opaqueCount);
         for (var i = 0; i < _opaqueCount; i++)
         {
             ref readonly var draw = ref _opaque[i];
             if (draw.IsPlain)
             {
-                if (!_batch.HasRoomFor((int)draw.Shape))
+                if (!_batch.HasRoomFor(draw.Mesh))
                     FlushBatch();
-                _batch.Add((int)draw.Shape, Matrix4x4.Transpose(draw.Transform), draw.Tint);
+                _batch.Add(draw.Mesh, Matrix4x4.Transpose(draw.Transform), draw.Tint);
                 continue;
             }
             _single.Apply(draw);
-            Raylib.DrawMesh(_meshes[(int)draw.Shape], _single.Material, draw.Transform);
+            Raylib.DrawMesh(_meshes[draw.Mesh], _single.Material, draw.Transform);
         }
         FlushBatch();
     }
@@ -177,8 +198,9 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
 
     public void Dispose()
     {
-        foreach (var mesh in _meshes)
-            Raylib.UnloadMesh(mesh);
+        for (var i = 0; i < _meshes.Length; i++)
+            if (i < ShapeCount || _meshes[i].VaoId != _meshes[i - ShapeCount].VaoId)
+                Raylib.UnloadMesh(_meshes[i]);
         _batch.Dispose();
         _single.Dispose();
     }

@@ -20,6 +20,9 @@ internal sealed class RenderContext
     /// <summary>What the camera sees, for skipping what lies outside it.</summary>
     public ViewFrustum Frustum;
 
+    /// <summary>Screen pixels one metre spans at one metre from the camera (perspective), for sizing on screen.</summary>
+    public float PixelsPerUnitAtOneMetre;
+
     public void SetCamera(Engine.Rendering.Camera camera, int width, int height)
     {
         var t = camera.Transform;
@@ -37,6 +40,7 @@ internal sealed class RenderContext
             FovY = camera.FieldOfView,
             Projection = CameraProjection.Perspective,
         };
+        PixelsPerUnitAtOneMetre = height / 2f / MathF.Tan(camera.FieldOfView * MathF.PI / 360f);
         Frustum = new ViewFrustum(position, forward, up, t.Right, camera.FieldOfView, height > 0 ? width / (float)height : 1f);
     }
 }

@@ -43,7 +43,8 @@ internal static class Shaders
             vec3 n = normalize(fragNormal);
             float diffuse = max(dot(n, -lightDir), 0.0);
             vec3 viewDir = normalize(viewPos - fragPosition);
-            float rim = pow(1.0 - max(dot(n, viewDir), 0.0), 3.0) * 0.15;
+            float edge = 1.0 - max(dot(n, viewDir), 0.0);
+            float rim = edge * edge * edge * 0.15;
             vec3 lit = base.rgb * (ambientColor + lightColor * diffuse) + rim + emission;
             vec3 rgb = mix(lit, base.rgb + emission, unlit);
             finalColor = vec4(pow(rgb, vec3(1.0 / 1.1)), base.a);

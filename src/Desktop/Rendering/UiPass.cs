@@ -16,6 +16,7 @@ namespace Desktop.Rendering;
 internal sealed class UiPass : IDrawPass, IDisposable
 {
     private TextDrawer? _text;
+    private SpriteCache? _sprites;
 
     public int DrawOrder => 500;
 
@@ -29,6 +30,8 @@ internal sealed class UiPass : IDrawPass, IDisposable
         var ui = UiSystem.EnsureCreated(host);
         ui.Refresh();
         _text.BeginFrame();
+        _sprites ??= new SpriteCache();
+        _sprites.BeginFrame(context.ScreenWidth, context.ScreenHeight);
         var screenHeight = context.ScreenHeight;
         var items = ui.DrawList;
         for (var i = 0; i < items.Count; i++)
@@ -50,19 +53,25 @@ internal sealed class UiPass : IDrawPass, IDisposable
                     var sprite = image.ActiveSprite?.Id;
                     if (image.PreserveAspect)
                         r = Fit(r);
-                    if (sprite is not null && RenderTargets.Draw(sprite, r, tint))
+                    if (sprite is not null && RenderTargets.TryGet(sprite, out _))
+                    {
+                        _sprites.EndSprites();
+                        RenderTargets.Draw(sprite, r, tint);
                         break;
+                    }
                     if (image.Type == ImageType.Filled)
-                        SpriteDrawer.DrawFilled(sprite, r, tint, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount);
-                    else
+                        SpriteDrawer.DrawFilled(_sprites, sprite, r, tint, image.FillMethod, image.FillOrigin, image.FillClockwise, image.FillAmount);
+                    else if (!_sprites.TryDraw(sprite, r, tint))
                         SpriteDrawer.Draw(sprite, r, tint);
                     break;
                 case Text text:
+                    _sprites.EndSprites();
                     if (text.Value.Length > 0)
                         _text.Draw(text, r, MathF.Abs(item.PixelsPerUnit.Y), tint);
                     break;
             }
         }
+        _sprites.EndSprites();
         _text.EndFrame();
         DrawJoystick(screenHeight);
     }
@@ -91,5 +100,9 @@ internal sealed class UiPass : IDrawPass, IDisposable
         return new Rectangle(r.X + (r.Width - s) / 2f, r.Y + (r.Height - s) / 2f, s, s);
     }
 
-    public void Dispose() => _text?.Dispose();
+    public void Dispose()
+    {
+        _text?.Dispose();
+        _sprites?.Dispose();
+    }
 }

@@ -23,32 +23,98 @@ internal static class SpriteDrawer
             Raylib.DrawRectangleRec(r, tint);
             return;
         }
-        if (!SpriteRecipes.TryGet(id, out var recipe))
+        if (!TryGetRecipe(id, out var recipe))
         {
-            if (Unknown.Add(id))
-                Log.Warning($"No drawing for sprite '{id}'; showing a plain panel.");
-            if (!SpriteRecipes.TryGet(SpriteRecipes.FallbackId, out recipe))
-            {
-                Raylib.DrawRectangleRec(r, tint);
-                return;
-            }
+            Raylib.DrawRectangleRec(r, tint);
+            return;
         }
-        Draw(recipe, r, tint);
+        DrawLayers(recipe, 0, recipe.Layers.Count, r, tint);
     }
 
-    private static void Draw(SpriteRecipe recipe, Rectangle r, RColor tint)
+    /// <summary>The id's recipe, or the fallback's (warned once per id) when it has none.</summary>
+    public static bool TryGetRecipe(string id, out SpriteRecipe recipe)
     {
-        var box = r;
-        if (recipe.Aspect > 0f)
-        {
-            var width = MathF.Min(r.Width, r.Height * recipe.Aspect);
-            var height = width / recipe.Aspect;
-            box = new Rectangle(r.X + (r.Width - width) / 2f, r.Y + (r.Height - height) / 2f, width, height);
-        }
+        if (SpriteRecipes.TryGet(id, out recipe))
+            return true;
+        if (Unknown.Add(id))
+            Log.Warning($"No drawing for sprite '{id}'; showing a plain panel.");
+        return SpriteRecipes.TryGet(SpriteRecipes.FallbackId, out recipe);
+    }
+
+    /// <summary>Draws layers [<paramref name="from"/>, <paramref name="to"/>) of the recipe fitted into <paramref name="r"/>.</summary>
+    public static void DrawLayers(SpriteRecipe recipe, int from, int to, Rectangle r, RColor tint)
+    {
+        var box = Fit(recipe, r);
         var unit = MathF.Min(box.Width, box.Height);
         var layers = recipe.Layers;
-        for (var i = 0; i < layers.Count; i++)
+        for (var i = from; i < to; i++)
             DrawLayer(layers[i], box, unit, tint);
+    }
+
+    /// <summary>
+    /// The pixels the recipe's layers can touch when fitted into <paramref name="r"/>: shapes may
+    /// reach past the box (outlines drawn outward, glows, offset circles).
+    /// </summary>
+    public static Rectangle Bounds(SpriteRecipe recipe, Rectangle r)
+    {
+        var box = Fit(recipe, r);
+        var unit = MathF.Min(box.Width, box.Height);
+        float minX = r.X, minY = r.Y, maxX = r.X + r.Width, maxY = r.Y + r.Height;
+        var layers = recipe.Layers;
+        for (var i = 0; i < layers.Count; i++)
+        {
+            var layer = layers[i];
+            Rectangle reach;
+            switch (layer.Shape)
+            {
+                case SpriteShape.Circle:
+                case SpriteShape.Ring:
+                {
+                    var c = Point(layer.A, box);
+                    var radius = layer.Radius * unit;
+                    reach = new Rectangle(c.X - radius, c.Y - radius, 2f * radius, 2f * radius);
+                    break;
+                }
+                case SpriteShape.Triangle:
+                case SpriteShape.Line:
+                {
+                    var a = Point(layer.A, box);
+                    var b = Point(layer.B, box);
+                    var c = layer.Shape == SpriteShape.Triangle ? Point(layer.C, box) : a;
+                    var pad = layer.Shape == SpriteShape.Line ? Thickness(layer, unit) : 0f;
+                    var x0 = MathF.Min(a.X, MathF.Min(b.X, c.X)) - pad;
+                    var y0 = MathF.Min(a.Y, MathF.Min(b.Y, c.Y)) - pad;
+                    var x1 = MathF.Max(a.X, MathF.Max(b.X, c.X)) + pad;
+                    var y1 = MathF.Max(a.Y, MathF.Max(b.Y, c.Y)) + pad;
+                    reach = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+                    break;
+                }
+                case SpriteShape.RoundedOutline:
+                {
+                    var area = Area(layer, box);
+                    var t = Thickness(layer, unit);
+                    reach = new Rectangle(area.X - t, area.Y - t, area.Width + 2f * t, area.Height + 2f * t);
+                    break;
+                }
+                default:
+                    reach = Area(layer, box);
+                    break;
+            }
+            minX = MathF.Min(minX, reach.X);
+            minY = MathF.Min(minY, reach.Y);
+            maxX = MathF.Max(maxX, reach.X + reach.Width);
+            maxY = MathF.Max(maxY, reach.Y + reach.Height);
+        }
+        return new Rectangle(minX, minY, maxX - minX, maxY - minY);
+    }
+
+    private static Rectangle Fit(SpriteRecipe recipe, Rectangle r)
+    {
+        if (recipe.Aspect <= 0f)
+            return r;
+        var width = MathF.Min(r.Width, r.Height * recipe.Aspect);
+        var height = width / recipe.Aspect;
+        return new Rectangle(r.X + (r.Width - width) / 2f, r.Y + (r.Height - height) / 2f, width, height);
     }
 
     private static void DrawLayer(SpriteLayer layer, Rectangle box, float unit, RColor tint)
@@ -87,12 +153,13 @@ internal static class SpriteDrawer
     }
 
     /// <summary>Draws only the part of the sprite a fill of <paramref name="amount"/> shows.</summary>
-    public static void DrawFilled(string? id, Rectangle r, RColor tint, Engine.UI.FillMethod method, int origin, bool clockwise, float amount)
+    public static void DrawFilled(SpriteCache? cache, string? id, Rectangle r, RColor tint, Engine.UI.FillMethod method, int origin, bool clockwise, float amount)
     {
         if (amount <= 0f)
             return;
         if (method == Engine.UI.FillMethod.Radial360)
         {
+            cache?.EndSprites();
             var c = new Vector2(r.X + r.Width / 2f, r.Y + r.Height / 2f);
             var radius = MathF.Min(r.Width, r.Height) / 2f;
             var sweep = 360f * Math.Clamp(amount, 0f, 1f);
@@ -114,8 +181,17 @@ internal static class SpriteDrawer
         }
         if (clip.Width < 0.5f || clip.Height < 0.5f)
             return;
+        // The picture is made before the scissor goes on: drawing it into its texture must not be clipped.
+        CachedSprite? sprite = null;
+        var dest = default(Rectangle);
+        var cached = cache is not null && cache.TryGet(id, r, out sprite, out dest);
+        if (!cached)
+            cache?.EndSprites();
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
-        Draw(id, r, tint);
+        if (cached)
+            cache!.Draw(sprite!, dest, tint);
+        else
+            Draw(id, r, tint);
         Raylib.EndScissorMode();
     }
 

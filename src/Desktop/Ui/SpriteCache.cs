@@ -1,0 +1,148 @@
+using System.Numerics;
+using Content.Art;
+using Raylib_cs;
+using RColor = Raylib_cs.Color;
+
+namespace Desktop.Ui;
+
+/// <summary>
+/// Draws steady sprites as ready pictures: a recipe of many shapes costs one textured quad per run of
+/// layers once it is cached. Pictures are white-tinted and premultiplied, the tint is applied when
+/// the quad is drawn. Call <see cref="EndSprites"/> before drawing anything else.
+/// </summary>
+internal sealed class SpriteCache : IDisposable
+{
+    // GL blend factors: colour blends as usual, alpha adds up, so the picture comes out premultiplied.
+    private const int GlOne = 1;
+    private const int GlSrcAlpha = 0x0302;
+    private const int GlOneMinusSrcAlpha = 0x0303;
+    private const int GlFuncAdd = 0x8006;
+
+    // Big panels are a few shapes each and cheap to draw as they are, while making their picture
+    // (a window's worth of texture) stalls the frame it happens in under a software GL.
+    private const int MaxCachedPixels = 256 * 256;
+
+    private readonly SpriteCacheIndex<CachedSprite> _index;
+    private bool _premultiplied;
+
+    public SpriteCache() => _index = new SpriteCacheIndex<CachedSprite>(Make, Release);
+
+    public void BeginFrame(int screenWidth, int screenHeight) => _index.BeginFrame(screenWidth, screenHeight);
+
+    /// <summary>Draws the sprite from its picture if it has one; false means draw it shape by shape.</summary>
+    public bool TryDraw(string? id, Rectangle r, RColor tint)
+    {
+        if (!TryGet(id, r, out var sprite, out var dest))
+        {
+            EndSprites();
+            return false;
+        }
+        Draw(sprite, dest, tint);
+        return true;
+    }
+
+    /// <summary>The sprite's picture for <paramref name="r"/> and where it lands in whole pixels.</summary>
+    public bool TryGet(string? id, Rectangle r, out CachedSprite sprite, out Rectangle dest)
+    {
+        sprite = null!;
+        dest = default;
+        if (string.IsNullOrEmpty(id) || r.Width <= 0.5f || r.Height <= 0.5f)
+            return false;
+        var width = (int)MathF.Round(r.Width);
+        var height = (int)MathF.Round(r.Height);
+        if (width < 1 || height < 1 || width * height > MaxCachedPixels)
+            return false;
+        var found = _index.Get(new SpriteKey(id, width, height));
+        if (found is null)
+            return false;
+        sprite = found;
+        var texture = found.Runs[0].Texture;
+        dest = new Rectangle(MathF.Round(r.X) + found.Left, MathF.Round(r.Y) + found.Top, texture.Width, texture.Height);
+        return true;
+    }
+
+    public void Draw(CachedSprite sprite, Rectangle dest, RColor tint)
+    {
+        if (tint.A == 0)
+            return;
+        if (!_premultiplied)
+        {
+            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+            _premultiplied = true;
+        }
+        var a = tint.A;
+        var multiplied = new RColor((byte)(tint.R * a / 255), (byte)(tint.G * a / 255), (byte)(tint.B * a / 255), a);
+        var alphaOnly = new RColor(a, a, a, a);
+        var runs = sprite.Runs;
+        for (var i = 0; i < runs.Length; i++)
+        {
+            var texture = runs[i].Texture;
+            var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, sprite.AlphaOnly[i] ? alphaOnly : multiplied);
+        }
+    }
+
+    /// <summary>Back to the usual blending for what is drawn next.</summary>
+    public void EndSprites()
+    {
+        if (!_premultiplied)
+            return;
+        Raylib.EndBlendMode();
+        _premultiplied = false;
+    }
+
+    private CachedSprite? Make(SpriteKey key)
+    {
+        if (!SpriteDrawer.TryGetRecipe(key.Id, out var recipe) || recipe.Layers.Count == 0)
+            return null;
+        EndSprites();
+        var layers = recipe.Layers;
+        var runCount = 1;
+        for (var i = 1; i < layers.Count; i++)
+            if (layers[i].Tint != layers[i - 1].Tint)
+                runCount++;
+        var runs = new RenderTexture2D[runCount];
+        var alphaOnly = new bool[runCount];
+        // Room for what reaches past the rectangle, plus a pixel for the edges' rounding.
+        var bounds = SpriteDrawer.Bounds(recipe, new Rectangle(0f, 0f, key.Width, key.Height));
+        var left = (int)MathF.Floor(bounds.X) - 1;
+        var top = (int)MathF.Floor(bounds.Y) - 1;
+        var textureWidth = (int)MathF.Ceiling(bounds.X + bounds.Width) + 1 - left;
+        var textureHeight = (int)MathF.Ceiling(bounds.Y + bounds.Height) + 1 - top;
+        if (textureWidth > 4096 || textureHeight > 4096)
+            return null;
+        var area = new Rectangle(-left, -top, key.Width, key.Height);
+        var white = new RColor(255, 255, 255, 255);
+        var from = 0;
+        for (var run = 0; run < runCount; run++)
+        {
+            var to = from + 1;
+            while (to < layers.Count && layers[to].Tint == layers[from].Tint)
+                to++;
+            var target = Raylib.LoadRenderTexture(textureWidth, textureHeight);
+            Raylib.BeginTextureMode(target);
+            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
+            Raylib.BeginBlendMode(BlendMode.CustomSeparate);
+            SpriteDrawer.DrawLayers(recipe, from, to, area, white);
+            Raylib.EndBlendMode();
+            Raylib.EndTextureMode();
+            runs[run] = target;
+            alphaOnly[run] = layers[from].Tint == SpriteTint.AlphaOnly;
+            from = to;
+        }
+        return new CachedSprite(runs, alphaOnly, left, top);
+    }
+
+    private static void Release(CachedSprite sprite)
+    {
+        foreach (var run in sprite.Runs)
+            Raylib.UnloadRenderTexture(run);
+    }
+
+    public void Dispose()
+    {
+        EndSprites();
+        _index.Clear();
+    }
+}
