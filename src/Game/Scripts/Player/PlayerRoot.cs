@@ -125,6 +125,7 @@ public class PlayerRoot : Behaviour, IRangeDamageable
     public void Init()
     {
         _rangeTargetsHolder.ApplyRadius(_settings.BattleReadyRadius);
+        _rangeAttackTargetsHolder.WeaponSlot = RangeWeaponSlot;
         ApplyAttackRadius();
         // The reach follows the gun in hand, through swaps and pickups too.
         RangeWeaponSlot.WeaponChanged += ApplyAttackRadius;

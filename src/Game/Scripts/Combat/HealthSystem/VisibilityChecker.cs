@@ -3,7 +3,7 @@ using Engine.Dynamics;
 
 namespace Combat.HealthSystem;
 
-/// <summary>Line of sight: one ray from a unit above the viewer toward the target's position.</summary>
+/// <summary>Line of sight: one ray from a unit above the viewer toward the target's position, or along a shot's own path.</summary>
 public static class VisibilityChecker
 {
     private static readonly Vector3 EyeOffset = new(0f, 1f, 0f);
@@ -21,5 +21,25 @@ public static class VisibilityChecker
         var direction = difference / length;
         return Physics.Raycast(origin, direction, out var hit, maxDistance, raycastMask) &&
                ReferenceEquals(hit.Collider, targetCollider);
+    }
+
+    /// <summary>
+    /// True when a shot of <paramref name="shotRadius"/> from <paramref name="origin"/> straight at
+    /// <paramref name="aimPoint"/> meets <paramref name="targetCollider"/> before anything else on
+    /// <paramref name="raycastMask"/>: a bullet grazing the corner of cover hits the cover.
+    /// </summary>
+    public static bool IsShotClear(Vector3 origin, Vector3 aimPoint, Collider targetCollider, LayerMask raycastMask, float maxDistance,
+        float shotRadius = 0f)
+    {
+        var difference = aimPoint - origin;
+        var length = difference.Length();
+        if (length < 0.00001f)
+            return false;
+        var direction = difference / length;
+        RaycastHit hit;
+        var any = shotRadius > 0f
+            ? Physics.SphereCast(origin, shotRadius, direction, out hit, maxDistance, raycastMask)
+            : Physics.Raycast(origin, direction, out hit, maxDistance, raycastMask);
+        return any && ReferenceEquals(hit.Collider, targetCollider);
     }
 }
