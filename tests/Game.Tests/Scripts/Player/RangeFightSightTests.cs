@@ -12,9 +12,9 @@ public sealed class RangeFightSightTests
     [Fact]
     public void ATargetBehindACrateIsPassedOverForOneInTheOpenAndAloneItDrawsNoShot()
     {
-        // The crate hides the right half of the near enemy: a level ray from above the sheriff's middle
-        // passes its left edge, the bullets from the gun in his right hand meet the crate.
-        using var arena = new CombatArena(Vector3.Zero, _ => CombatArena.Wall(new Vector3(0.75f, 0.7f, 6.1f), new Vector3(1.4f, 1.4f, 1.2f)),
+        // The sheriff stands by a crate on his right: a level ray from above his middle passes its left
+        // edge to the enemy straight ahead, the bullets from the gun in his right hand meet the crate.
+        using var arena = new CombatArena(Vector3.Zero, _ => CombatArena.Wall(new Vector3(0.75f, 0.7f, 1.6f), new Vector3(1.4f, 1.4f, 0.8f)),
             invinciblePlayer: true);
         var player = arena.Player;
         var covered = Target(new Vector3(0f, 0f, 8f));

@@ -24,22 +24,16 @@ public static class VisibilityChecker
     }
 
     /// <summary>
-    /// True when a shot of <paramref name="shotRadius"/> from <paramref name="origin"/> straight at
-    /// <paramref name="aimPoint"/> meets <paramref name="targetCollider"/> before anything else on
-    /// <paramref name="raycastMask"/>: a bullet grazing the corner of cover hits the cover.
+    /// True when a shot from <paramref name="origin"/> straight at <paramref name="aimPoint"/> meets
+    /// <paramref name="targetCollider"/> before anything else on <paramref name="raycastMask"/>.
     /// </summary>
-    public static bool IsShotClear(Vector3 origin, Vector3 aimPoint, Collider targetCollider, LayerMask raycastMask, float maxDistance,
-        float shotRadius = 0f)
+    public static bool IsShotClear(Vector3 origin, Vector3 aimPoint, Collider targetCollider, LayerMask raycastMask, float maxDistance)
     {
         var difference = aimPoint - origin;
         var length = difference.Length();
         if (length < 0.00001f)
             return false;
-        var direction = difference / length;
-        RaycastHit hit;
-        var any = shotRadius > 0f
-            ? Physics.SphereCast(origin, shotRadius, direction, out hit, maxDistance, raycastMask)
-            : Physics.Raycast(origin, direction, out hit, maxDistance, raycastMask);
-        return any && ReferenceEquals(hit.Collider, targetCollider);
+        return Physics.Raycast(origin, difference / length, out var hit, maxDistance, raycastMask) &&
+               ReferenceEquals(hit.Collider, targetCollider);
     }
 }

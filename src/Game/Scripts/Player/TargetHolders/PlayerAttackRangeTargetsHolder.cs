@@ -29,7 +29,6 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
     private Vector3 _sortOrigin;
     private readonly Action<IDamageable> _onTargetDied;
     private RangeWeaponSlot? _weaponSlot;
-    private float _shotRadius = 0.1f;
 
     public PlayerAttackRangeTargetsHolder()
     {
@@ -78,13 +77,6 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
     {
         get => _weaponSlot;
         set => _weaponSlot = value;
-    }
-
-    /// <summary>How thick the bullets are: sight along their path is a sweep of this radius.</summary>
-    public float ShotRadius
-    {
-        get => _shotRadius;
-        set => _shotRadius = value;
     }
 
     public float Radius => _collider?.Radius ?? 0f;
@@ -195,7 +187,7 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
             var damageable = entry.Damageable!;
             entry.IsVisible = hasMuzzle
                 ? VisibilityChecker.IsShotClear(MuzzleFacing(from, damageable.Transform.Position, muzzleOffset), damageable.ShootPoint.Position,
-                    collider, _layerMask, VisibilityDistance, _shotRadius)
+                    collider, _layerMask, VisibilityDistance)
                 : VisibilityChecker.IsTargetVisible(from, damageable.Transform.Position, collider, _layerMask, VisibilityDistance);
         }
     }
