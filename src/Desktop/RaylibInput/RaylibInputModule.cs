@@ -9,8 +9,21 @@ namespace Desktop.RaylibInput;
 /// <summary>Feeds the window's mouse (as the one touch) and keyboard into the host's input system.</summary>
 internal sealed class RaylibInputModule : IDesktopModule, IInputSource
 {
+    private static readonly KeyCode[] AllKeys = Enum.GetValues<KeyCode>();
+
     private readonly bool[] _held = new bool[InputSystem.PointerButtons];
+    private readonly bool[] _clicked = new bool[InputSystem.PointerButtons];
+    // Raylib key by game key, and the game keys pressed since the last sample (held or let go already).
+    private readonly Dictionary<int, KeyCode> _fromRaylib = new();
+    private readonly bool[] _tapped = new bool[MaxKey() + 1];
     private Vector2 _pointer;
+
+    public RaylibInputModule()
+    {
+        foreach (var key in AllKeys)
+            if (ToRaylib(key) is var k && k != KeyboardKey.Null)
+                _fromRaylib[(int)k] = key;
+    }
 
     public Vector2 PointerPosition => _pointer;
 
@@ -28,12 +41,28 @@ internal sealed class RaylibInputModule : IDesktopModule, IInputSource
         for (var i = 0; i < _held.Length; i++)
         {
             var button = (MouseButton)i;
-            // A press and release inside one frame still counts as held for that frame.
-            _held[i] = Raylib.IsMouseButtonDown(button) || Raylib.IsMouseButtonPressed(button);
+            var wasHeld = _held[i];
+            _held[i] = Raylib.IsMouseButtonDown(button);
+            // A release of a press this module never saw held was a click inside one frame.
+            _clicked[i] |= Raylib.IsMouseButtonPressed(button) || (Raylib.IsMouseButtonReleased(button) && !wasHeld);
         }
+        // Raylib queues every key press of the frame, also those let go before the frame reads the keys.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (_fromRaylib.TryGetValue(key, out var code))
+                _tapped[(int)code] = true;
     }
 
     public bool IsPointerHeld(int button) => button >= 0 && button < _held.Length && _held[button];
+
+    public bool WasPointerPressed(int button) => button >= 0 && button < _clicked.Length && _clicked[button];
+
+    public bool WasKeyPressed(KeyCode key) => (int)key > 0 && (int)key < _tapped.Length && _tapped[(int)key];
+
+    public void ClearPresses()
+    {
+        Array.Clear(_clicked);
+        Array.Clear(_tapped);
+    }
 
     public bool IsKeyHeld(KeyCode key) => ToRaylib(key) is var k && k != KeyboardKey.Null && Raylib.IsKeyDown(k);
 
@@ -71,6 +100,14 @@ internal sealed class RaylibInputModule : IDesktopModule, IInputSource
             KeyCode.Backquote => KeyboardKey.Grave,
             _ => KeyboardKey.Null,
         };
+    }
+
+    private static int MaxKey()
+    {
+        var max = 0;
+        foreach (var key in AllKeys)
+            max = Math.Max(max, (int)key);
+        return max;
     }
 
     public void Dispose()
