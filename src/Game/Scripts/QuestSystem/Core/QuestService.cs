@@ -42,14 +42,14 @@ public class QuestService : Behaviour
     }
 
     /// <summary>
-    /// Opens <paramref name="level"/>'s chain from the progress this process kept and constructs the
-    /// service with it; a chain opened fresh starts its first step.
+    /// Opens the chain a hub at <paramref name="level"/> shows from the saved progress and constructs
+    /// the service with it; a chain opened fresh starts its first step.
     /// </summary>
     public LevelQuestsSave ConstructFrom(QuestsProgress progress, int level)
     {
         if (_allQuests is null)
             throw new InvalidOperationException($"QuestService on '{GameObject.Name}' needs the quest chains.");
-        var save = progress.Open(_allQuests, level);
+        var save = progress.OpenForHub(_allQuests, level);
         Construct(save);
         if (!save.Restored)
             CurrentQuest?.Start();
@@ -63,11 +63,13 @@ public class QuestService : Behaviour
             ? quest
             : throw new KeyNotFoundException($"No quest step '{id}' in this level's chain; add its config to the level's quests.");
 
+    /// <summary>Whether the open chain has the step: the scene holds counters for every level's steps.</summary>
+    public bool HasStep(string id) => _questsData.Quests.ContainsKey(id);
+
     public void AddCounter(string id, int value)
     {
-        if (IsIdle)
+        if (!_questsData.Quests.TryGetValue(id, out var quest))
             return;
-        var quest = QuestById(id);
         quest.AddCounter(value);
         if (ReferenceEquals(quest, CurrentQuest))
             CheckNextStep();
@@ -75,9 +77,8 @@ public class QuestService : Behaviour
 
     public void SetCounter(string id, int value)
     {
-        if (IsIdle)
+        if (!_questsData.Quests.TryGetValue(id, out var quest))
             return;
-        var quest = QuestById(id);
         quest.SetCounter(value);
         if (ReferenceEquals(quest, CurrentQuest))
             CheckNextStep();
@@ -93,14 +94,14 @@ public class QuestService : Behaviour
 
     public void Activate(string id)
     {
-        if (!IsIdle)
-            QuestById(id).Activate();
+        if (_questsData.Quests.TryGetValue(id, out var quest))
+            quest.Activate();
     }
 
     public void SetTarget(string id, Transform? target)
     {
-        if (!IsIdle)
-            QuestById(id).SetTarget(target);
+        if (_questsData.Quests.TryGetValue(id, out var quest))
+            quest.SetTarget(target);
     }
 
     /// <summary>Completed steps of the current level over its steps (less the last when asked); 1 when there is nothing to count.</summary>
