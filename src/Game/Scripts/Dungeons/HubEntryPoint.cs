@@ -117,8 +117,8 @@ public class HubEntryPoint : Behaviour
             if (_activators[i] is { IsDestroyed: false } activator)
                 activator.Unsubscribe();
         // The chain's progress goes back into the save's record it came from (a game reset replaced that one).
-        if (_questsSave is not null)
-            _questsProgress?.Close(_questsSave);
+        if ((_quests?.OpenChain ?? _questsSave) is { } open)
+            _questsProgress?.Close(open);
     }
 
     private void Construct()

@@ -17,6 +17,11 @@ public class QuestService : Behaviour
     public AllQuests? _allQuests;
     private ISaveFile? _saveFile;
     private QuestsData _questsData = new();
+    // Set when the hub opened the chain from the saved progress: a finished chain then hands over to the next one.
+    private QuestsProgress? _progress;
+    private int _hubLevel;
+    // Every target given by step id, also of steps of chains not open yet.
+    private readonly Dictionary<string, Transform?> _targets = new();
 
     public event Action? QuestChanged;
 
@@ -50,11 +55,17 @@ public class QuestService : Behaviour
         if (_allQuests is null)
             throw new InvalidOperationException($"QuestService on '{GameObject.Name}' needs the quest chains.");
         var save = progress.OpenForHub(_allQuests, level);
+        _progress = progress;
+        _hubLevel = level;
+        OpenChain = save;
         Construct(save);
         if (!save.Restored)
             CurrentQuest?.Start();
         return save;
     }
+
+    /// <summary>The chain opened from the saved progress, when the hub opened one.</summary>
+    public LevelQuestsSave? OpenChain { get; private set; }
 
     public int GetCurrentStepCounter() => CurrentQuest?.Counter ?? 0;
 
@@ -100,6 +111,7 @@ public class QuestService : Behaviour
 
     public void SetTarget(string id, Transform? target)
     {
+        _targets[id] = target;
         if (_questsData.Quests.TryGetValue(id, out var quest))
             quest.SetTarget(target);
     }
@@ -143,6 +155,8 @@ public class QuestService : Behaviour
             _questsData.CurrentQuest = string.IsNullOrEmpty(next) ? null : _questsData.Quests.GetValueOrDefault(next);
             if (_questsData.CurrentQuest is not { } started)
             {
+                if (OpenNextChain())
+                    return;
                 // Not a change of step: the views hear it apart, to show that nothing is left.
                 AllStepsCompleted?.Invoke();
                 return;
@@ -151,6 +165,32 @@ public class QuestService : Behaviour
             Log.Info(string.Format(CultureInfo.InvariantCulture, StepStartedFormat, _questsData.QuestsCompletedCount + 1));
             QuestChanged?.Invoke();
         }
+    }
+
+    // A hub a level or more past this chain goes straight on with the next one not finished yet.
+    private bool OpenNextChain()
+    {
+        if (_progress is null || OpenChain is null || _allQuests is null)
+            return false;
+        _progress.Keep(OpenChain);
+        var level = _progress.LevelForHub(_allQuests, _hubLevel);
+        if (level == OpenChain.Level)
+            return false;
+        var next = _progress.OpenForHub(_allQuests, _hubLevel);
+        OpenChain = next;
+        _saveFile = next;
+        _questsData = next.QuestsData;
+        foreach (var (id, target) in _targets)
+            if (_questsData.Quests.TryGetValue(id, out var quest))
+                quest.SetTarget(target);
+        if (CurrentQuest is not { } first)
+            return false;
+        if (!next.Restored)
+            first.Start();
+        QuestChanged?.Invoke();
+        // The new chain may already have its first step done (a pickaxe bought before it opened).
+        CheckNextStep();
+        return true;
     }
 
     private QuestConfig[] LevelConfigs()

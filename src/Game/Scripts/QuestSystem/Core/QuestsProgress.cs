@@ -34,18 +34,19 @@ public sealed class QuestsProgress
     /// </summary>
     public LevelQuestsSave OpenForHub(AllQuests allQuests, int hubLevel)
     {
-        var last = Math.Min(hubLevel, allQuests.LevelCount - 1);
-        var level = Math.Max(0, hubLevel);
-        for (var i = 0; i <= last; i++)
-        {
-            if (IsFinished(allQuests, i))
-                continue;
-            level = i;
-            break;
-        }
-        var save = Open(allQuests, level);
+        var save = Open(allQuests, LevelForHub(allQuests, hubLevel));
         _open = save;
         return save;
+    }
+
+    /// <summary>The level whose chain a hub at <paramref name="hubLevel"/> shows.</summary>
+    public int LevelForHub(AllQuests allQuests, int hubLevel)
+    {
+        var last = Math.Min(hubLevel, allQuests.LevelCount - 1);
+        for (var i = 0; i <= last; i++)
+            if (!IsFinished(allQuests, i))
+                return i;
+        return Math.Max(0, hubLevel);
     }
 
     public bool IsFinished(AllQuests allQuests, int level)

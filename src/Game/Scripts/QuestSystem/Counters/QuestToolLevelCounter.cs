@@ -18,6 +18,7 @@ public class QuestToolLevelCounter : Behaviour
     public QuestConfig? _step;
     public int _toolLevel = 2;
     private Action? _onBuy;
+    private QuestService? _subscribed;
 
     protected override void Awake()
     {
@@ -27,12 +28,21 @@ public class QuestToolLevelCounter : Behaviour
         _zone.OnBuy += _onBuy;
     }
 
-    protected override void Start() => Check();
+    protected override void Start()
+    {
+        // A chain opened later (the one before it finished) finds the tool as it stands then.
+        _subscribed = _questService.Require(nameof(QuestToolLevelCounter));
+        _subscribed.QuestChanged += _onBuy;
+        Check();
+    }
 
     protected override void OnDestroy()
     {
         if (_zone is not null && _onBuy is not null)
             _zone.OnBuy -= _onBuy;
+        if (_subscribed is not null)
+            _subscribed.QuestChanged -= _onBuy;
+        _subscribed = null;
     }
 
     public void Check()
