@@ -12,13 +12,13 @@ using StandZones;
 namespace Content.Scenes;
 
 /// <summary>
-/// The smithy south-east of the plaza: a forge with its anvil and, in front of it, the pay zone that
+/// The smithy just south of the plaza: a forge with its anvil and, beside it, the pay zone that
 /// raises the pickaxe one level per purchase and opens its level-up window.
 /// </summary>
 public static class HubSmithy
 {
-    public static readonly Vector3 ZonePosition = new(6.2f, 0f, -3.6f);
-    public static readonly Vector3 ForgePosition = new(8.6f, 0f, -3.6f);
+    public static readonly Vector3 ZonePosition = new(-1.0f, 0f, -6.6f);
+    public static readonly Vector3 ForgePosition = new(1.4f, 0f, -6.6f);
 
     private static readonly Color Stone = Color.FromHex("#6f6a64");
     private static readonly Color DarkStone = Color.FromHex("#4a4642");

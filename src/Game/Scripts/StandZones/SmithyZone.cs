@@ -22,10 +22,26 @@ public class SmithyZone : BuyZone
     /// <summary>The tool holds its last level: nothing is left to sell.</summary>
     public bool Maxed => Player.Settings.BreakTool.GetNextPrice() < 0;
 
+    private Action? _windowClosed;
+
     private PlayerRoot Player => _player ?? throw new InvalidOperationException($"Smithy '{GameObject.Name}' has no player.");
 
     // The tool's level is the player's, kept with his other upgrades; only the paying progress is the hub record's.
     private static PlayerSaveData PlayerSave => SaveFile.Instance.PlayerSaveData;
+
+    protected override void OnDestroy()
+    {
+        if (_levelUpWindow is not null && _windowClosed is not null)
+            _levelUpWindow.Hidden -= _windowClosed;
+        base.OnDestroy();
+    }
+
+    private void OnWindowClosed()
+    {
+        if (_levelUpWindow is not null && _windowClosed is not null)
+            _levelUpWindow.Hidden -= _windowClosed;
+        Engine.Controls.Joystick.Instance?.Enable();
+    }
 
     public override int GetUpgradeLevel() => Player.Settings.BreakTool.CurrentLevel;
 
@@ -55,6 +71,11 @@ public class SmithyZone : BuyZone
         if (_levelUpWindow is not null && level >= 1 && level < track.Values.Length)
         {
             IReadOnlyList<BreakableObjectSettings> breaks = _breakables?.AllSettings.GetValueOrDefault(level + 1) ?? [];
+            // The stick rests while the window is up, as under every window the player must close.
+            _windowClosed ??= OnWindowClosed;
+            _levelUpWindow.Hidden -= _windowClosed;
+            _levelUpWindow.Hidden += _windowClosed;
+            Engine.Controls.Joystick.Instance?.Disable();
             _levelUpWindow.Show(level + 1, track.Values[level - 1], track.Values[level], breaks);
         }
         OnBuy?.Invoke();
