@@ -70,8 +70,8 @@ public static class HubSmithy
 
         var canvasObject = new GameObject("PriceTag");
         canvasObject.Transform.SetParent(go.Transform, false);
-        // Above the pad's far side, so the player and his stack stay in view.
-        canvasObject.Transform.LocalPosition = new Vector3(0f, 2.6f, 1.5f);
+        // Beside the pad on the plaza's side and not too high: clear of the player, his stack and the quest panel.
+        canvasObject.Transform.LocalPosition = new Vector3(-2.0f, 1.9f, 0.3f);
         canvasObject.AddComponent<RectTransform>();
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
