@@ -1,0 +1,60 @@
+using System.Diagnostics;
+using Engine;
+using Engine.Core;
+using Ragdolls;
+
+namespace Benchmarks;
+
+/// <summary>
+/// A scene played headless from a fresh process, frame by frame: the time of the frame in which the
+/// first ragdoll falls (the first kill) and the slowest frames after the first 120, with what was
+/// compiled in them. Run each scene in its own process: code compiled once is fast for every later scene.
+/// </summary>
+public static class FirstKillProbe
+{
+    public static void Run(string scene, int frames)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "probe-first-kill", Guid.NewGuid().ToString("N"));
+        var host = new GameHost(new HostOptions { DataDirectory = data, AppName = Content.GameContent.AppName });
+        Content.GameContent.Register(host.Scenes.Catalog);
+        host.Scenes.LoadAsync(scene);
+        var times = new double[frames];
+        var compiled = new long[frames];
+        var firstKill = -1;
+        var clock = new Stopwatch();
+        // With the runtime's list of compiled methods on (DOTNET_JitStdOutFile unset, DOTNET_JitDisasmSummary=1), marks each frame in it.
+        var mark = Environment.GetEnvironmentVariable("PROBE_MARK_FRAMES") == "1";
+        for (var i = 0; i < frames; i++)
+        {
+            if (mark)
+                Console.WriteLine($"FRAME {i}");
+            var methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+            clock.Restart();
+            host.Step(1f / 60f);
+            times[i] = clock.Elapsed.TotalMilliseconds;
+            compiled[i] = System.Runtime.JitInfo.GetCompiledMethodCount() - methods;
+            if (firstKill < 0 && AnyRagdollDown())
+                firstKill = i;
+        }
+        var worst = Enumerable.Range(120, Math.Max(0, frames - 120)).OrderByDescending(i => times[i]).Take(5)
+            .Select(i => $"{i}:{times[i]:F1}ms/{compiled[i]}m");
+        var kill = firstKill < 0 ? "no kill" : $"frame {firstKill}: {times[firstKill]:F1} ms, {compiled[firstKill]} methods compiled";
+        Console.WriteLine($"{scene}: first kill {kill}; slowest after 120: {string.Join(", ", worst)}");
+        host.Dispose();
+        try
+        {
+            Directory.Delete(data, true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+
+    private static bool AnyRagdollDown()
+    {
+        foreach (var ragdoll in GameObject.FindObjectsOfType<Ragdoll>())
+            if (ragdoll.IsActive && ragdoll.Transform.Root.Name != Content.Prefabs.FightWarmUp.ObjectName)
+                return true;
+        return false;
+    }
+}
