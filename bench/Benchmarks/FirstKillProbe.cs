@@ -28,11 +28,11 @@ public static class FirstKillProbe
         {
             if (mark)
                 Console.WriteLine($"FRAME {i}");
-            var methods = System.Runtime.JitInfo.GetCompiledMethodCount();
+            var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             clock.Restart();
             host.Step(1f / 60f);
             times[i] = clock.Elapsed.TotalMilliseconds;
-            compiled[i] = System.Runtime.JitInfo.GetCompiledMethodCount() - methods;
+            compiled[i] = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
             if (firstKill < 0 && AnyRagdollDown())
                 firstKill = i;
         }

@@ -81,8 +81,9 @@ public sealed class FightWarmUpRunner : Behaviour
     }
 
     // Compiles ahead, on a worker, the code a fight first runs at a death: the physics engine, the
-    // engine's physics, tweens and effects, and the game's combat, enemies, loot and ragdolls. Only a
-    // head start: whatever it has not reached yet is compiled where it is first called, as before.
+    // engine's physics, tweens and effects, and the game's combat, enemies, loot and ragdolls, the most
+    // pressing first. Only a head start: whatever it has not reached yet is compiled where it is first
+    // called, as before.
     private static void CompileFightCode(CancellationToken token)
     {
         try
@@ -90,6 +91,10 @@ public sealed class FightWarmUpRunner : Behaviour
             Prepare(typeof(Jitter2.World).Assembly, null, token);
             Prepare(typeof(GameObject).Assembly, ["Engine.Dynamics", "Engine.Tweening", "Engine.Effects"], token);
             Prepare(typeof(Ragdoll).Assembly, ["Enemies", "Combat", "GameResources", "Ragdolls", "Vfx", "Dungeons", "Player"], token);
+            // Then what the end of a fight first runs: the last kill's slow motion, the guide arrows,
+            // sounds, camera blends and the windows.
+            Prepare(typeof(GameObject).Assembly, ["Engine.Audio", "Engine.Cameras", "Engine.Navigation", "Engine.Routines", "Engine.UI"], token);
+            Prepare(typeof(Ragdoll).Assembly, ["Abilities", "Extensions", "Utilities", "QuestSystem", "UI", "Cameras", "Audio"], token);
         }
         catch (Exception)
         {
