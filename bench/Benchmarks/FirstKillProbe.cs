@@ -20,6 +20,7 @@ public static class FirstKillProbe
         host.Scenes.LoadAsync(scene);
         var times = new double[frames];
         var compiled = new long[frames];
+        var allocated = new long[frames];
         var firstKill = -1;
         var clock = new Stopwatch();
         // With the runtime's list of compiled methods on (DOTNET_JitStdOutFile unset, DOTNET_JitDisasmSummary=1), marks each frame in it.
@@ -29,9 +30,11 @@ public static class FirstKillProbe
             if (mark)
                 Console.WriteLine($"FRAME {i}");
             var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
+            var bytes = GC.GetAllocatedBytesForCurrentThread();
             clock.Restart();
             host.Step(1f / 60f);
             times[i] = clock.Elapsed.TotalMilliseconds;
+            allocated[i] = GC.GetAllocatedBytesForCurrentThread() - bytes;
             compiled[i] = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
             if (firstKill < 0 && AnyRagdollDown())
                 firstKill = i;
@@ -39,7 +42,11 @@ public static class FirstKillProbe
         var worst = Enumerable.Range(120, Math.Max(0, frames - 120)).OrderByDescending(i => times[i]).Take(5)
             .Select(i => $"{i}:{times[i]:F1}ms/{compiled[i]}m");
         var kill = firstKill < 0 ? "no kill" : $"frame {firstKill}: {times[firstKill]:F1} ms, {compiled[firstKill]} methods compiled";
-        Console.WriteLine($"{scene}: first kill {kill}; slowest after 120: {string.Join(", ", worst)}");
+        var early = Enumerable.Range(0, Math.Min(120, frames)).OrderByDescending(i => times[i]).Take(4)
+            .Select(i => $"{i}:{times[i]:F1}ms/{compiled[i]}m");
+        var steady = frames > 120 ? allocated.Skip(120).Sum() / (frames - 120) : 0;
+        var mean = frames > 120 ? times.Skip(120).Average() : 0;
+        Console.WriteLine($"{scene}: first kill {kill}; after 120: mean {mean:F2} ms, {steady} B/frame; slowest {string.Join(", ", worst)}; first 120: {string.Join(", ", early)}");
         host.Dispose();
         try
         {

@@ -44,6 +44,9 @@ public sealed class FightWarmUpRunner : Behaviour
         Task.Run(() => CompileFightCode(token), token);
     }
 
+    /// <summary>The hidden ragdoll has fallen and been removed.</summary>
+    public bool Done => !Enabled;
+
     private void Drop()
     {
         if (_ragdoll is null)
@@ -61,6 +64,7 @@ public sealed class FightWarmUpRunner : Behaviour
 
     protected override void Update()
     {
+        // A fight may start as soon as the curtain is down, so the ragdoll does not wait for the worker.
         if (++_frames == DelayFrames)
             Drop();
         if (_frames < DelayFrames + Frames)
@@ -100,6 +104,7 @@ public sealed class FightWarmUpRunner : Behaviour
         {
             // Nothing to lose: a method this could not compile is compiled on its first call.
         }
+
     }
 
     private static void Prepare(Assembly assembly, string[]? namespaces, CancellationToken token)
