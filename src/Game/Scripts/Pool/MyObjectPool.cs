@@ -127,6 +127,28 @@ public class MyObjectPool<T> : IDisposable, IObjectPool<T> where T : class
 
     public int CountInactive => _inactiveList.Count;
 
+    /// <summary>
+    /// Makes items until <paramref name="count"/> wait, so the first busy moment makes none: each is
+    /// handed out, parked by <paramref name="park"/> (switched off, say), and taken back unless parking
+    /// gave it back already.
+    /// </summary>
+    public void Prewarm(int count, Action<T> park)
+    {
+        ArgumentNullException.ThrowIfNull(park);
+        var missing = count - _inactiveList.Count;
+        if (missing <= 0)
+            return;
+        var taken = new T[missing];
+        for (var i = 0; i < missing; i++)
+            taken[i] = Get();
+        foreach (var item in taken)
+        {
+            park(item);
+            if (!IsWaiting(item))
+                Release(item);
+        }
+    }
+
     public PooledObject<T> Get(out T item)
     {
         item = Get();
