@@ -25,6 +25,8 @@ public static class FirstKillProbe
         var clock = new Stopwatch();
         // With the runtime's list of compiled methods on (DOTNET_JitStdOutFile unset, DOTNET_JitDisasmSummary=1), marks each frame in it.
         var mark = Environment.GetEnvironmentVariable("PROBE_MARK_FRAMES") == "1";
+        // Frames paced as the window paces them (60 a second), for what a worker finishes meanwhile.
+        var paced = Environment.GetEnvironmentVariable("PROBE_PACED") == "1";
         for (var i = 0; i < frames; i++)
         {
             if (mark)
@@ -35,6 +37,8 @@ public static class FirstKillProbe
             host.Step(1f / 60f);
             times[i] = clock.Elapsed.TotalMilliseconds;
             allocated[i] = GC.GetAllocatedBytesForCurrentThread() - bytes;
+            if (paced && times[i] < 1000.0 / 60.0)
+                Thread.Sleep(TimeSpan.FromMilliseconds(1000.0 / 60.0 - times[i]));
             compiled[i] = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
             if (firstKill < 0 && AnyRagdollDown())
                 firstKill = i;

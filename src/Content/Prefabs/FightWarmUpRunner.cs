@@ -9,16 +9,21 @@ using Ragdolls;
 namespace Content.Prefabs;
 
 /// <summary>
-/// Runs the hidden warm-up of <see cref="FightWarmUp"/>: the ragdoll falls with a push for a few
-/// frames, a loot-like jump tween plays on it, then the ragdoll and its floor are removed. The
-/// runner stays, switched off, as the mark that the game is warm.
+/// Runs the hidden warm-up of <see cref="FightWarmUp"/>: from the scene's first frame a worker compiles
+/// the fight's code, the physics engine first; a couple of frames later, still behind the curtain,
+/// the ragdoll falls with a push for a few frames and a loot-like jump tween plays on it, then the
+/// ragdoll and its floor are removed. The runner stays, switched off, as the mark that the game is warm.
 /// </summary>
 public sealed class FightWarmUpRunner : Behaviour
 {
+    /// <summary>Frames the ragdoll falls before it is removed.</summary>
     public const int Frames = 30;
 
-    // The scene's first frames are left to the scene: the start's first hub frame is not made longer.
-    public const int DelayFrames = 2;
+    /// <summary>
+    /// The frame the ragdoll falls in. The scene's building frame is left alone (a worker compiling
+    /// beside it would slow it), and the curtain that hides the load is still up a few frames on.
+    /// </summary>
+    public const int DropFrame = 3;
 
     private Ragdoll? _ragdoll;
     private GameObject[] _parts = [];
@@ -35,13 +40,6 @@ public sealed class FightWarmUpRunner : Behaviour
     {
         get => _parts;
         set => _parts = value;
-    }
-
-    protected override void Start()
-    {
-        _compiling = new CancellationTokenSource();
-        var token = _compiling.Token;
-        Task.Run(() => CompileFightCode(token), token);
     }
 
     /// <summary>The hidden ragdoll has fallen and been removed.</summary>
@@ -64,10 +62,16 @@ public sealed class FightWarmUpRunner : Behaviour
 
     protected override void Update()
     {
-        // A fight may start as soon as the curtain is down, so the ragdoll does not wait for the worker.
-        if (++_frames == DelayFrames)
+        _frames++;
+        if (_frames == 1)
+        {
+            _compiling = new CancellationTokenSource();
+            var token = _compiling.Token;
+            Task.Run(() => CompileFightCode(token), token);
+        }
+        if (_frames == DropFrame)
             Drop();
-        if (_frames < DelayFrames + Frames)
+        if (_frames < DropFrame + Frames)
             return;
         for (var i = 0; i < _parts.Length; i++)
             if (!_parts[i].IsDestroyed)
@@ -104,6 +108,7 @@ public sealed class FightWarmUpRunner : Behaviour
         {
             // Nothing to lose: a method this could not compile is compiled on its first call.
         }
+
 
     }
 

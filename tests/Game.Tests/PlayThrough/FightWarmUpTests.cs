@@ -27,7 +27,7 @@ public sealed class FightWarmUpTests
         var hips = ragdoll.BodyParts[0].Rigidbody!;
         var start = hips.Transform.Position;
 
-        Assert.True(world.StepUntil(() => ragdoll.IsActive, FightWarmUpRunner.DelayFrames + 2), "The hidden ragdoll never fell.");
+        Assert.True(world.StepUntil(() => ragdoll.IsActive, FightWarmUpRunner.DropFrame + 2), "The hidden ragdoll never fell.");
         world.StepFrames(12);
         // Really stepped by the physics: the limbs fell onto the hidden floor, far from any arena.
         Assert.True(hips.Transform.Position.Y < start.Y - 0.05f, $"The hidden ragdoll did not move: {start} -> {hips.Transform.Position}.");
