@@ -9,7 +9,7 @@ using Ragdolls;
 namespace Content.Prefabs;
 
 /// <summary>
-/// Runs the hidden warm-up of <see cref="FightWarmUp"/>: from the scene's first frame a worker compiles
+/// Runs the hidden warm-up of <see cref="FightWarmUp"/>: from the frame after the scene is built a worker compiles
 /// the fight's code, the physics engine first; a couple of frames later, still behind the curtain,
 /// the ragdoll falls with a push for a few frames and a loot-like jump tween plays on it, then the
 /// ragdoll and its floor are removed. The runner stays, switched off, as the mark that the game is warm.
