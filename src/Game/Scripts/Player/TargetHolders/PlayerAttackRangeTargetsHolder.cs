@@ -9,9 +9,9 @@ namespace Player.TargetHolders;
 
 /// <summary>
 /// The weapon-reach sphere: enemies within shooting reach, each with a line-of-sight flag refreshed
-/// twice a second, sorted nearest first once a second. With a gun in the slot, sight is the path
-/// its bullets would fly once the player has turned to the target: from the muzzle to the target's
-/// shoot point, so a target the bullets would only meet cover behind is not in sight.
+/// twice a second, sorted nearest first once a second. With a gun in the slot, sight is the line its
+/// bullets would fly once the player has turned to the target: at the muzzle's height and side to the
+/// target's shoot point, against what bullets hit, so a target they would only meet cover before is not in sight.
 /// </summary>
 public class PlayerAttackRangeTargetsHolder : Behaviour
 {
@@ -192,7 +192,11 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
         }
     }
 
-    /// <summary>Where the gun's muzzle sits relative to the player, in the player's own frame (yaw only).</summary>
+    /// <summary>
+    /// Where the gun's muzzle sits beside the player, in his own frame (yaw only), taken back to his
+    /// middle: the line then runs from within his body past the gun to the target, so an enemy close
+    /// enough for the gun to reach into still counts as in sight.
+    /// </summary>
     private bool TryMuzzleOffset(Vector3 from, out Vector3 offset)
     {
         offset = default;
@@ -201,6 +205,7 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
         var body = Transform.Parent ?? Transform;
         var yaw = Yaw(body.Forward);
         offset = Vector3.Transform(weapon.SpawnPoint.Position - from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw));
+        offset.Z = 0f;
         return true;
     }
 
