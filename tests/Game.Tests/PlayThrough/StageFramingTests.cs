@@ -1,7 +1,9 @@
 using System.Numerics;
 using Content.Data;
+using Content.Scenes;
 using Dungeons;
 using Dungeons.UI;
+using Engine.Cameras;
 using Engine.Core;
 using Engine.Dynamics;
 using Engine.Navigation;
@@ -46,8 +48,64 @@ public sealed class StageFramingTests
         var world = boot.World;
         var reach = GameAssets.PlayerSettings.WeaponsData.Max(w => w.AttackRadius);
         var failures = new List<string>();
-        var stagesChecked = 0;
+        var stagesChecked = PlayEveryStage(boot, (dungeon, stage) =>
+        {
+            if (stage == 0)
+                GrantEveryRunAbility();
+            CheckStage(world, dungeon, stage, reach, width, height, failures);
+        });
 
+        Assert.Equal(DungeonAssets.Stages.Count, stagesChecked);
+        Assert.True(failures.Count == 0, $"{failures.Count} spots are off screen or under the HUD:\n" + string.Join("\n", failures.Take(25)));
+    }
+
+    [Fact]
+    public void EverywhereInEveryStageTheCameraSeesTheSheriffAndNoLabelSitsOnHim()
+    {
+        using var boot = new BootFixture();
+        boot.StepUntilStartUpFinished();
+        var world = boot.World;
+        var failures = new List<string>();
+        var spots = 0;
+        var path = new NavMeshPath();
+        PlayEveryStage(boot, (dungeon, stage) =>
+        {
+            var layout = DungeonAssets.Stages.Single(l => l.Dungeon == dungeon && l.Stage == stage);
+            var current = Registry.CurrentDungeonStage!;
+            current.EnemiesHolder!.DestroyAllEnemies();
+            // He walks behind the exit and over the badge too: neither may end the stage or open the offer.
+            current.Exit!.ExitTrigger!.Enabled = false;
+            if (GameObject.FindObjectOfType<UpgradesBadge>() is { Collider: { } badge })
+                badge.Enabled = false;
+            world.StepSeconds(4f);
+            var player = GameAssets.PlayerRootRef.Instance!;
+            player.Health.BecomeInvincible();
+            Assert.True(player.GameObject.ActiveInHierarchy);
+            var start = player.Transform.Position;
+            for (var x = -layout.HalfWidth + 0.5f; x < layout.HalfWidth; x += 1.5f)
+            {
+                for (var z = -layout.HalfDepth + 0.5f; z < layout.HalfDepth; z += 1.5f)
+                {
+                    if (!NavMesh.SamplePosition(new Vector3(x, 0f, z), out var hit, 0.3f)
+                        || !NavMesh.CalculatePath(start, hit.Position, path) || path.Status != NavMeshPathStatus.PathComplete)
+                        continue;
+                    // The plate would call a wave.
+                    if (StageExtras.HasPlate(layout) && Vector3.Distance(hit.Position, StageExtras.PlatePosition(layout)) < 2f)
+                        continue;
+                    spots++;
+                    CheckSheriffSeen(world, player, layout.Key, hit.Position, failures);
+                }
+            }
+        });
+        Assert.True(spots > 1000, $"Only {spots} walkable stage spots were found.");
+        Assert.True(failures.Count == 0, $"{failures.Count} stage spots hide the sheriff:\n" + string.Join("\n", failures.Take(30)));
+    }
+
+    /// <summary>Each stage of each dungeon in turn, from a fresh hub, with <paramref name="atStage"/> run once the stage plays.</summary>
+    private static int PlayEveryStage(BootFixture boot, Action<int, int> atStage)
+    {
+        var world = boot.World;
+        var stagesPlayed = 0;
         for (var dungeon = 0; dungeon < DungeonAssets.DungeonsConfigs.Count; dungeon++)
         {
             SaveFile.Instance.ActiveDungeonIndex = dungeon;
@@ -56,12 +114,11 @@ public sealed class StageFramingTests
             var stages = StageLayouts.StagesPerDungeon[dungeon];
             for (var stage = 0; stage < stages; stage++)
             {
-                Assert.True(world.StepUntil(() => StagePlaying(dungeon, stage), 900), $"Dungeon {dungeon + 1} stage {stage + 1} did not load.");
+                var (d, s) = (dungeon, stage);
+                Assert.True(world.StepUntil(() => StagePlaying(d, s), 900), $"Dungeon {dungeon + 1} stage {stage + 1} did not load.");
                 world.StepFrames(10);
-                if (stage == 0)
-                    GrantEveryRunAbility();
-                CheckStage(world, dungeon, stage, reach, width, height, failures);
-                stagesChecked++;
+                atStage(dungeon, stage);
+                stagesPlayed++;
                 GameObject.FindObjectOfType<Dungeon>()!.CompleteStage();
             }
             var completed = UiAssets.UiManagerReference.Instance!.DungeonCompletedWindow!;
@@ -69,9 +126,35 @@ public sealed class StageFramingTests
             ScreenFixtureTapClaim(world, completed);
             Assert.True(world.StepUntil(() => boot.StartUpFinished, 1800), "The run did not return to the hub.");
         }
+        return stagesPlayed;
+    }
 
-        Assert.Equal(DungeonAssets.Stages.Count, stagesChecked);
-        Assert.True(failures.Count == 0, $"{failures.Count} spots are off screen or under the HUD:\n" + string.Join("\n", failures.Take(25)));
+    /// <summary>Nothing drawn between the camera and his head, and no floating label (but a bandit's bar or a pop-up) on him.</summary>
+    private static void CheckSheriffSeen(TestWorld world, PlayerRoot player, string stage, Vector3 spot, List<string> failures)
+    {
+        player.Warp(spot);
+        player.Transform.Position = spot;
+        player.Transform.Rotation = Quaternion.Identity;
+        world.Step();
+        foreach (var virtualCamera in GameObject.FindObjectsOfType<VirtualCamera>())
+            virtualCamera.Snap();
+        world.StepFrames(3);
+        var camera = Camera.Main!;
+        var feet = player.Transform.Position;
+        var head = SightLines.HatCrown(player).Position - new Vector3(0f, 0.15f, 0f);
+        var where = $"{stage} ({feet.X:0.0}, {feet.Z:0.0})";
+        if (SightLines.FirstCover(player, camera.Transform.Position, head) is { } cover)
+            failures.Add($"{where}: {cover} stands between the camera and his head");
+        var body = SightLines.ScreenBounds(camera, feet, head.Y + 0.15f);
+        foreach (var canvas in GameObject.FindObjectsOfType<Canvas>())
+        {
+            if (canvas.RenderMode != RenderMode.WorldSpace || !canvas.Enabled || !canvas.GameObject.ActiveInHierarchy || !canvas.IsVisible
+                || canvas.Transform.IsChildOf(player.Transform) || canvas.GameObject.Name == "FlyingText"
+                || canvas.GetComponentInParent<global::Enemies.Enemy>() is not null || canvas.GetComponent<CanvasGroup>() is { Alpha: < 0.05f })
+                continue;
+            if (SightLines.Overlaps(canvas.RectTransform.ScreenRect, body))
+                failures.Add($"{where}: the label {canvas.GameObject.Name} sits on him");
+        }
     }
 
     private static void ScreenFixtureTapClaim(TestWorld world, DungeonCompletedWindow completed) => ScreenFixture.Tap(world, completed.Claim!);
@@ -96,7 +179,7 @@ public sealed class StageFramingTests
         // Nothing to fight: the sheriff stands where he is put, and the last kill's close-up plays out first.
         current.EnemiesHolder!.DestroyAllEnemies();
         world.StepSeconds(4f);
-        var player = GameObject.FindObjectOfType<PlayerRoot>()!;
+        var player = GameAssets.PlayerRootRef.Instance!;
         var hud = UiAssets.UiManagerReference.Instance!.Hud!;
         var mask = player.RangeAttackTargetsHolder.LayerMask;
 
