@@ -16,10 +16,9 @@ using GameResources;
 using Progression.Unlockings;
 using Progression.Unlockings.Ids;
 using StandZones;
+using UI;
 using Unlockables;
 using Warehouses;
-
-using UI;
 
 namespace Content.Scenes;
 

@@ -29,8 +29,8 @@ public sealed class SheriffInSightTests
         var world = boot.World;
         var player = GameObject.FindObjectOfType<PlayerRoot>()!;
         var backpack = player.GetComponent<global::Backpack.BackpackController>()!;
-        Assert.True(HubWalker.WalkTo(world, player, HubWestSide.WestLane), "The sheriff did not reach the west lane.");
-        Assert.True(HubWalker.WalkTo(world, player, HubWestSide.BankWithdrawPosition, 0.3f), "The sheriff did not reach the bank.");
+        WalkTo(world, player, HubWestSide.WestLane);
+        WalkTo(world, player, HubWestSide.BankWithdrawPosition);
         world.StepSeconds(2.5f);
         Assert.Equal(HubWestSide.PlayerBackpackCapacity, backpack.Items.Count);
         // Away from the sheriff the price tag shows in full.
@@ -39,7 +39,7 @@ public sealed class SheriffInSightTests
         Assert.Equal(1f, tag.Group!.Alpha);
 
         // The pads that take or give money, and their surroundings, are left out so the stack stays whole.
-        Vector3[] pads = [HubWestSide.ZonePosition, HubWestSide.BankWithdrawPosition, HubWestSide.BankDepositPosition];
+        Vector3[] pads = [HubWestSide.ZonePosition, HubSmithy.ZonePosition, HubWestSide.BankWithdrawPosition, HubWestSide.BankDepositPosition];
         var path = new NavMeshPath();
         var failures = new List<string>();
         var checkedSpots = 0;
@@ -59,11 +59,25 @@ public sealed class SheriffInSightTests
             }
         }
         Assert.Equal(HubWestSide.PlayerBackpackCapacity, backpack.Items.Count);
-        // Standing in the pay zone itself, under its price tag.
+        // Standing in the pay zones themselves, under their price tags.
         Check(world, player, HubWestSide.ZonePosition, failures);
+        Check(world, player, HubSmithy.ZonePosition, failures);
 
         Assert.True(checkedSpots > 200, $"Only {checkedSpots} walkable spots were found.");
         Assert.True(failures.Count == 0, $"{failures.Count} spots hide the sheriff:\n" + string.Join("\n", failures.Take(30)));
+    }
+
+    /// <summary>Holds the movement keys that lead there until he stands there, as the west side's demo does.</summary>
+    private static void WalkTo(Engine.Tests.TestWorld world, PlayerRoot player, Vector3 target)
+    {
+        var reached = world.StepUntil(() =>
+        {
+            var keys = HubWestDemoPilot.KeysToward(player.Transform.Position, target, Camera.Main?.Transform);
+            HubWestDemoPilot.Steer(keys);
+            return keys == Vector2.Zero;
+        }, 900);
+        HubWestDemoPilot.Steer(Vector2.Zero);
+        Assert.True(reached, $"The sheriff did not reach {target}; he stands at {player.Transform.Position}.");
     }
 
     private static void Check(Engine.Tests.TestWorld world, PlayerRoot player, Vector3 spot, List<string> failures)
