@@ -58,6 +58,8 @@ public static class HubScene
 
         var joystick = new GameObject("Joystick").AddComponent<Joystick>();
         var player = PlayerPrefab.Create(PlayerStart, 0f);
+        // The fight yard's first kill would otherwise be the game's first moving body.
+        FightWarmUp.Ensure();
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
         var west = HubWestSide.Build(cameras, player.GameObject);

@@ -54,6 +54,7 @@ public static class StageScene
         path.Add([new Vector3(0f, CameraHeight, -layout.HalfDepth), new Vector3(0f, CameraHeight, layout.HalfDepth)]);
 
         var holder = BuildEnemies(layout, root.Transform);
+        FightWarmUp.Ensure();
         StageExtras.Build(layout, holder, root.Transform);
         var exit = BuildExit(layout.ExitPoint, root.Transform);
         var badge = BuildBadge(layout.ExitPoint + new Vector3(0f, 0f, -4f), exit, root.Transform);
