@@ -21,8 +21,11 @@ public sealed class SaveFile
     /// <summary>A larger file is not one this game wrote; it is kept aside unread.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    /// <summary>Past the hub records on file, a dungeon index up to this is still believed.</summary>
+    /// <summary>The largest dungeon index believed; the file holds at most one hub record more than this.</summary>
     public const int DungeonIndexLimit = 100;
+
+    /// <summary>How many of the mends of one read are logged one by one; the rest are counted in one line.</summary>
+    public const int LoggedRepairs = 50;
 
     /// <summary>A part-minute of play past this cannot come from play; it reads as 0.</summary>
     public const float PlayTimerLimit = 3600f;
@@ -39,7 +42,9 @@ public sealed class SaveFile
     [JsonProperty(Order = 7)] public PlayerSaveData PlayerSaveData = new();
     [JsonProperty(Order = 8)] public Storage Storage = new();
     [JsonProperty(Order = 9)] public Storage InProcessStorage = new();
-    [JsonProperty(Order = 10)] public List<LevelData> LevelsData = new();
+    [JsonProperty(Order = 10)]
+    [MaxEntries(DungeonIndexLimit + 1)]
+    public List<LevelData> LevelsData = new();
 
     public RuntimeData RuntimeData = new();
 
@@ -126,7 +131,7 @@ public sealed class SaveFile
         if (LevelsData is null)
         {
             LevelsData = new List<LevelData>();
-            NoteRepair("LevelsData is null");
+            NoteRepair("LevelsData is null; it reads as its default");
         }
         ClampDungeonIndex();
         while (LevelsData.Count < ActiveDungeonIndex + 1)
@@ -134,7 +139,7 @@ public sealed class SaveFile
         if (LevelsData[ActiveDungeonIndex] is null)
         {
             LevelsData[ActiveDungeonIndex] = new LevelData();
-            NoteRepair($"LevelsData[{ActiveDungeonIndex}] is null");
+            NoteRepair($"LevelsData[{ActiveDungeonIndex}] is null; it reads as its default");
         }
         _cachedLevelData = LevelsData[ActiveDungeonIndex];
     }
@@ -147,7 +152,11 @@ public sealed class SaveFile
         try
         {
             _writer ??= new SaveWriter();
-            WriteAtomically(_base64Path, _writer.Encode(this));
+            var bytes = _writer.Encode(this);
+            // A save the next start would refuse to read must not replace one it can.
+            if (bytes.Length > MaxFileBytes)
+                throw new IOException($"the save would hold {bytes.Length.ToString(CultureInfo.InvariantCulture)} bytes, more than the {MaxFileBytes.ToString(CultureInfo.InvariantCulture)} a save may; the last save written stands");
+            WriteAtomically(_base64Path, bytes);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -167,7 +176,7 @@ public sealed class SaveFile
         // Decoded in place and read as a stream: a large save is never held as text twice over.
         var length = SaveEncoding.DecodeBase64InPlace(bytes);
         using var text = new StreamReader(new MemoryStream(bytes, 0, length, writable: false), SaveJson.Utf8, detectEncodingFromByteOrderMarks: false);
-        SaveJson.Populate(text, this);
+        Populate(text);
     }
 
     public bool SaveToJSON()
@@ -184,7 +193,16 @@ public sealed class SaveFile
         }
     }
 
-    public void LoadFromJSON() => SaveJson.Populate(ReadSmallFile(_jsonPath), this);
+    public void LoadFromJSON() => Populate(new StringReader(ReadSmallFile(_jsonPath)));
+
+    // Outside a start-up's read (a tool calling the loaders), the mends are logged at once.
+    private void Populate(TextReader text)
+    {
+        var repairs = _repairs ?? new List<string>();
+        SaveReader.Populate(text, this, repairs);
+        if (_repairs is null)
+            LogRepairs(repairs);
+    }
 
     public void LoadJson()
     {
@@ -286,7 +304,7 @@ public sealed class SaveFile
         var json = SaveJson.Utf8.GetString(Convert.FromBase64String(SaveJson.Utf8.GetString(writer.Encode(record))));
         var reader = new SaveFile();
         reader._cachedLevelData = new LevelData();
-        SaveJson.Populate(json, reader);
+        SaveReader.Populate(new StringReader(json), reader, new List<string>());
     }
 
     private bool TryLoad(Action load, string path)
@@ -295,7 +313,6 @@ public sealed class SaveFile
         try
         {
             load();
-            SaveRepair.Repair(this, "", _repairs);
             ClampDungeonIndex();
             ClampPlayTimer();
         }
@@ -312,8 +329,7 @@ public sealed class SaveFile
         _repairs = null;
         if (repairs.Count == 0)
             return true;
-        foreach (var repair in repairs)
-            Log.Warning($"The save's {repair}; it reads as its default.");
+        LogRepairs(repairs);
         KeepCopy(path, "damaged", "The damaged save was kept as ");
         // The mended record replaces the damaged file, so the next start reads it cleanly.
         if (path == _base64Path)
@@ -326,17 +342,25 @@ public sealed class SaveFile
         if (_repairs is not null)
             _repairs.Add(repair);
         else
-            Log.Warning($"The save's {repair}; it reads as its default.");
+            Log.Warning($"The save's {repair}.");
+    }
+
+    private static void LogRepairs(List<string> repairs)
+    {
+        var shown = Math.Min(repairs.Count, LoggedRepairs);
+        for (var i = 0; i < shown; i++)
+            Log.Warning($"The save's {repairs[i]}.");
+        if (repairs.Count > shown)
+            Log.Warning($"The save needed {(repairs.Count - shown).ToString(CultureInfo.InvariantCulture)} more mends like these.");
     }
 
     // A negative index crashes the hub's lookup and a huge one pads millions of hub records.
     private void ClampDungeonIndex()
     {
-        var limit = Math.Max(LevelsData?.Count ?? 0, DungeonIndexLimit);
-        var sane = Math.Clamp(ActiveDungeonIndex, 0, limit);
+        var sane = Math.Clamp(ActiveDungeonIndex, 0, DungeonIndexLimit);
         if (sane == ActiveDungeonIndex)
             return;
-        NoteRepair($"ActiveDungeonIndex {ActiveDungeonIndex.ToString(CultureInfo.InvariantCulture)} is out of range, read as {sane.ToString(CultureInfo.InvariantCulture)}");
+        NoteRepair($"ActiveDungeonIndex {ActiveDungeonIndex.ToString(CultureInfo.InvariantCulture)} is out of range; it reads as {sane.ToString(CultureInfo.InvariantCulture)}");
         ActiveDungeonIndex = sane;
     }
 
@@ -346,7 +370,7 @@ public sealed class SaveFile
         var timer = AnalyticsData.PlayTimer;
         if (timer is >= 0f and < PlayTimerLimit)
             return;
-        NoteRepair($"AnalyticsData.PlayTimer {timer.ToString(CultureInfo.InvariantCulture)} is not a part-minute, read as 0");
+        NoteRepair($"AnalyticsData.PlayTimer {timer.ToString(CultureInfo.InvariantCulture)} is not a part-minute; it reads as 0");
         AnalyticsData.PlayTimer = 0f;
     }
 

@@ -122,7 +122,6 @@ public sealed class SaveFileTests
     [InlineData("not base64 at all!")]
     [InlineData("eyJBY3RpdmVEdW5nZW9uSW5kZXgiOiA=")] // {"ActiveDungeonIndex": (cut off)
     [InlineData("//79")] // bytes that are not UTF-8
-    [InlineData("eyJTdG9yYWdlIjogeyJfcmVzb3VyY2VzIjogeyJHb2xkIjogMX19fQ==")] // an unknown resource name
     public void AnUnreadableSaveIsKeptAsideAndReplacedByDefaults(string content)
     {
         using var world = new TestWorld();
