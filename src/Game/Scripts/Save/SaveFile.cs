@@ -171,8 +171,7 @@ public sealed class SaveFile
 
     public void LoadFromBase64()
     {
-        CheckSize(_base64Path);
-        var bytes = File.ReadAllBytes(_base64Path);
+        var bytes = RegularFile.ReadAll(_base64Path, MaxFileBytes);
         // Decoded in place and read as a stream: a large save is never held as text twice over.
         var length = SaveEncoding.DecodeBase64InPlace(bytes);
         using var text = new StreamReader(new MemoryStream(bytes, 0, length, writable: false), SaveJson.Utf8, detectEncodingFromByteOrderMarks: false);
@@ -384,15 +383,9 @@ public sealed class SaveFile
 
     private static string ReadSmallFile(string path)
     {
-        CheckSize(path);
-        return File.ReadAllText(path, SaveJson.Utf8);
-    }
-
-    private static void CheckSize(string path)
-    {
-        var length = new FileInfo(path).Length;
-        if (length > MaxFileBytes)
-            throw new InvalidDataException($"The file holds {length.ToString(CultureInfo.InvariantCulture)} bytes, more than a save can.");
+        var bytes = RegularFile.ReadAll(path, MaxFileBytes);
+        var bom = bytes.AsSpan().StartsWith(SaveJson.Utf8.Preamble) ? SaveJson.Utf8.Preamble.Length : 0;
+        return SaveJson.Utf8.GetString(bytes, bom, bytes.Length - bom);
     }
 
     // The unreadable file moves aside under a new name so that nothing the player had is lost for good.
@@ -413,6 +406,12 @@ public sealed class SaveFile
     private static void KeepCopy(string path, string kind, string message)
     {
         var target = FreeName(path, kind);
+        // Copying a pipe or a device would hang or never end; what is not a plain file moves aside whole.
+        if (!RegularFile.IsRegular(path))
+        {
+            KeepDamagedCopy(path);
+            return;
+        }
         try
         {
             File.Copy(path, target);
@@ -455,9 +454,12 @@ public sealed class SaveFile
     private static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
     {
         var temporary = path + ".tmp";
+        // Made anew, never opened through whatever stands there: a link would send the save's bytes
+        // to wherever it points, outside the data folder.
+        RemoveEntry(temporary);
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
+            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -471,6 +473,14 @@ public sealed class SaveFile
             throw;
         }
         DirectorySync.Flush(Path.GetDirectoryName(path)!);
+    }
+
+    // A file or a link (even one that points nowhere) goes; a folder stays, and the write then fails on it.
+    private static void RemoveEntry(string path)
+    {
+        var entry = new FileInfo(path);
+        if (entry.Exists || entry.LinkTarget is not null)
+            entry.Delete();
     }
 
     private static void TryDelete(string path)
