@@ -16,6 +16,7 @@ public sealed class SaveFile
 {
     public const string LoadFailedMessage = "Save loading failed, creating new save. Error: ";
     public const string CachedLevelDataNullMessage = "Cached level data is null for some reason";
+    public const string MigrationKeptMessage = "The old settings.json was read, but the save made from it could not be written: settings.json stays, and goes once a save is written.";
     public const string WriteFailedMessage = "The save could not be written, it is tried again at the next save moment: ";
 
     /// <summary>A larger file is not one this game wrote; it is kept aside unread.</summary>
@@ -54,6 +55,8 @@ public sealed class SaveFile
     private string _base64Path = "";
     private SaveWriter? _writer;
     private string? _writeFailure;
+    // The old plain file was read but no save has replaced it on disk yet.
+    private bool _migrationPending;
     // Collects what a read had to mend; null outside a read.
     private List<string>? _repairs;
 
@@ -166,6 +169,8 @@ public sealed class SaveFile
         if (_writeFailure is not null)
             Log.Info("The save was written again.");
         _writeFailure = null;
+        if (_migrationPending)
+            RemoveMigratedFile();
         return true;
     }
 
@@ -189,6 +194,19 @@ public sealed class SaveFile
         {
             ReportWriteFailure(e);
             return false;
+        }
+    }
+
+    private void RemoveMigratedFile()
+    {
+        try
+        {
+            File.Delete(_jsonPath);
+            _migrationPending = false;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Warning($"The old settings.json could not be removed, it is tried again at the next save: {e.Message}");
         }
     }
 
@@ -230,10 +248,12 @@ public sealed class SaveFile
                 // The old file wins, as it always did; the save it replaces is kept beside it first.
                 if (saveExists)
                     KeepCopy(_base64Path, "replaced", "The save replaced by the old plain file was kept as ");
+                // Only once the new save is on disk may the old file go; until then it is read again at
+                // the next start, and the first save that is written removes it.
+                _migrationPending = true;
                 if (SaveToBase64())
-                    File.Delete(_jsonPath); // only now that the new save is on disk may the old file go
-                else
-                    Log.Error(LoadFailedMessage + _writeFailure);
+                    return;
+                Log.Warning(MigrationKeptMessage);
                 return;
             }
             // An unreadable old file was kept aside; a save beside it loads as usual.

@@ -212,9 +212,10 @@ public sealed class SaveFileTests
         using var world = new TestWorld();
         File.WriteAllText(SaveFixture.PlainPath(world), """{"Storage": {"_resources": {"Money": 77}}}""");
         SaveFile.BeforeReplace = _ => throw new IOException("disk full");
+        SaveFile save;
         try
         {
-            var save = SaveFile.Instance;
+            save = SaveFile.Instance;
             Assert.Equal(77, save.Storage.GetResource(ResourceType.Money));
         }
         finally
@@ -223,8 +224,16 @@ public sealed class SaveFileTests
         }
 
         Assert.True(File.Exists(SaveFixture.PlainPath(world)));
-        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk full", StringComparison.Ordinal));
-        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message == SaveFile.LoadFailedMessage + "disk full");
+        Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message == SaveFile.WriteFailedMessage + "disk full");
+        Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == SaveFile.MigrationKeptMessage);
+        Assert.DoesNotContain(world.Log.Entries, e => e.Message.StartsWith(SaveFile.LoadFailedMessage, StringComparison.Ordinal));
+
+        // The first save that reaches the disk retires the old file, so the next start cannot go back to it.
+        save.Storage.AddResource(ResourceType.Money, 5);
+        Assert.True(save.SaveToBase64());
+        Assert.False(File.Exists(SaveFixture.PlainPath(world)));
+        using var next = SaveFixture.Restart(world);
+        Assert.Equal(82, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
     }
 
     [Fact]
