@@ -31,6 +31,7 @@ internal sealed class DesktopApp : IDisposable
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             DevelopmentBuild = DesktopBuild.IsDevelopment,
+            BackgroundFileWrites = true,
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
@@ -112,6 +113,8 @@ internal sealed class DesktopApp : IDisposable
             if (_signals.Received is { } signal)
                 Log.Info($"Closing on {signal}.");
             _host.Close();
+            // The closing save was handed to the worker: the process must not end before it lands.
+            Save.SaveFile.Existing?.Flush();
         }
         return ExitCodes.AfterClose(runCode, Save.SaveFile.Existing?.LastWriteFailed == true);
     }

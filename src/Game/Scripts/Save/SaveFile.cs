@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Engine.Core;
 using GameResources;
 using Newtonsoft.Json;
@@ -54,13 +55,15 @@ public sealed class SaveFile
     private string _jsonPath = "";
     private string _base64Path = "";
     private SaveWriter? _writer;
-    private string? _writeFailure;
+    private readonly SaveDisk _disk;
     // The old plain file was read but no save has replaced it on disk yet.
-    private bool _migrationPending;
+    private volatile bool _migrationPending;
     // Collects what a read had to mend; null outside a read.
     private List<string>? _repairs;
 
     static SaveFile() => StaticReset.Register(static () => _instance = null);
+
+    public SaveFile() => _disk = new SaveDisk(OnWritten);
 
     public static SaveFile Instance
     {
@@ -112,7 +115,7 @@ public sealed class SaveFile
     }
 
     /// <summary>True while the last write of the save file failed; the desktop's exit code reports it.</summary>
-    public bool LastWriteFailed => _writeFailure is not null;
+    public bool LastWriteFailed => _disk.Failure is not null;
 
     internal string JsonPath => _jsonPath;
     internal string Base64Path => _base64Path;
@@ -150,29 +153,29 @@ public sealed class SaveFile
     /// <summary>Writes the save file; false when it could not (logged once per run of failures).</summary>
     public bool SaveToDefaultPath(bool forceSave) => SaveToBase64();
 
-    public bool SaveToBase64()
+    /// <summary>
+    /// Encodes the record and writes it. In the window the file write runs on a worker and this
+    /// returns once it is queued; <see cref="Flush"/> waits for it, and <see cref="LastWriteFailed"/>
+    /// then tells how it went.
+    /// </summary>
+    public bool SaveToBase64() => Write(GameHost.CurrentOrNull?.Options.BackgroundFileWrites == true);
+
+    // The writes of the load itself run at once: the start-up waits for them behind its loading screen anyway.
+    private bool Write(bool background)
     {
-        try
+        _writer ??= new SaveWriter();
+        var bytes = _writer.Encode(this);
+        // A save the next start would refuse to read must not replace one it can.
+        if (bytes.Length > MaxFileBytes)
         {
-            _writer ??= new SaveWriter();
-            var bytes = _writer.Encode(this);
-            // A save the next start would refuse to read must not replace one it can.
-            if (bytes.Length > MaxFileBytes)
-                throw new IOException($"the save would hold {bytes.Length.ToString(CultureInfo.InvariantCulture)} bytes, more than the {MaxFileBytes.ToString(CultureInfo.InvariantCulture)} a save may; the last save written stands");
-            WriteAtomically(_base64Path, bytes);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ReportWriteFailure(e);
+            _disk.Fail(new IOException($"the save would hold {bytes.Length.ToString(CultureInfo.InvariantCulture)} bytes, more than the {MaxFileBytes.ToString(CultureInfo.InvariantCulture)} a save may; the last save written stands"));
             return false;
         }
-        if (_writeFailure is not null)
-            Log.Info("The save was written again.");
-        _writeFailure = null;
-        if (_migrationPending)
-            RemoveMigratedFile();
-        return true;
+        return _disk.Write(_base64Path, bytes, background);
     }
+
+    /// <summary>Waits until every save handed to the worker is on disk or has failed.</summary>
+    public void Flush() => _disk.Flush();
 
     public void LoadFromBase64()
     {
@@ -183,18 +186,13 @@ public sealed class SaveFile
         Populate(text);
     }
 
-    public bool SaveToJSON()
+    public bool SaveToJSON() => _disk.Write(_jsonPath, SaveJson.Utf8.GetBytes(SaveJson.Serialize(this)), background: false);
+
+    // After each save that reached the disk: the old plain file it was made from may go now.
+    private void OnWritten(string path)
     {
-        try
-        {
-            WriteAtomically(_jsonPath, SaveJson.Utf8.GetBytes(SaveJson.Serialize(this)));
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ReportWriteFailure(e);
-            return false;
-        }
+        if (_migrationPending && path == _base64Path)
+            RemoveMigratedFile();
     }
 
     private void RemoveMigratedFile()
@@ -251,7 +249,7 @@ public sealed class SaveFile
                 // Only once the new save is on disk may the old file go; until then it is read again at
                 // the next start, and the first save that is written removes it.
                 _migrationPending = true;
-                if (SaveToBase64())
+                if (Write(background: false))
                     return;
                 Log.Warning(MigrationKeptMessage);
                 return;
@@ -259,7 +257,7 @@ public sealed class SaveFile
             // An unreadable old file was kept aside; a save beside it loads as usual.
             if (!saveExists)
             {
-                SaveToBase64();
+                Write(background: false);
                 return;
             }
         }
@@ -267,7 +265,7 @@ public sealed class SaveFile
         if (saveExists && TryLoad(LoadFromBase64, _base64Path))
             return;
 
-        SaveToBase64();
+        Write(background: false);
     }
 
     public void GetPath()
@@ -352,7 +350,7 @@ public sealed class SaveFile
         KeepCopy(path, "damaged", "The damaged save was kept as ");
         // The mended record replaces the damaged file, so the next start reads it cleanly.
         if (path == _base64Path)
-            SaveToBase64();
+            Write(background: false);
         return true;
     }
 
@@ -391,14 +389,6 @@ public sealed class SaveFile
             return;
         NoteRepair($"AnalyticsData.PlayTimer {timer.ToString(CultureInfo.InvariantCulture)} is not a part-minute; it reads as 0");
         AnalyticsData.PlayTimer = 0f;
-    }
-
-    private void ReportWriteFailure(Exception e)
-    {
-        var reason = e.Message;
-        if (_writeFailure != reason)
-            Log.Error(WriteFailedMessage + reason);
-        _writeFailure = reason;
     }
 
     private static string ReadSmallFile(string path)
@@ -467,52 +457,5 @@ public sealed class SaveFile
         LevelsData = new List<LevelData>();
         RuntimeData = new RuntimeData();
         _cachedLevelData = null;
-    }
-
-    // A crash mid-write leaves either the old save or the new one whole, never a torn file; a failed
-    // write leaves no temporary file, and the folder is flushed so the rename outlives a power cut.
-    private static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
-    {
-        var temporary = path + ".tmp";
-        // Made anew, never opened through whatever stands there: a link would send the save's bytes
-        // to wherever it points, outside the data folder.
-        RemoveEntry(temporary);
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.CreateNew, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temporary);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-        DirectorySync.Flush(Path.GetDirectoryName(path)!);
-    }
-
-    // A file or a link (even one that points nowhere) goes; a folder stays, and the write then fails on it.
-    private static void RemoveEntry(string path)
-    {
-        var entry = new FileInfo(path);
-        if (entry.Exists || entry.LinkTarget is not null)
-            entry.Delete();
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-                File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more can be done; the next write replaces it.
-        }
     }
 }

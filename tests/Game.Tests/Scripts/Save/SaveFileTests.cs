@@ -381,4 +381,70 @@ public sealed class SaveFileTests
         Assert.Equal(1, writes);
         Assert.Contains("\"Money\": 3", SaveFixture.ReadJson(world));
     }
+
+    [Fact]
+    public void OffTheFrameTheSaveReturnsAtOnceAndTheNewestSaveLandsLast()
+    {
+        using var world = new TestWorld(backgroundFileWrites: true);
+        var save = SaveFile.Instance;
+        using var held = new ManualResetEventSlim(false);
+        var writes = 0;
+        SaveFile.BeforeReplace = _ =>
+        {
+            Interlocked.Increment(ref writes);
+            held.Wait(TimeSpan.FromSeconds(10));
+        };
+        try
+        {
+            // The disk is stuck on the first write; the frames that save go on regardless.
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 1; i <= 20; i++)
+            {
+                save.Storage.SetResource(ResourceType.Money, i);
+                Assert.True(save.SaveToBase64());
+            }
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
+            held.Set();
+            save.Flush();
+        }
+        finally
+        {
+            SaveFile.BeforeReplace = null;
+        }
+
+        Assert.InRange(writes, 2, 3); // the one in flight, then only the newest of those queued behind it
+        Assert.Contains("\"Money\": 20", SaveFixture.ReadJson(world));
+        Assert.False(save.LastWriteFailed);
+        Assert.False(File.Exists(SaveFixture.DataPath(world) + ".tmp"));
+    }
+
+    [Fact]
+    public void AFailedWriteOffTheFrameIsToldOnceAndTheNextGoodOneClearsIt()
+    {
+        using var world = new TestWorld(backgroundFileWrites: true);
+        var save = SaveFile.Instance;
+        var before = File.ReadAllText(SaveFixture.DataPath(world));
+        SaveFile.BeforeReplace = _ => throw new IOException("No space left on device");
+        try
+        {
+            save.Storage.AddResource(ResourceType.Money, 9);
+            save.SaveToBase64();
+            save.Flush();
+            save.SaveToBase64();
+            save.Flush();
+        }
+        finally
+        {
+            SaveFile.BeforeReplace = null;
+        }
+
+        Assert.True(save.LastWriteFailed);
+        Assert.Single(world.Log.Errors, e => e.Message == SaveFile.WriteFailedMessage + "No space left on device");
+        Assert.Equal(before, File.ReadAllText(SaveFixture.DataPath(world)));
+        save.SaveToBase64();
+        save.Flush();
+        Assert.False(save.LastWriteFailed);
+        Assert.Contains("\"Money\": 9", SaveFixture.ReadJson(world));
+        Assert.Contains(world.Log.Entries, e => e.Message == "The save was written again.");
+    }
 }
