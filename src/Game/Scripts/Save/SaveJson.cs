@@ -29,7 +29,7 @@ internal static class SaveJson
     {
         var text = new StringWriter(new StringBuilder(4096), System.Globalization.CultureInfo.InvariantCulture) { NewLine = "\n" };
         using (var writer = CreateWriter(text))
-            Serializer.Serialize(writer, record);
+            new SaveJsonWriter().Write(writer, record, record.GetType());
         return text.ToString();
     }
 

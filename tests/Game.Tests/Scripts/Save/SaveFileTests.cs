@@ -447,4 +447,23 @@ public sealed class SaveFileTests
         Assert.Contains("\"Money\": 9", SaveFixture.ReadJson(world));
         Assert.Contains(world.Log.Entries, e => e.Message == "The save was written again.");
     }
+
+    [Fact]
+    public void TheSaveIsWrittenExactlyAsTheSerializerWritesIt()
+    {
+        var json = Game.Tests.PlayThrough.DamagedSaves.ProgressJson();
+        using var world = new TestWorld();
+        SaveFixture.WriteJson(world, json);
+        var save = SaveFile.Instance;
+        save.PlayerSaveData.RangeWeapon = "a \"quoted\" id\n\u0001 é";
+        save.GetLevelData().AddDropZoneTime("tiny", 1e-7f);
+        save.GetLevelData().AddDropZoneTime("huge", 3.4e38f);
+        save.GetLevelData().DestructibleObjects[int.MinValue] = new global::Combat.Obstacles.BreakableObjectSaveData { Health = -1 };
+
+        var text = new StringWriter(System.Globalization.CultureInfo.InvariantCulture) { NewLine = "\n" };
+        using (var writer = SaveJson.CreateWriter(text))
+            SaveJson.Serializer.Serialize(writer, save);
+
+        Assert.Equal(text.ToString(), SaveJson.Serialize(save));
+    }
 }

@@ -1,0 +1,155 @@
+using System.Collections;
+using System.Globalization;
+using Newtonsoft.Json;
+
+namespace Save;
+
+/// <summary>
+/// Writes a record as the serializer would (the same members, order and text), but walks the saved
+/// members straight to the JSON writer: the general serializer's contract lookups and conversions
+/// made a save moment cost the frame several milliseconds. Types it has no rule for go to the
+/// serializer.
+/// </summary>
+internal sealed class SaveJsonWriter
+{
+    private readonly Dictionary<Type, SaveMember[]> _contracts = new();
+    private readonly Dictionary<Type, Kind> _kinds = new();
+
+    private enum Kind
+    {
+        Other,
+        String,
+        Int,
+        Long,
+        Float,
+        Double,
+        Bool,
+        Enum,
+        Record,
+        Map,
+        List,
+    }
+
+    public void Write(JsonWriter writer, object? value, Type type)
+    {
+        if (value is null)
+        {
+            writer.WriteNull();
+            return;
+        }
+        switch (KindOf(type))
+        {
+            case Kind.String:
+                writer.WriteValue((string)value);
+                break;
+            case Kind.Int:
+                writer.WriteValue((int)value);
+                break;
+            case Kind.Long:
+                writer.WriteValue((long)value);
+                break;
+            case Kind.Float:
+                writer.WriteValue((float)value);
+                break;
+            case Kind.Double:
+                writer.WriteValue((double)value);
+                break;
+            case Kind.Bool:
+                writer.WriteValue((bool)value);
+                break;
+            case Kind.Enum:
+                writer.WriteValue(Convert.ToInt64(value, CultureInfo.InvariantCulture));
+                break;
+            case Kind.Record:
+                WriteRecord(writer, value);
+                break;
+            case Kind.Map:
+                WriteMap(writer, (IDictionary)value, type.GetGenericArguments());
+                break;
+            case Kind.List:
+                WriteList(writer, (IList)value, type.GetGenericArguments()[0]);
+                break;
+            default:
+                SaveJson.Serializer.Serialize(writer, value, type);
+                break;
+        }
+    }
+
+    private void WriteRecord(JsonWriter writer, object record)
+    {
+        if (!_contracts.TryGetValue(record.GetType(), out var members))
+        {
+            members = SaveMember.Of(record.GetType());
+            _contracts[record.GetType()] = members;
+        }
+        writer.WriteStartObject();
+        foreach (var member in members)
+        {
+            writer.WritePropertyName(member.Name);
+            var value = member.Get(record);
+            if (member.Unique && value is List<int> ids)
+            {
+                // The unlock list: ints without boxing each one.
+                writer.WriteStartArray();
+                foreach (var id in ids)
+                    writer.WriteValue(id);
+                writer.WriteEndArray();
+                continue;
+            }
+            Write(writer, value, member.Type);
+        }
+        writer.WriteEndObject();
+    }
+
+    private void WriteMap(JsonWriter writer, IDictionary map, Type[] types)
+    {
+        var (keyType, valueType) = (types[0], types[1]);
+        writer.WriteStartObject();
+        var entries = map.GetEnumerator();
+        while (entries.MoveNext())
+        {
+            var entry = entries.Entry;
+            writer.WritePropertyName(KeyText(entry.Key, keyType));
+            Write(writer, entry.Value, valueType);
+        }
+        writer.WriteEndObject();
+    }
+
+    private void WriteList(JsonWriter writer, IList list, Type elementType)
+    {
+        writer.WriteStartArray();
+        for (var i = 0; i < list.Count; i++)
+            Write(writer, list[i], elementType);
+        writer.WriteEndArray();
+    }
+
+    private static string KeyText(object key, Type keyType) => key switch
+    {
+        string text => text,
+        int number => number.ToString(CultureInfo.InvariantCulture),
+        Enum => Enum.GetName(keyType, key) ?? Convert.ToInt64(key, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture),
+        IFormattable formattable => formattable.ToString(null, CultureInfo.InvariantCulture),
+        _ => key.ToString() ?? "",
+    };
+
+    private Kind KindOf(Type type)
+    {
+        if (_kinds.TryGetValue(type, out var kind))
+            return kind;
+        kind = type == typeof(string) ? Kind.String
+            : type == typeof(int) ? Kind.Int
+            : type == typeof(long) ? Kind.Long
+            : type == typeof(float) ? Kind.Float
+            : type == typeof(double) ? Kind.Double
+            : type == typeof(bool) ? Kind.Bool
+            : type.IsEnum ? Kind.Enum
+            : SaveMember.IsRecord(type) ? Kind.Record
+            : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(Dictionary<,>) && IsPlainKey(type.GetGenericArguments()[0]) ? Kind.Map
+            : type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) ? Kind.List
+            : Kind.Other;
+        _kinds[type] = kind;
+        return kind;
+    }
+
+    private static bool IsPlainKey(Type type) => type == typeof(string) || type == typeof(int) || type.IsEnum;
+}
