@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
 
 namespace Save;
@@ -30,6 +31,8 @@ internal sealed class SaveJsonWriter
         List,
     }
 
+    // Compiled optimised from the first call: the first saves of a session must not run the slow first tier.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Write(JsonWriter writer, object? value, Type type)
     {
         if (value is null)
@@ -75,6 +78,7 @@ internal sealed class SaveJsonWriter
         }
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteRecord(JsonWriter writer, object record)
     {
         if (!_contracts.TryGetValue(record.GetType(), out var members))
@@ -101,6 +105,7 @@ internal sealed class SaveJsonWriter
         writer.WriteEndObject();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteMap(JsonWriter writer, IDictionary map, Type[] types)
     {
         var (keyType, valueType) = (types[0], types[1]);
@@ -115,6 +120,7 @@ internal sealed class SaveJsonWriter
         writer.WriteEndObject();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void WriteList(JsonWriter writer, IList list, Type elementType)
     {
         writer.WriteStartArray();
