@@ -173,6 +173,9 @@ public sealed class DamagedSaveTests
                 continue;
             if (path == "AnalyticsData.PlayTimer")
                 continue; // play time runs on while the hub loads
+            // A damaged first-start flag reads as its default: a first start, which grants the start money and dates the registration anew.
+            if (damagedPath == "FirstTimeStarted" && path is "Storage._resources.Money" or "AnalyticsData.RegistrationDate")
+                continue;
             if (!after.TryGetValue(path, out var now) || now != value)
                 lost.Add($"{path}: {value} -> {now ?? "(gone)"}");
         }

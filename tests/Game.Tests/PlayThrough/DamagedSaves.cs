@@ -62,97 +62,108 @@ internal static class DamagedSaves
         return SaveFixture.ReadJson(world);
     }
 
+    /// <summary>The ways one member is damaged; each seed picks one, then a member it fits.</summary>
+    private enum Harm
+    {
+        WrongType,
+        NotAWholeNumberInRange,
+        NullForAValue,
+        UnknownKey,
+        BadUnlockElement,
+        TextTooLong,
+        DeepUnknownMember,
+    }
+
     /// <summary>One damaged copy of <paramref name="json"/>, the same for the same seed.</summary>
     public static DamagedSave Damage(string json, int seed)
     {
         var rng = new Random(seed);
         var root = JObject.Parse(json);
-        var sites = root.Descendants().Where(t => t.Parent is JProperty or JArray && t.Path is not ("name" or "hideFlags")).ToList();
-        while (true)
+        var harm = (Harm)(seed % 7);
+        var sites = root.Descendants().Where(t => t.Parent is JProperty or JArray && t.Path is not ("name" or "hideFlags") && Fits(t, harm)).ToList();
+        var site = sites[rng.Next(sites.Count)];
+        var damagedPath = site.Path;
+        var path = LogPath(site);
+        var mended = true;
+        string description;
+        switch (harm)
         {
-            var site = sites[rng.Next(sites.Count)];
-            var damage = DamageFor(site, rng);
-            if (damage is null)
-                continue;
-            var (replacement, description, mended) = damage.Value;
-
-            var path = LogPath(site);
-            var damagedPath = site.Path;
-            if (replacement is RenamedKey renamed)
+            case Harm.WrongType:
+            {
+                var (token, what) = site.Type switch
+                {
+                    JTokenType.Integer or JTokenType.Float => Pick<(JToken, string)>(rng, (new JValue("12"), "a number as text"), (new JArray(1, 2), "a list for a number"), (new JValue(true), "a switch for a number")),
+                    JTokenType.Boolean => Pick<(JToken, string)>(rng, (new JValue(1), "a number for a switch"), (new JValue("true"), "text for a switch")),
+                    JTokenType.String => Pick<(JToken, string)>(rng, (new JValue(5), "a number for a text"), (new JObject(), "a record for a text")),
+                    JTokenType.Object => Pick<(JToken, string)>(rng, (new JArray(1), "a list for a record"), (new JValue(5), "a number for a record"), (JValue.CreateNull(), "null for a record")),
+                    _ => Pick<(JToken, string)>(rng, (new JObject(), "a record for a list"), (new JValue("x"), "text for a list"), (JValue.CreateNull(), "null for a list")),
+                };
+                site.Replace(token);
+                description = what;
+                break;
+            }
+            case Harm.NotAWholeNumberInRange:
+            {
+                var (token, what) = Pick<(JToken, string)>(rng, (new JValue(2147483648L), "an integer out of range"), (JToken.Parse("1e2"), "an integer written with an exponent"),
+                    (new JValue(1.5), "a number that is not whole"), (new JValue(-2147483649L), "an integer below the range"));
+                site.Replace(token);
+                description = what;
+                break;
+            }
+            case Harm.NullForAValue:
+                site.Replace(JValue.CreateNull());
+                description = "null for a number or a switch";
+                break;
+            case Harm.UnknownKey:
             {
                 var property = (JProperty)site.Parent!;
-                path = LogPath(property.Parent!) + $"[{renamed.Key}]";
-                property.AddAfterSelf(new JProperty(renamed.Key, property.Value));
+                var key = property.Parent!.Parent is JProperty { Name: "DestructibleObjects" } ? "crate" : "Gold";
+                path = LogPath(property.Parent!) + $"[{key}]";
+                property.AddAfterSelf(new JProperty(key, property.Value));
                 property.Remove();
+                description = "a key the game does not know";
+                break;
             }
-            else if (replacement is DeepUnknownMember)
+            case Harm.BadUnlockElement:
             {
-                ((JObject)site).Add(new JProperty("EditorNotes", Nested(200)));
-                mended = false;
-            }
-            else if (replacement is JToken token)
-            {
+                // Ids after a dropped one move up: unlocks are compared by value, not by place.
+                damagedPath = $"{site.Parent!.Path}{{{site}}}";
+                var (token, what) = Pick<(JToken, string)>(rng, (new JValue("x"), "text"), (new JValue(1.5), "a fraction"), (JValue.CreateNull(), "null"),
+                    (new JValue(2147483648L), "an id out of range"), (new JArray(), "a list"));
                 site.Replace(token);
+                description = $"{what} in the unlock list";
+                break;
             }
-            return new DamagedSave(root.ToString(Newtonsoft.Json.Formatting.None), damagedPath, path, $"seed {seed}: {description} at {damagedPath}", mended);
-        }
-    }
-
-    private static (object Replacement, string Description, bool Mended)? DamageFor(JToken site, Random rng)
-    {
-        var underMap = site.Parent is JProperty { Parent: JObject map } && map.Parent is JProperty mapProperty && Maps.Contains(mapProperty.Name);
-        var inUnlocks = site.Parent is JArray { Parent: JProperty { Name: "UnlockList" } };
-        var kinds = new List<(object, string)>();
-        switch (site.Type)
-        {
-            case JTokenType.Integer:
-                kinds.Add((new JValue(2147483648L), "an integer out of range"));
-                kinds.Add((JToken.Parse("1e2"), "an integer written with an exponent"));
-                kinds.Add((new JValue(1.5), "a number that is not whole"));
-                kinds.Add((new JValue("12"), "a number as text"));
-                kinds.Add((JValue.CreateNull(), "null for a number"));
-                kinds.Add((new JArray(1, 2), "a list for a number"));
-                break;
-            case JTokenType.Float:
-                kinds.Add((new JValue("fast"), "text for a number"));
-                kinds.Add((new JValue(true), "a switch for a number"));
-                kinds.Add((JValue.CreateNull(), "null for a number"));
-                break;
-            case JTokenType.Boolean:
-                kinds.Add((JValue.CreateNull(), "null for a switch"));
-                kinds.Add((new JValue(1), "a number for a switch"));
-                kinds.Add((new JValue("true"), "text for a switch"));
-                break;
-            case JTokenType.String:
-                kinds.Add((new JValue(5), "a number for a text"));
-                kinds.Add((new JObject(), "a record for a text"));
-                kinds.Add((new JValue(new string('x', 500)), "a text longer than any id"));
-                break;
-            case JTokenType.Object:
-                kinds.Add((new JArray(1), "a list for a record"));
-                kinds.Add((new JValue(5), "a number for a record"));
-                kinds.Add((JValue.CreateNull(), "null for a record"));
-                if (site.Parent is not JProperty { Name: var name } || !Maps.Contains(name))
-                    kinds.Add((new DeepUnknownMember(), "a member the game does not know, nested past any reader's depth"));
-                break;
-            case JTokenType.Array:
-                kinds.Add((new JObject(), "a record for a list"));
-                kinds.Add((new JValue("x"), "text for a list"));
-                kinds.Add((JValue.CreateNull(), "null for a list"));
+            case Harm.TextTooLong:
+                site.Replace(new JValue(new string('x', 500)));
+                description = "a text longer than any id";
                 break;
             default:
-                return null;
+                ((JObject)site).Add(new JProperty("EditorNotes", Nested(200)));
+                description = "a member the game does not know, nested past any reader's depth";
+                mended = false;
+                break;
         }
-        if (inUnlocks)
-            kinds.Add((new JArray(), "a list inside the unlock list"));
-        if (underMap && site.Parent is JProperty property && property.Parent?.Parent is JProperty owner)
+        return new DamagedSave(root.ToString(Newtonsoft.Json.Formatting.None), damagedPath, path, $"seed {seed}: {description} at {damagedPath}", mended);
+    }
+
+    private static T Pick<T>(Random rng, params T[] choices) => choices[rng.Next(choices.Length)];
+
+    private static bool Fits(JToken site, Harm harm)
+    {
+        var inUnlocks = site.Parent is JArray { Parent: JProperty { Name: "UnlockList" } };
+        var mapEntry = site.Parent is JProperty { Parent: JObject { Parent: JProperty owner } } && Maps.Contains(owner.Name);
+        var isMap = site.Parent is JProperty property && Maps.Contains(property.Name);
+        return harm switch
         {
-            var key = owner.Name is "DestructibleObjects" ? "crate" : "Gold";
-            if (owner.Name is "LocalAbilitiesData" or "_globalAbilities" or "_resources" or "DestructibleObjects")
-                kinds.Add((new RenamedKey(key), "a key the game does not know"));
-        }
-        var (replacement, description) = kinds[rng.Next(kinds.Count)];
-        return (replacement, description, true);
+            Harm.WrongType => site.Type is JTokenType.Integer or JTokenType.Float or JTokenType.Boolean or JTokenType.String or JTokenType.Object or JTokenType.Array,
+            Harm.NotAWholeNumberInRange => site.Type == JTokenType.Integer && !inUnlocks,
+            Harm.NullForAValue => site.Type is JTokenType.Integer or JTokenType.Float or JTokenType.Boolean && !mapEntry && !inUnlocks,
+            Harm.UnknownKey => mapEntry && site.Parent is JProperty { Parent: JObject { Parent: JProperty { Name: "LocalAbilitiesData" or "_globalAbilities" or "_resources" or "DestructibleObjects" } } },
+            Harm.BadUnlockElement => inUnlocks,
+            Harm.TextTooLong => site.Type == JTokenType.String,
+            _ => site.Type == JTokenType.Object && !isMap,
+        };
     }
 
     /// <summary>A member the game does not know, nested deeper than any reader's limit: ignored without a word.</summary>
@@ -198,12 +209,18 @@ internal static class DamagedSaves
     }
 
     /// <summary>Every value of the save by its path, to compare what came back with what was written.</summary>
-    public static Dictionary<string, string> Leaves(string json) =>
-        JObject.Parse(json).Descendants().OfType<JValue>().ToDictionary(v => v.Path, v => v.ToString(Newtonsoft.Json.Formatting.None));
+    public static Dictionary<string, string> Leaves(string json)
+    {
+        var leaves = new Dictionary<string, string>();
+        foreach (var value in JObject.Parse(json).Descendants().OfType<JValue>())
+        {
+            var text = value.ToString(Newtonsoft.Json.Formatting.None);
+            var path = value.Parent is JArray { Parent: JProperty { Name: "UnlockList" } } list ? $"{list.Path}{{{text}}}" : value.Path;
+            leaves[path] = text;
+        }
+        return leaves;
+    }
 
-    private sealed record RenamedKey(string Key);
-
-    private sealed record DeepUnknownMember;
 }
 
 /// <summary>One damaged save: its text, the damaged member's path in JSON and as the log names it, and what was done.</summary>
