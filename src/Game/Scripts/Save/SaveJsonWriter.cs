@@ -1,5 +1,7 @@
 using System.Collections;
 using System.Globalization;
+using System.Reflection;
+using System.Runtime.Serialization;
 using System.Runtime.CompilerServices;
 using Newtonsoft.Json;
 
@@ -15,6 +17,8 @@ internal sealed class SaveJsonWriter
 {
     private readonly Dictionary<Type, SaveMember[]> _contracts = new();
     private readonly Dictionary<Type, Kind> _kinds = new();
+    private readonly Dictionary<Type, (MethodInfo[] Before, MethodInfo[] After)> _callbacks = new();
+    private readonly object[] _context = [SaveJson.Serializer.Context];
 
     private enum Kind
     {
@@ -86,6 +90,10 @@ internal sealed class SaveJsonWriter
             members = SaveMember.Of(record.GetType());
             _contracts[record.GetType()] = members;
         }
+        // A record may take in what it holds elsewhere just before it is written, as the serializer lets it.
+        var (before, after) = Callbacks(record.GetType());
+        foreach (var callback in before)
+            callback.Invoke(record, _context);
         writer.WriteStartObject();
         foreach (var member in members)
         {
@@ -103,6 +111,20 @@ internal sealed class SaveJsonWriter
             Write(writer, value, member.Type);
         }
         writer.WriteEndObject();
+        foreach (var callback in after)
+            callback.Invoke(record, _context);
+    }
+
+    private (MethodInfo[] Before, MethodInfo[] After) Callbacks(Type type)
+    {
+        if (_callbacks.TryGetValue(type, out var callbacks))
+            return callbacks;
+        const BindingFlags Instance = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var methods = type.GetMethods(Instance);
+        callbacks = (methods.Where(m => m.IsDefined(typeof(OnSerializingAttribute))).ToArray(),
+            methods.Where(m => m.IsDefined(typeof(OnSerializedAttribute))).ToArray());
+        _callbacks[type] = callbacks;
+        return callbacks;
     }
 
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
