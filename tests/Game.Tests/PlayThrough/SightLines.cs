@@ -17,8 +17,11 @@ internal static class SightLines
         throw new InvalidOperationException("The sheriff has no hat.");
     }
 
-    /// <summary>The first drawn shape the segment from the camera to the target passes through, by name; his own body left out, his stack not.</summary>
-    public static string? FirstCover(PlayerRoot player, Vector3 from, Vector3 to)
+    /// <summary>
+    /// The first drawn shape the segment from the camera to the target passes through, by name; his own body left out, his stack not,
+    /// and with <paramref name="ignoreEnemies"/> the bandits, who come and go with a fight, left out too.
+    /// </summary>
+    public static string? FirstCover(PlayerRoot player, Vector3 from, Vector3 to, bool ignoreEnemies = false)
     {
         foreach (var renderer in GameObject.FindObjectsOfType<MeshRenderer>())
         {
@@ -26,6 +29,8 @@ internal static class SightLines
                 continue;
             var t = renderer.Transform;
             if (t.IsChildOf(player.Transform) && !IsCarried(t, player))
+                continue;
+            if (ignoreEnemies && renderer.GetComponentInParent<global::Enemies.Enemy>() is not null)
                 continue;
             var a = t.InverseTransformPoint(from);
             var b = t.InverseTransformPoint(to);
