@@ -1,7 +1,9 @@
 using System.Numerics;
 using Abilities.Core;
 using Abilities.UI;
+using Content.Data;
 using Engine.Core;
+using GameResources;
 using Engine.UI;
 using Player;
 
@@ -59,7 +61,11 @@ public static class RankShopPrefab
 
     private static RanksView CreateRanks(Image panel, PlayerSettings settings, AllAbilities abilities)
     {
-        var playerRank = UiFactory.CreateText(panel, "PlayerRank", "YOUR RANK: 1", 60f, Ink, Top, new Vector2(0f, -110f), new Vector2(900f, 80f));
+        // The wallet the shop takes from stays in view while the player buys: the window covers the HUD's counters.
+        Counter(panel, "WalletMoney", GameAssets.AllResources.Data[ResourceType.Money], new Vector2(40f, -72f));
+        Counter(panel, "WalletSerum", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(300f, -72f));
+        var playerRank = UiFactory.CreateText(panel, "PlayerRank", "YOUR RANK: 1", 52f, Ink, new Vector2(1f, 1f), new Vector2(-40f, -110f),
+            new Vector2(420f, 80f), TextAnchor.MiddleRight);
         var track = settings.Rank.Values;
         var height = track.Length * RowHeight + PlateHeight + track.Length * RowSpacing;
         var column = UiFactory.CreateRect(panel, "Rows", Top, new Vector2(0f, -200f), new Vector2(RowWidth, height));
@@ -82,6 +88,26 @@ public static class RankShopPrefab
         view.PointsToUnlockNextRow = points;
         view.PointsPlate = plate.GameObject;
         view.RankViews = rows;
+        return view;
+    }
+
+    /// <summary>A counter of the global wallet, shown at 0 too.</summary>
+    private static ResourceView Counter(Image panel, string name, ResourceSettings settings, Vector2 position)
+    {
+        var plate = UiFactory.CreateImage(panel, name, "pill", Slate, TopLeft, position, new Vector2(240f, 80f));
+        plate.RaycastTarget = false;
+        var icon = UiFactory.CreateImage(plate, "Icon", settings.Icon, Color.White, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(70f, 70f));
+        icon.RaycastTarget = false;
+        icon.RectTransform.Pivot = Centre;
+        icon.RectTransform.AnchoredPosition = new Vector2(42f, 0f);
+        var amount = UiFactory.CreateText(plate, "Amount", "0", 44f, Color.White, new Vector2(0f, 0.5f), new Vector2(86f, 2f), new Vector2(146f, 70f),
+            TextAnchor.MiddleLeft);
+        var view = plate.GameObject.AddComponent<ResourceView>();
+        view.TrackedResourceSettings = settings;
+        view.Amount = amount;
+        view.Background = plate;
+        view.Icon = icon;
+        view.AlwaysShown = true;
         return view;
     }
 
