@@ -35,8 +35,8 @@ public static class HubSheriff
     public const float EntranceRadius = 1.3f;
 
     /// <summary>The bubble on the reference screen: wide and tall enough for the longer speech at a readable size.</summary>
-    public static readonly Vector2 BubbleSize = new(700f, 360f);
-    public static readonly Vector2 BubbleTextSize = new(620f, 270f);
+    public static readonly Vector2 BubbleSize = new(700f, 390f);
+    public static readonly Vector2 BubbleTextSize = new(620f, 300f);
     public const float BubbleFontSize = 34f;
 
     /// <summary>How close the player walks up to the sheriff for the tutorial; his trigger reaches a little less far.</summary>
