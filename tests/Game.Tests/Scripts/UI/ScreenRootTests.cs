@@ -35,8 +35,8 @@ public sealed class ScreenRootTests
 
         // Coins, the hub's cash and serum.
         Assert.Equal(3, screen.Hud.ResourceViews.Length);
-        Assert.Same(screen.Hud.ResourceViews[1], screen.GetResourceViewByType(GameResources.ResourceType.Money, GameResources.ResourceWallet.HubLevel));
-        Assert.NotSame(screen.Hud.ResourceViews[1], screen.GetResourceViewByType(GameResources.ResourceType.Money));
+        Assert.Same(screen.Hud.ResourceViews[1], screen.GetResourceViewByType(global::GameResources.ResourceType.Money, global::GameResources.ResourceWallet.HubLevel));
+        Assert.NotSame(screen.Hud.ResourceViews[1], screen.GetResourceViewByType(global::GameResources.ResourceType.Money));
     }
 
     private static (SafeArea Area, RectTransform Panel) SafeAreaRig(TestWorld world, bool conformY = true)
