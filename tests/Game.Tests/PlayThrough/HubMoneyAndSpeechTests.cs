@@ -57,15 +57,24 @@ public sealed class HubMoneyAndSpeechTests
 
         // One unit at a time: while icons are still in the air the counter already shows what has landed.
         var countedBeforeAllLanded = false;
+        var flying = 0;
         Assert.True(world.StepUntil(() =>
         {
             if (!level.InProcessStorage.Empty() && cash.ShownValue > 0)
                 countedBeforeAllLanded = true;
+            // Each icon in the air is green cash on its way to the cash counter, not a coin.
+            foreach (var icon in GameObject.FindObjectsOfType<FlyingResource>())
+            {
+                flying++;
+                Assert.Equal("cash", icon.Icon!.Sprite?.Id);
+                Assert.Same(cash, icon.Target);
+            }
             Assert.Equal(level.Storage.GetResource(ResourceType.Money), cash.ShownValue);
             return level.InProcessStorage.Empty();
         }, 60 * 6), "The crate's cash is still in flight.");
         world.StepSeconds(0.6f);
         Assert.True(countedBeforeAllLanded);
+        Assert.True(flying > 0);
         // 8 a crate; the walk there may have broken another on the way.
         var landed = level.Storage.GetResource(ResourceType.Money);
         Assert.True(landed >= 8 && landed % 8 == 0, $"{landed} cash");
