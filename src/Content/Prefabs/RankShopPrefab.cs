@@ -6,6 +6,7 @@ using Engine.Core;
 using GameResources;
 using Engine.UI;
 using Player;
+using UI;
 
 namespace Content.Prefabs;
 
@@ -44,6 +45,9 @@ public static class RankShopPrefab
         root.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.08f, 0.66f);
 
         var panel = UiFactory.CreateImage(root, "Panel", "panel", Cream, Centre, new Vector2(0f, -20f), new Vector2(1000f, 1760f));
+        // A wide window is short: the whole panel shrinks to fit rather than losing its buy button below the edge.
+        // The header and the close button stand out over its top edge.
+        panel.GameObject.AddComponent<FitInParent>().Margin = 70f;
         var header = UiFactory.CreateImage(panel, "Header", "panel", Header, Top, new Vector2(0f, 50f), new Vector2(600f, 140f));
         var title = UiFactory.CreateText(header, "Title", "RANK SHOP", 72f, Color.White, Centre, Vector2.Zero, new Vector2(580f, 120f));
         title.OutlineColor = new Color(0.45f, 0.2f, 0.05f, 0.9f);

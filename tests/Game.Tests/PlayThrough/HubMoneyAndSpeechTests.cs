@@ -175,13 +175,15 @@ public sealed class HubMoneyAndSpeechTests
         Assert.Empty(world.Log.Errors);
     }
 
-    [Fact]
-    public void TheRankShopOpensOnWhatCanBeBoughtShowsItsWalletAndReadsALevelPastTheLastAsMaxed()
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void TheRankShopOpensOnWhatCanBeBoughtShowsItsWalletAndReadsALevelPastTheLastAsMaxed(int width, int height)
     {
         using var boot = Boot($$"""
             { "FirstTimeStarted": false, {{TutorialDone}}, "Storage": { "_resources": { "Money": 120 } },
               "PlayerSaveData": { "_globalAbilities": { "MassiveHeart": 9 } } }
-            """);
+            """, width, height);
         boot.StepUntilStartUpFinished();
         var world = boot.World;
         var player = GameObject.FindObjectOfType<PlayerRoot>()!;
@@ -205,6 +207,12 @@ public sealed class HubMoneyAndSpeechTests
         // The coins it takes from are in the window, and count down with a purchase.
         var wallet = window.GetComponentsInChildren<ResourceView>().Single(v => v.Type == ResourceType.Money);
         Assert.True(wallet.IsShown);
+        // The whole window is on screen, however short the window: wallet, close and buy buttons.
+        foreach (var part in new Component[] { wallet, window.CloseButton!, window.SelectedAbilityView.BuyButton, window.RanksView.RankViews[^1] })
+        {
+            var rect = part.GetComponent<RectTransform>()!.ScreenRect;
+            Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.XMax <= width && rect.YMax <= height, $"{part.GameObject.Name} at {rect}");
+        }
         Assert.Equal(120, wallet.ShownValue);
         var revolver = window.RanksView.RankViews[0].AbilityViews.Single(v => v.Type == GlobalAbilityType.RevolverDamage);
         ScreenFixture.Tap(world, revolver.Button!);
