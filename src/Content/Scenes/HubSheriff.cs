@@ -35,8 +35,8 @@ public static class HubSheriff
     public const float EntranceRadius = 1.3f;
 
     /// <summary>The bubble on the reference screen: wide and tall enough for the longer speech at a readable size.</summary>
-    public static readonly Vector2 BubbleSize = new(700f, 390f);
-    public static readonly Vector2 BubbleTextSize = new(620f, 300f);
+    public static readonly Vector2 BubbleSize = new(700f, 340f);
+    public static readonly Vector2 BubbleTextSize = new(620f, 250f);
     public const float BubbleFontSize = 34f;
 
     /// <summary>How close the player walks up to the sheriff for the tutorial; his trigger reaches a little less far.</summary>
@@ -203,6 +203,12 @@ public static class HubSheriff
             if (counter.GetComponent<RectTransform>() is { } rect)
                 keep.Add(rect);
         placement.KeepBelow = [.. keep];
+        var below = new List<RectTransform>();
+        if (hud.PlayerTotalAmmoView?.GetComponent<RectTransform>() is { } ammo)
+            below.Add(ammo);
+        if (hud.WeaponSlotsView?.GetComponent<RectTransform>() is { } slots)
+            below.Add(slots);
+        placement.KeepAbove = [.. below];
         return bubble;
     }
 

@@ -155,6 +155,8 @@ public sealed class HubMoneyAndSpeechTests
             Assert.True(rect.X >= 0f && rect.Y >= 0f && rect.XMax <= width && rect.YMax <= height, $"bubble {rect} outside {width}x{height}");
             Assert.True(rect.YMax <= Bottom(hud.SettingsButton!), "The bubble runs under the settings button.");
             Assert.True(rect.YMax <= Bottom(hud.HealthBar!), "The bubble runs under the health bar.");
+            foreach (var low in new Component[] { hud.PlayerTotalAmmoView!, hud.WeaponSlotsView! })
+                Assert.False(Overlap(rect, low.GetComponent<RectTransform>()!.ScreenRect), $"The bubble covers {low.GameObject.Name}.");
             Assert.Null(GameObject.FindObjectOfType<QuestView>());
             Assert.Null(GameObject.FindObjectOfType<QuestArrow>());
             Assert.Null(GameObject.FindObjectOfType<TutorialHintView>());
@@ -220,6 +222,8 @@ public sealed class HubMoneyAndSpeechTests
         Assert.Equal(70, wallet.ShownValue);
         Assert.Equal(70, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
     }
+
+    private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static float Bottom(Component component) => component.GetComponent<RectTransform>()!.ScreenRect.Y;
 
