@@ -68,8 +68,11 @@ public static class HudPrefab
         var cash = CreateCounter(root, "CashCounter", GameAssets.Cash, new Vector2(28f, -170f));
         cash.Wallet = ResourceWallet.HubLevel;
         cash.AlwaysShown = !dungeon;
+        // Iron chests also drop serum into the hub's wallet: beside its cash, shown once there is some.
+        var hubSerum = CreateCounter(root, "HubSerumCounter", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(340f, -170f));
+        hubSerum.Wallet = ResourceWallet.HubLevel;
         var serum = CreateCounter(root, "SerumCounter", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(28f, -290f));
-        hud.ResourceViews = [money, cash, serum];
+        hud.ResourceViews = [money, cash, hubSerum, serum];
 
         var settings = UiFactory.CreateButton(root, "SettingsButton", "", "button", Color.FromHex("#4a5064"), TopRight, new Vector2(-28f, -36f),
             new Vector2(128f, 128f));

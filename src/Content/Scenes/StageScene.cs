@@ -32,7 +32,8 @@ public static class StageScene
         foreach (var layout in DungeonAssets.Stages)
         {
             var captured = layout;
-            catalog.Register(layout.Key, _ => Build(captured));
+            // A stage works only inside its dungeon, which brings the player, cameras and screen.
+            catalog.RegisterInner(layout.Key, _ => Build(captured));
         }
     }
 
