@@ -71,7 +71,8 @@ public static class HudPrefab
         // Iron chests also drop serum into the hub's wallet: beside its cash, shown once there is some.
         var hubSerum = CreateCounter(root, "HubSerumCounter", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(340f, -170f));
         hubSerum.Wallet = ResourceWallet.HubLevel;
-        var serum = CreateCounter(root, "SerumCounter", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(28f, -290f));
+        // Under the health bar's row, whose heart reaches the column.
+        var serum = CreateCounter(root, "SerumCounter", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(28f, -390f));
         hud.ResourceViews = [money, cash, hubSerum, serum];
 
         var settings = UiFactory.CreateButton(root, "SettingsButton", "", "button", Color.FromHex("#4a5064"), TopRight, new Vector2(-28f, -36f),
