@@ -10,38 +10,39 @@ internal static class GlyphAtlas
     /// <summary>Coverage of the outline round <paramref name="alpha"/> (row by row, <paramref name="width"/> wide) at <paramref name="radius"/> texels.</summary>
     public static byte[] Outline(ReadOnlySpan<byte> alpha, int width, int height, float radius)
     {
+        // Each of the four points lies on an axis, between two texels: whole part and fraction.
+        var near = (int)MathF.Floor(radius);
+        var far = (float)(radius - near);
         var result = new byte[width * height];
         for (var y = 0; y < height; y++)
         {
+            var row = y * width;
             for (var x = 0; x < width; x++)
             {
-                var a = Sample(alpha, width, height, x - radius, y);
-                a = MathF.Max(a, Sample(alpha, width, height, x + radius, y));
-                a = MathF.Max(a, Sample(alpha, width, height, x, y - radius));
-                a = MathF.Max(a, Sample(alpha, width, height, x, y + radius));
-                result[y * width + x] = (byte)MathF.Round(a);
+                var left = Between(alpha, row, x - near, x - near - 1, far, width);
+                var right = Between(alpha, row, x + near, x + near + 1, far, width);
+                var up = BetweenRows(alpha, x, y - near, y - near - 1, far, width, height);
+                var down = BetweenRows(alpha, x, y + near, y + near + 1, far, width, height);
+                result[row + x] = (byte)MathF.Round(MathF.Max(MathF.Max(left, right), MathF.Max(up, down)));
             }
         }
         return result;
     }
 
-    /// <summary>Linear between the two nearest texels along the axis the point is off by; 0 outside.</summary>
-    private static float Sample(ReadOnlySpan<byte> alpha, int width, int height, float x, float y)
+    /// <summary>Coverage <paramref name="far"/> of the way from column <paramref name="a"/> to column <paramref name="b"/> of a row; 0 outside.</summary>
+    private static float Between(ReadOnlySpan<byte> alpha, int row, int a, int b, float far, int width)
     {
-        var x0 = (int)MathF.Floor(x);
-        var y0 = (int)MathF.Floor(y);
-        var fx = x - x0;
-        var fy = y - y0;
-        var a = At(alpha, width, height, x0, y0) * (1f - fx) * (1f - fy);
-        if (fx > 0f)
-            a += At(alpha, width, height, x0 + 1, y0) * fx * (1f - fy);
-        if (fy > 0f)
-            a += At(alpha, width, height, x0, y0 + 1) * (1f - fx) * fy;
-        if (fx > 0f && fy > 0f)
-            a += At(alpha, width, height, x0 + 1, y0 + 1) * fx * fy;
-        return a;
+        var value = (uint)a < (uint)width ? alpha[row + a] * (1f - far) : 0f;
+        if (far > 0f && (uint)b < (uint)width)
+            value += alpha[row + b] * far;
+        return value;
     }
 
-    private static float At(ReadOnlySpan<byte> alpha, int width, int height, int x, int y) =>
-        x < 0 || y < 0 || x >= width || y >= height ? 0f : alpha[y * width + x];
+    private static float BetweenRows(ReadOnlySpan<byte> alpha, int x, int a, int b, float far, int width, int height)
+    {
+        var value = (uint)a < (uint)height ? alpha[a * width + x] * (1f - far) : 0f;
+        if (far > 0f && (uint)b < (uint)height)
+            value += alpha[b * width + x] * far;
+        return value;
+    }
 }

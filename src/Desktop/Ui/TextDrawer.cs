@@ -82,13 +82,16 @@ internal sealed unsafe class TextDrawer : IDisposable
     /// </summary>
     private static Texture2D MakeAtlases(Texture2D glyphs, float outlineTexels, out Texture2D outline)
     {
+        // Glyph atlases are grey and alpha, two bytes a texel: read and rewritten as they are, since
+        // a conversion to RGBA goes through floats and costs the start a frame's worth of time.
         var image = Raylib.LoadImageFromTexture(glyphs);
-        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        if (image.Format != PixelFormat.UncompressedGrayAlpha)
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
         var count = image.Width * image.Height;
-        var pixels = new Span<byte>(image.Data, count * 4);
+        var pixels = new Span<byte>(image.Data, count * 2);
         var coverage = new byte[count];
         for (var i = 0; i < count; i++)
-            coverage[i] = pixels[i * 4 + 3];
+            coverage[i] = pixels[i * 2 + 1];
         var fill = Upload(ref image, coverage);
         outline = Upload(ref image, GlyphAtlas.Outline(coverage, image.Width, image.Height, outlineTexels));
         Raylib.UnloadImage(image);
@@ -97,14 +100,12 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     private static Texture2D Upload(ref Raylib_cs.Image image, byte[] coverage)
     {
-        var pixels = new Span<byte>(image.Data, coverage.Length * 4);
+        var pixels = new Span<byte>(image.Data, coverage.Length * 2);
         for (var i = 0; i < coverage.Length; i++)
         {
             var a = coverage[i];
-            pixels[i * 4] = a;
-            pixels[i * 4 + 1] = a;
-            pixels[i * 4 + 2] = a;
-            pixels[i * 4 + 3] = a;
+            pixels[i * 2] = a;
+            pixels[i * 2 + 1] = a;
         }
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
