@@ -19,9 +19,9 @@ internal static class SightLines
 
     /// <summary>
     /// The first drawn shape the segment from the camera to the target passes through, by name; his own body left out, his stack not,
-    /// and with <paramref name="ignoreEnemies"/> the bandits, who come and go with a fight, left out too.
+    /// and with <paramref name="ignoreTransient"/> what only passes by, the bandits of a fight and the coins flying to a zone, left out too.
     /// </summary>
-    public static string? FirstCover(PlayerRoot player, Vector3 from, Vector3 to, bool ignoreEnemies = false)
+    public static string? FirstCover(PlayerRoot player, Vector3 from, Vector3 to, bool ignoreTransient = false)
     {
         foreach (var renderer in GameObject.FindObjectsOfType<MeshRenderer>())
         {
@@ -30,7 +30,8 @@ internal static class SightLines
             var t = renderer.Transform;
             if (t.IsChildOf(player.Transform) && !IsCarried(t, player))
                 continue;
-            if (ignoreEnemies && renderer.GetComponentInParent<global::Enemies.Enemy>() is not null)
+            if (ignoreTransient && (renderer.GetComponentInParent<global::Enemies.Enemy>() is not null ||
+                                    renderer.GetComponentInParent<global::CoinTransitionEffect.CoinController>() is not null))
                 continue;
             var a = t.InverseTransformPoint(from);
             var b = t.InverseTransformPoint(to);
