@@ -40,8 +40,7 @@ public sealed class RagdollTests
     public void TenLimbsPushedHardAtDeathStayJoined(bool hinge)
     {
         using var world = new TestWorld();
-        List<Rigidbody> limbs = null!;
-        world.LoadScene("R", _ => limbs = Chain(hinge));
+        var limbs = world.BuildScene("R", _ => Chain(hinge));
         world.StepSeconds(0.2f);
         // Frozen: kinematic limbs do not fall.
         Assert.Equal(4.5f, limbs[0].Transform.Position.Y, 3);
@@ -70,8 +69,7 @@ public sealed class RagdollTests
     public void DestroyingAJointLetsTheLimbsPart()
     {
         using var world = new TestWorld();
-        List<Rigidbody> limbs = null!;
-        world.LoadScene("R", _ => limbs = Chain());
+        var limbs = world.BuildScene("R", _ => Chain());
         foreach (var limb in limbs)
             limb.IsKinematic = false;
         limbs[0].IsKinematic = true; // the top hangs from its kinematic parent
