@@ -41,21 +41,39 @@ public sealed partial class PhysicsSystem
     private bool StillPaired(in PhysicsEvent e) =>
         e.A.System == this && e.B.System == this && e.A.Id == e.IdA && e.B.Id == e.IdB;
 
+    private static PhysicsHooks HookOf(PhysicsEventKind kind) => kind switch
+    {
+        PhysicsEventKind.TriggerEnter => PhysicsHooks.TriggerEnter,
+        PhysicsEventKind.TriggerStay => PhysicsHooks.TriggerStay,
+        PhysicsEventKind.TriggerExit => PhysicsHooks.TriggerExit,
+        PhysicsEventKind.CollisionEnter => PhysicsHooks.CollisionEnter,
+        _ => PhysicsHooks.CollisionExit,
+    };
+
+    /// <summary>Whether the receiver's object, or the object of the body it moves with, handles the hook.</summary>
+    private static bool Heard(Collider receiver, PhysicsHooks hook) =>
+        PhysicsListeners.Handles(receiver.GameObject, hook)
+        || (receiver.AttachedBody is { } rb && rb.GameObject != receiver.GameObject && PhysicsListeners.Handles(rb.GameObject, hook));
+
     private void DeliverTrigger(in PhysicsEvent e, Collider receiver, Collider other)
     {
-        if (!StillPaired(e))
+        var hook = HookOf(e.Kind);
+        if (!Heard(receiver, hook) || !StillPaired(e))
             return;
-        DeliverTriggerTo(e.Kind, receiver.GameObject, other);
+        DeliverTriggerTo(e.Kind, hook, receiver.GameObject, other);
         if (receiver.AttachedBody is { } rb && rb.GameObject != receiver.GameObject && StillPaired(e))
-            DeliverTriggerTo(e.Kind, rb.GameObject, other);
+            DeliverTriggerTo(e.Kind, hook, rb.GameObject, other);
     }
 
-    private static void DeliverTriggerTo(PhysicsEventKind kind, GameObject go, Collider other)
+    private static void DeliverTriggerTo(PhysicsEventKind kind, PhysicsHooks hook, GameObject go, Collider other)
     {
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        var listeners = PhysicsListeners.Of(go);
+        if ((listeners.Hooks & hook) == 0)
+            return;
+        for (var i = 0; i < listeners.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled)
+            var b = listeners[i];
+            if ((listeners.HooksOf(i) & hook) == 0 || !b.IsActiveAndEnabled)
                 continue;
             try
             {
@@ -81,7 +99,8 @@ public sealed partial class PhysicsSystem
 
     private void DeliverCollision(in PhysicsEvent e, Collider receiver, Collider other, Vector3 normal, Vector3 relativeVelocity)
     {
-        if (!StillPaired(e))
+        var hook = HookOf(e.Kind);
+        if (!Heard(receiver, hook) || !StillPaired(e))
             return;
         var collision = _collisionA;
         collision.Collider = other;
@@ -89,17 +108,20 @@ public sealed partial class PhysicsSystem
         collision.ContactNormal = normal;
         collision.RelativeVelocity = relativeVelocity;
         var enter = e.Kind == PhysicsEventKind.CollisionEnter;
-        DeliverCollisionTo(enter, receiver.GameObject, collision);
+        DeliverCollisionTo(enter, hook, receiver.GameObject, collision);
         if (receiver.AttachedBody is { } rb && rb.GameObject != receiver.GameObject && StillPaired(e))
-            DeliverCollisionTo(enter, rb.GameObject, collision);
+            DeliverCollisionTo(enter, hook, rb.GameObject, collision);
     }
 
-    private static void DeliverCollisionTo(bool enter, GameObject go, Collision collision)
+    private static void DeliverCollisionTo(bool enter, PhysicsHooks hook, GameObject go, Collision collision)
     {
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
+        var listeners = PhysicsListeners.Of(go);
+        if ((listeners.Hooks & hook) == 0)
+            return;
+        for (var i = 0; i < listeners.Count; i++)
         {
-            if (components[i] is not Behaviour b || !b.IsActiveAndEnabled)
+            var b = listeners[i];
+            if ((listeners.HooksOf(i) & hook) == 0 || !b.IsActiveAndEnabled)
                 continue;
             try
             {

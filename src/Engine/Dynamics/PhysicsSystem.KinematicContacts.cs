@@ -1,6 +1,4 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
 using Engine.Core;
 using Jitter2.LinearMath;
 
@@ -9,8 +7,6 @@ namespace Engine.Dynamics;
 // Contacts of kinematic bodies, which Jitter never pairs: overlaps and sweeps against the query grid.
 public sealed partial class PhysicsSystem
 {
-    private static readonly ConcurrentDictionary<Type, bool> ListensCache = new();
-
     private void FindKinematicContacts()
     {
         for (var i = 0; i < _bodies.Count; i++)
@@ -149,33 +145,14 @@ public sealed partial class PhysicsSystem
         AddKinematicPair(key, c, other, pointB, n, rb);
     }
 
+    /// <summary>Whether anything on the body's objects handles a collision hook (by behaviour type).</summary>
     private static bool HasCollisionListeners(Rigidbody rb)
     {
-        var version = rb.GameObject.Components.Count;
+        if (PhysicsListeners.Handles(rb.GameObject, PhysicsHooks.Collision))
+            return true;
         foreach (var c in rb.Colliders)
-            version = version * 31 + c.GameObject.Components.Count;
-        if (version == rb.ListenerVersion)
-            return rb.HasCollisionListeners;
-        rb.ListenerVersion = version;
-        var listens = Listens(rb.GameObject);
-        foreach (var c in rb.Colliders)
-            listens |= Listens(c.GameObject);
-        rb.HasCollisionListeners = listens;
-        return listens;
-    }
-
-    private static bool Listens(GameObject go)
-    {
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && ListensCache.GetOrAdd(b.GetType(), static t => Overrides(t, "OnCollisionEnter") || Overrides(t, "OnCollisionExit")))
+            if (c.GameObject != rb.GameObject && PhysicsListeners.Handles(c.GameObject, PhysicsHooks.Collision))
                 return true;
         return false;
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        return method is not null && method.DeclaringType != typeof(Behaviour);
     }
 }
