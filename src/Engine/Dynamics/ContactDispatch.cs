@@ -3,21 +3,33 @@ using Engine.Core;
 
 namespace Engine.Dynamics;
 
-// The step's events delivered to behaviours, outside the solver; a pair gone meanwhile gets nothing.
-public sealed partial class PhysicsSystem
+/// <summary>
+/// The step's events, gathered by the passes and delivered to the behaviours that handle them once
+/// the step is over; a pair gone meanwhile gets nothing.
+/// </summary>
+internal sealed class ContactDispatch
 {
-    private readonly Collision _collisionA = new();
+    private readonly PhysicsSystem _system;
+    private readonly List<PhysicsEvent> _events = new();
+    private readonly Collision _collision = new();
 
-    private void AddExit(PhysicsEventKind kind, long key)
+    public ContactDispatch(PhysicsSystem system) => _system = system;
+
+    public void Clear() => _events.Clear();
+
+    public void Add(in PhysicsEvent e) => _events.Add(e);
+
+    /// <summary>An exit for a pair key, unless one of its colliders has left the world meanwhile.</summary>
+    public void AddExit(PhysicsEventKind kind, long key, PhysicsRegistry registry)
     {
-        var a = _byId[(int)(key >> 32)];
-        var b = _byId[(int)(key & 0xffffffff)];
+        var a = registry.ById(PairKeys.First(key));
+        var b = registry.ById(PairKeys.Second(key));
         if (a is null || b is null)
             return;
         _events.Add(new PhysicsEvent { Kind = kind, A = a, B = b, IdA = a.Id, IdB = b.Id });
     }
 
-    private void Dispatch()
+    public void Deliver()
     {
         for (var i = 0; i < _events.Count; i++)
         {
@@ -39,7 +51,7 @@ public sealed partial class PhysicsSystem
     }
 
     private bool StillPaired(in PhysicsEvent e) =>
-        e.A.System == this && e.B.System == this && e.A.Id == e.IdA && e.B.Id == e.IdB;
+        e.A.System == _system && e.B.System == _system && e.A.Id == e.IdA && e.B.Id == e.IdB;
 
     private static PhysicsHooks HookOf(PhysicsEventKind kind) => kind switch
     {
@@ -102,7 +114,7 @@ public sealed partial class PhysicsSystem
         var hook = HookOf(e.Kind);
         if (!Heard(receiver, hook) || !StillPaired(e))
             return;
-        var collision = _collisionA;
+        var collision = _collision;
         collision.Collider = other;
         collision.ContactPoint = e.Point;
         collision.ContactNormal = normal;
