@@ -43,6 +43,7 @@ public sealed class GameObject : EngineObject
 
     /// <summary>The physics hooks' handlers among the components; owned by the physics.</summary>
     internal Dynamics.PhysicsListeners? PhysicsListeners;
+    internal int PhysicsListenersVersion;
 
     public GameObject(string name = "GameObject")
         : this(name, GameHost.CurrentOrNull?.Scenes.SpawnScene)

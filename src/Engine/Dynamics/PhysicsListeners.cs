@@ -9,9 +9,11 @@ namespace Engine.Dynamics;
 /// </summary>
 internal sealed class PhysicsListeners
 {
+    // Shared by every object that handles nothing (most colliders): never written.
+    private static readonly PhysicsListeners Nobody = new();
+
     private Behaviour[] _behaviours = [];
     private PhysicsHooks[] _hooks = [];
-    private int _version = int.MinValue;
 
     public int Count { get; private set; }
 
@@ -26,7 +28,7 @@ internal sealed class PhysicsListeners
     public static PhysicsListeners Of(GameObject go)
     {
         var listeners = go.PhysicsListeners;
-        if (listeners is not null && listeners._version == go.ComponentsVersion)
+        if (listeners is not null && go.PhysicsListenersVersion == go.ComponentsVersion)
             return listeners;
         return Rebuild(go, listeners);
     }
@@ -45,7 +47,11 @@ internal sealed class PhysicsListeners
                 count++;
                 all |= h;
             }
-        listeners ??= new PhysicsListeners();
+        go.PhysicsListenersVersion = go.ComponentsVersion;
+        if (count == 0)
+            return go.PhysicsListeners = Nobody;
+        if (listeners is null || listeners == Nobody)
+            listeners = new PhysicsListeners();
         if (listeners._behaviours.Length < count)
         {
             listeners._behaviours = new Behaviour[count];
@@ -62,7 +68,6 @@ internal sealed class PhysicsListeners
         Array.Clear(listeners._behaviours, count, listeners._behaviours.Length - count);
         listeners.Count = count;
         listeners.Hooks = all;
-        listeners._version = go.ComponentsVersion;
         go.PhysicsListeners = listeners;
         return listeners;
     }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Engine.Navigation;
 
 /// <summary>
@@ -9,7 +11,6 @@ internal sealed class NavRegions
     private readonly NavCells _cells;
     private readonly NavSearchNodes _nodes;
     private readonly int[] _region;
-    private readonly int[] _queue;
     private bool _valid;
 
     public NavRegions(NavCells cells, NavSearchNodes nodes)
@@ -17,7 +18,6 @@ internal sealed class NavRegions
         _cells = cells;
         _nodes = nodes;
         _region = new int[cells.Count];
-        _queue = new int[cells.Count];
     }
 
     /// <summary>The walkable cells changed: label again when next asked.</summary>
@@ -85,7 +85,8 @@ internal sealed class NavRegions
         var cells = _cells;
         var walkable = cells.Walkable;
         var width = cells.Width;
-        var queue = _queue;
+        // Borrowed for the fill only: a grid per loaded surface need not keep a second cell-sized array.
+        var queue = ArrayPool<int>.Shared.Rent(cells.Count);
         var label = 0;
         for (var seed = 0; seed < cells.Count; seed++)
         {
@@ -116,5 +117,6 @@ internal sealed class NavRegions
             }
             label++;
         }
+        ArrayPool<int>.Shared.Return(queue);
     }
 }
