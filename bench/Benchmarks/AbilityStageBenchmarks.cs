@@ -21,7 +21,8 @@ namespace Benchmarks;
 /// A stage where the sheriff owns all twelve run abilities and ten bandits die to his bullets'
 /// chain lightning, his TNT and each other's detonations. Each measured invocation is one whole
 /// fight of five seconds against a fresh group (set up outside the measurement); the sheriff, his
-/// pools and the effect pools carry over, as they do from stage to stage of a run.
+/// pools and the effect pools carry over, as they do from stage to stage of a run. <see cref="Capped"/>
+/// false lifts the effect pools' caps, as they were before they had one, for a side-by-side figure.
 /// </summary>
 [MemoryDiagnoser]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 3, iterationCount: 10, invocationCount: 1)]
@@ -37,13 +38,21 @@ public class AbilityStageBenchmarks
     private static readonly Quaternion Facing = Quaternion.CreateFromAxisAngle(Vector3.UnitY, MathF.PI);
     private int _round;
 
+    [Params(true, false)]
+    public bool Capped { get; set; } = true;
+
     [GlobalSetup]
     public void Setup()
     {
         _host = new GameHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "bench-ability-stage") });
         PhysicsLayers.Apply();
+        if (!Capped)
+            GameAssets.BootMarksFactory.MaxActive = int.MaxValue;
         foreach (var asset in GameAssets.Loadables)
             ((ILoadable)asset).Load();
+        if (!Capped)
+            foreach (var holder in GameAssets.VfxFactory.Pools!.Values)
+                holder.MaxActive = int.MaxValue;
         // Loot would fly as new icons every fight; this measures the abilities.
         EnemyAssets.MeleeBandit.Resources = [];
         _host.Scenes.Catalog.Register("Stage", _ => BuildStage());
@@ -57,6 +66,7 @@ public class AbilityStageBenchmarks
                 throw new InvalidOperationException($"A warm-up fight left {Enemies - dead} bandits standing; the benchmark would not measure ten deaths. " +
                                                     Describe());
         }
+        Console.WriteLine($"// capped {Capped}: {_host.GetSystem<Engine.Effects.EffectsSystem>().ParticleSystems.Count} live particle systems after the warm-up");
     }
 
     /// <summary>Bytes allocated by each frame of one fight, for finding what a non-zero figure comes from.</summary>

@@ -69,6 +69,8 @@ public class EnemyStageBenchmarks
         for (var i = 0; i < 50; i++)
             _direct.Step(0.02f);
         Console.WriteLine($"// direct build: {_direct.Bodies} bodies, {_direct.Events} events on its last step");
+        Console.WriteLine($"// effects: {_host.GetSystem<Engine.Effects.EffectsSystem>().ParticleSystems.Count} live particle systems, " +
+                          $"{GameAssets.VfxFactory.Pools![Vfx.VfxType.WoodWallShotHit].Pool.CountAll} wall-hit effects made");
     }
 
     [GlobalCleanup]

@@ -17,4 +17,11 @@ if (args.Length > 0 && args[0] == "--probe-abilities")
     return;
 }
 
+// A scene headless from a fresh process: the first kill's frame and the slowest frames.
+if (args.Length > 1 && args[0] == "--probe-first-kill")
+{
+    Benchmarks.FirstKillProbe.Run(args[1], args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : 1200);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

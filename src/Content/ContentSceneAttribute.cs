@@ -8,4 +8,7 @@ namespace Content;
 public sealed class ContentSceneAttribute(string key) : Attribute
 {
     public string Key { get; } = key;
+
+    /// <summary>False for a scene that works only inside the game's flow: it is not offered to start with.</summary>
+    public bool Listed { get; init; } = true;
 }

@@ -22,7 +22,10 @@ public static class GameContent
                 continue;
             var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)])
                         ?? throw new InvalidOperationException($"{type.Name} is marked as a scene but has no public static Build(Scene).");
-            catalog.Register(attribute.Key, build.CreateDelegate<Action<Scene>>());
+            if (attribute.Listed)
+                catalog.Register(attribute.Key, build.CreateDelegate<Action<Scene>>());
+            else
+                catalog.RegisterInner(attribute.Key, build.CreateDelegate<Action<Scene>>());
         }
         StageScene.Register(catalog);
     }

@@ -110,11 +110,12 @@ internal sealed class DesktopOptions
             EnsureFolder("--screenshot", Path.GetDirectoryName(shot)!);
             ProbeWritable("--screenshot", shot);
         }
-        if (SceneKey is { } key && !catalog.Contains(key))
+        if (SceneKey is { } key && !catalog.IsListed(key))
         {
-            var known = new List<string>(catalog.Keys);
+            var known = new List<string>(catalog.ListedKeys);
             known.Sort(StringComparer.Ordinal);
-            throw new OptionException($"--scene: unknown scene '{key}'. Known scenes: {string.Join(", ", known)}.");
+            var why = catalog.Contains(key) ? "opens only inside the game (a stage inside its dungeon, the loading screen after the boot scene)" : "is unknown";
+            throw new OptionException($"--scene: '{key}' {why}. Scenes to start with: {string.Join(", ", known)}.");
         }
     }
 

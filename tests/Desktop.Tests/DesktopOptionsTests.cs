@@ -78,17 +78,33 @@ public sealed class DesktopOptionsTests
     }
 
     [Fact]
-    public void AnUnknownSceneListsTheKnownOnes()
+    public void AnUnknownSceneListsTheOnesThatOpenOnTheirOwn()
     {
         var catalog = new SceneCatalog();
         Content.GameContent.Register(catalog);
 
         var error = Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--scene", "Nowhere"]).Check(catalog));
 
-        Assert.Contains("'Nowhere'", error.Message);
-        foreach (var key in catalog.Keys)
+        Assert.Contains("'Nowhere' is unknown", error.Message);
+        foreach (var key in catalog.ListedKeys)
             Assert.Contains(key, error.Message);
+        Assert.DoesNotContain("Dungeon1Stage1", error.Message);
         DesktopOptions.Parse(["--scene", Content.GameContent.StartScene]).Check(catalog);
+    }
+
+    [Theory]
+    [InlineData("Main")]
+    [InlineData("Dungeon1Stage1")]
+    [InlineData("Dungeon3Stage5")]
+    public void AKeyThatOpensOnlyInsideTheGameIsRefusedWithTheReason(string key)
+    {
+        var catalog = new SceneCatalog();
+        Content.GameContent.Register(catalog);
+
+        var error = Assert.Throws<OptionException>(() => DesktopOptions.Parse(["--scene", key]).Check(catalog));
+
+        Assert.Contains($"'{key}' opens only inside the game", error.Message);
+        Assert.Contains("DungeonDemo", error.Message);
     }
 
     [Theory]

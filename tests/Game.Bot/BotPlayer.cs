@@ -33,6 +33,7 @@ public sealed class BotPlayer
     private readonly List<MedKit> _medKits = new();
     private DungeonEntrance? _entrance;
     private UpgradesBadge? _badge;
+    private UI.LevelUp.LevelUpWindow? _levelUp;
     private readonly BotShopper _shopper = new();
     private float _atSheriffSince = -1f;
     private Scene? _scene;
@@ -114,6 +115,7 @@ public sealed class BotPlayer
         _medKits.AddRange(GameObject.FindObjectsOfType<MedKit>());
         _entrance = GameObject.FindObjectOfType<DungeonEntrance>();
         _badge = GameObject.FindObjectOfType<UpgradesBadge>();
+        _levelUp = GameObject.FindObjectOfType<UI.LevelUp.LevelUpWindow>(includeInactive: true);
     }
 
     /// <summary>Taps what an open window asks for; true while a window holds the screen.</summary>
@@ -134,6 +136,12 @@ public sealed class BotPlayer
                 return true;
             }
             _shopper.Closed();
+        }
+        // The smithy's pickaxe: read, then go on.
+        if (_levelUp is { IsDestroyed: false, GameObject.ActiveInHierarchy: true, ContinueButton: { } next })
+        {
+            Tap(next, "level-up");
+            return true;
         }
         if (screen.DungeonCompletedWindow is { GameObject.ActiveInHierarchy: true, Claim: { GameObject.ActiveInHierarchy: true } claim })
         {

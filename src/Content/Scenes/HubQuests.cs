@@ -10,21 +10,23 @@ using QuestSystem.Arrow;
 using QuestSystem.Core;
 using QuestSystem.Counters;
 using QuestSystem.Views;
+using StandZones;
 using UI;
 
 namespace Content.Scenes;
 
 /// <summary>
-/// The hub's first quest chain: pick coins up at the bank's withdraw pad, then store some at its
-/// deposit pad. A panel under the health bar and the hints shows the step and the chain's progress; a gold arrow at
-/// the sheriff's feet points to the pad.
+/// The hub's quest chains, one per hub level: at first pick coins up at the bank's withdraw pad and
+/// store some at its deposit pad; after each dungeon, buy the next pickaxe at the smithy and store more
+/// in the bank. A panel under the health bar and the hints shows the step and the chain's progress; a
+/// gold arrow at the sheriff's feet points to where the step is done.
 /// </summary>
 public static class HubQuests
 {
     private static readonly Color Gold = Color.FromHex("#f2c230");
     private static readonly Color Plate = new(0.08f, 0.09f, 0.12f, 0.62f);
 
-    public static QuestService Build(HubWestSideParts west, Transform player, BackpackController backpack, UiManager screen)
+    public static QuestService Build(HubWestSideParts west, Transform player, BackpackController backpack, UiManager screen, SmithyZone smithy)
     {
         var root = new GameObject("Quests");
         var service = root.AddComponent<QuestService>();
@@ -36,14 +38,33 @@ public static class HubQuests
         adds._backpack = backpack;
         adds._countedResources = [ResourceType.Money];
         adds._step = QuestAssets.PickUpCoins;
-        var stored = root.AddComponent<QuestWarehouseAddCounter>();
-        stored._questService = QuestAssets.QuestServiceReference;
-        stored._warehouse = west.Bank;
-        stored._countedResource = ResourceType.Money;
-        stored._step = QuestAssets.StoreCoins;
+        foreach (var step in QuestAssets.StoreSteps)
+        {
+            var stored = root.AddComponent<QuestWarehouseAddCounter>();
+            stored._questService = QuestAssets.QuestServiceReference;
+            stored._warehouse = west.Bank;
+            stored._countedResource = ResourceType.Money;
+            stored._step = step;
+            Target(west.BankDeposit.Transform, step);
+        }
+        foreach (var (step, toolLevel) in QuestAssets.UpgradeSteps)
+        {
+            var upgraded = root.AddComponent<QuestToolLevelCounter>();
+            upgraded._questService = QuestAssets.QuestServiceReference;
+            upgraded._zone = smithy;
+            upgraded._player = smithy._player;
+            upgraded._step = step;
+            upgraded._toolLevel = toolLevel;
+            Target(smithy.Transform, step);
+        }
+        // The bank is stocked once; a player who spent its pile can still do the bank's steps.
+        var stock = root.AddComponent<QuestWarehouseStock>();
+        stock._questService = QuestAssets.QuestServiceReference;
+        stock._warehouse = west.Bank;
+        stock._backpack = backpack;
+        stock._steps = [QuestAssets.PickUpCoins, .. QuestAssets.StoreSteps];
 
         Target(west.BankWithdraw.Transform, QuestAssets.PickUpCoins);
-        Target(west.BankDeposit.Transform, QuestAssets.StoreCoins);
         BuildArrow(player);
         BuildPanel(screen);
         return service;

@@ -58,10 +58,13 @@ public static class HubScene
 
         var joystick = new GameObject("Joystick").AddComponent<Joystick>();
         var player = PlayerPrefab.Create(PlayerStart, 0f);
+        // The fight yard's first kill would otherwise be the game's first moving body.
+        FightWarmUp.Ensure();
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
         var west = HubWestSide.Build(cameras, player.GameObject);
-        var quests = HubQuests.Build(west, player.Transform, player.GetComponent<Backpack.BackpackController>()!, screen);
+        var smithy = HubSmithy.Build(player, west.Coins.GetComponent<CoinTransitionEffect.CoinTransitionEffectController>());
+        var quests = HubQuests.Build(west, player.Transform, player.GetComponent<Backpack.BackpackController>()!, screen, smithy);
         // Gone before the first frame unless this is a development build.
         CheatsPrefab.Create(screen.Hud!);
         var arrows = GuideArrowPrefab.Create(player.Transform);
@@ -77,7 +80,7 @@ public static class HubScene
         InteractablePrefabs.MedKit(MedKitPosition);
         CombatFeedbackPrefabs.CreatePopupManager();
         HubCrates.Build();
-        LevelUpWindowPrefab.AddTo(screen);
+        smithy._levelUpWindow = LevelUpWindowPrefab.AddTo(screen);
 
         var hubObject = new GameObject("Hub");
         var hub = hubObject.AddComponent<Hub>();
@@ -97,7 +100,7 @@ public static class HubScene
         root.PlayerWeaponSwitcher = player.GetComponent<PlayerWeaponSwitcher>();
         root.FightYardDoor = door;
         root.GuideArrows = arrows;
-        root.Zones = [west.GateZone];
+        root.Zones = [west.GateZone, smithy];
         root.Activators = [west.Stall];
         var yard = new GameObject("FightYardMarker");
         yard.Transform.Position = HubFightYard.Center;

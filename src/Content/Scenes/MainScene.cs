@@ -11,7 +11,8 @@ using Save;
 namespace Content.Scenes;
 
 /// <summary>The loading screen and its start-up loader, kept until the hub has loaded; and the counters kept for the whole run.</summary>
-[ContentScene(Key)]
+// Opened by the boot scene, which sets up the scene handler it loads the hub through.
+[ContentScene(Key, Listed = false)]
 public static class MainScene
 {
     public const string Key = "Main";

@@ -32,7 +32,8 @@ public static class StageScene
         foreach (var layout in DungeonAssets.Stages)
         {
             var captured = layout;
-            catalog.Register(layout.Key, _ => Build(captured));
+            // A stage works only inside its dungeon, which brings the player, cameras and screen.
+            catalog.RegisterInner(layout.Key, _ => Build(captured));
         }
     }
 
@@ -51,6 +52,7 @@ public static class StageScene
         path.Add([new Vector3(0f, CameraHeight, -layout.HalfDepth), new Vector3(0f, CameraHeight, layout.HalfDepth)]);
 
         var holder = BuildEnemies(layout, root.Transform);
+        FightWarmUp.Ensure();
         StageExtras.Build(layout, holder, root.Transform);
         var exit = BuildExit(layout.ExitPoint, root.Transform);
         var badge = BuildBadge(layout.ExitPoint + new Vector3(0f, 0f, -4f), exit, root.Transform);

@@ -15,4 +15,18 @@ public interface IInputSource
 
     /// <summary>Pixels, bottom-left origin.</summary>
     Vector2 PointerPosition { get; }
+
+    /// <summary>
+    /// The key went down since the last sample, even if it is up again by now: a tap shorter than a
+    /// frame is still a press.
+    /// </summary>
+    bool WasKeyPressed(KeyCode key) => false;
+
+    /// <summary>The button went down since the last sample, even if it is up again by now.</summary>
+    bool WasPointerPressed(int button) => false;
+
+    /// <summary>The input system has read this sample's presses; the next ones count from here.</summary>
+    void ClearPresses()
+    {
+    }
 }

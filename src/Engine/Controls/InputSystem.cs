@@ -5,6 +5,8 @@ namespace Engine.Controls;
 /// <summary>
 /// Samples the input source once at the start of each frame and answers what is held, what went
 /// down and what came up this frame. Without a window the source is a <see cref="ManualInputSource"/>.
+/// A press that was let go before the frame read it still counts once: it reads as held for that
+/// frame and comes up in the next.
 /// </summary>
 public sealed class InputSystem : EngineSystem
 {
@@ -15,8 +17,10 @@ public sealed class InputSystem : EngineSystem
 
     private readonly bool[] _keys = new bool[KeySlots];
     private readonly bool[] _previousKeys = new bool[KeySlots];
+    private readonly bool[] _keyDowns = new bool[KeySlots];
     private readonly bool[] _buttons = new bool[PointerButtons];
     private readonly bool[] _previousButtons = new bool[PointerButtons];
+    private readonly bool[] _buttonDowns = new bool[PointerButtons];
     private Vector2 _previousPointer;
     private bool _sampledOnce;
 
@@ -47,9 +51,20 @@ public sealed class InputSystem : EngineSystem
         Array.Copy(_keys, _previousKeys, KeySlots);
         Array.Copy(_buttons, _previousButtons, PointerButtons);
         foreach (var key in AllKeys)
-            _keys[(int)key] = key != KeyCode.None && source.IsKeyHeld(key);
+        {
+            var k = (int)key;
+            var pressed = key != KeyCode.None && source.WasKeyPressed(key);
+            _keys[k] = key != KeyCode.None && (source.IsKeyHeld(key) || pressed);
+            // Pressed again while still read as held (a tap in each of two frames): a new press all the same.
+            _keyDowns[k] = _keys[k] && (!_previousKeys[k] || pressed);
+        }
         for (var i = 0; i < PointerButtons; i++)
-            _buttons[i] = source.IsPointerHeld(i);
+        {
+            var pressed = source.WasPointerPressed(i);
+            _buttons[i] = source.IsPointerHeld(i) || pressed;
+            _buttonDowns[i] = _buttons[i] && (!_previousButtons[i] || pressed);
+        }
+        source.ClearPresses();
         _previousPointer = _sampledOnce ? PointerPosition : source.PointerPosition;
         PointerPosition = source.PointerPosition;
         PointerDelta = PointerPosition - _previousPointer;
@@ -57,11 +72,11 @@ public sealed class InputSystem : EngineSystem
     }
 
     public bool GetKey(KeyCode key) => Valid(key) && _keys[(int)key];
-    public bool GetKeyDown(KeyCode key) => Valid(key) && _keys[(int)key] && !_previousKeys[(int)key];
+    public bool GetKeyDown(KeyCode key) => Valid(key) && _keyDowns[(int)key];
     public bool GetKeyUp(KeyCode key) => Valid(key) && !_keys[(int)key] && _previousKeys[(int)key];
 
     public bool GetPointer(int button) => ValidButton(button) && _buttons[button];
-    public bool GetPointerDown(int button) => ValidButton(button) && _buttons[button] && !_previousButtons[button];
+    public bool GetPointerDown(int button) => ValidButton(button) && _buttonDowns[button];
     public bool GetPointerUp(int button) => ValidButton(button) && !_buttons[button] && _previousButtons[button];
 
     private static bool Valid(KeyCode key) => (int)key > 0 && (int)key < KeySlots;

@@ -16,21 +16,60 @@ public sealed class EffectsSystem : EngineSystem
     public IReadOnlyList<ParticleSystem> ParticleSystems => _systems;
     public IReadOnlyList<TrailRenderer> Trails => _trails;
 
+    // Each system and trail keeps its own slot in these lists, so switching one on or off is a swap
+    // with the last entry rather than a search: a busy fight toggles hundreds of pooled effects a second.
     internal void Add(ParticleSystem system)
     {
-        if (!_systems.Contains(system))
-            _systems.Add(system);
+        if (IsListed(_systems, system, system.EffectsSlot))
+            return;
+        system.EffectsSlot = _systems.Count;
+        _systems.Add(system);
     }
 
-    internal void Remove(ParticleSystem system) => _systems.Remove(system);
+    internal void Remove(ParticleSystem system)
+    {
+        var slot = system.EffectsSlot;
+        // A slot from another host (a test's world that was disposed) is not this list's.
+        if (!IsListed(_systems, system, slot))
+            return;
+        var last = _systems.Count - 1;
+        if (slot != last)
+        {
+            var moved = _systems[last];
+            _systems[slot] = moved;
+            moved.EffectsSlot = slot;
+        }
+        _systems.RemoveAt(last);
+        system.EffectsSlot = -1;
+    }
 
     internal void Add(TrailRenderer trail)
     {
-        if (!_trails.Contains(trail))
-            _trails.Add(trail);
+        if (IsListed(_trails, trail, trail.EffectsSlot))
+            return;
+        trail.EffectsSlot = _trails.Count;
+        _trails.Add(trail);
     }
 
-    internal void Remove(TrailRenderer trail) => _trails.Remove(trail);
+    internal void Remove(TrailRenderer trail)
+    {
+        var slot = trail.EffectsSlot;
+        // A slot from another host (a test's world that was disposed) is not this list's.
+        if (!IsListed(_trails, trail, slot))
+            return;
+        var last = _trails.Count - 1;
+        if (slot != last)
+        {
+            var moved = _trails[last];
+            _trails[slot] = moved;
+            moved.EffectsSlot = slot;
+        }
+        _trails.RemoveAt(last);
+        trail.EffectsSlot = -1;
+    }
+
+    private static bool IsListed<T>(List<T> list, T item, int slot) where T : class =>
+        slot >= 0 && slot < list.Count && ReferenceEquals(list[slot], item);
 
     protected internal override void EndOfFrame()
     {

@@ -33,6 +33,9 @@ public sealed class ParticleSystem : Behaviour
     private uint _random;
     private static uint _seedCounter = 0x9E3779B9u;
 
+    // Where the effects system keeps this system; -1 while it is not listed.
+    internal int EffectsSlot { get; set; } = -1;
+
     // Child systems played and stopped with this one, gathered at Play.
     private List<ParticleSystem> _children = new();
 
@@ -208,6 +211,7 @@ public sealed class ParticleSystem : Behaviour
         _count = 0;
         _state = PlayState.Stopped;
         _random = 0;
+        EffectsSlot = -1;
     }
 
     // ---- simulation -----------------------------------------------------------------------

@@ -16,6 +16,9 @@ public sealed class TrailRenderer : Behaviour
     private int _count;
     private float _now;
 
+    // Where the effects system keeps this trail; -1 while it is not listed.
+    internal int EffectsSlot { get; set; } = -1;
+
     /// <summary>Seconds a point stays.</summary>
     public float Time { get; set; } = 0.3f;
 
@@ -78,5 +81,6 @@ public sealed class TrailRenderer : Behaviour
         _stamps = new float[64];
         _count = 0;
         _head = 0;
+        EffectsSlot = -1;
     }
 }

@@ -73,7 +73,7 @@ public sealed class HubQuestsTests
     }
 
     [Fact]
-    public void TheChainsProgressOutlivesTheHubSceneButNotTheSaveFile()
+    public void TheChainsProgressOutlivesTheHubSceneAndIsWrittenWithTheSave()
     {
         using var boot = new BootFixture();
         boot.StepUntilStartUpFinished();
@@ -88,6 +88,6 @@ public sealed class HubQuestsTests
         Assert.Equal(4, again.GetCurrentStepCounter());
         Assert.Equal("PICK UP COINS 4/10", GameObject.FindObjectOfType<QuestView>()!._task!.Value);
         SaveFile.Instance.SaveToBase64();
-        Assert.DoesNotContain("hub_pick_up_coins", SaveFixture.ReadJson(boot.World));
+        Assert.Contains("\"hub_pick_up_coins\": 4", SaveFixture.ReadJson(boot.World));
     }
 }

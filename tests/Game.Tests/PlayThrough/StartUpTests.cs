@@ -74,7 +74,10 @@ public sealed class StartUpTests
             "_dropZoneMoney": {}
           },
           "name": "",
-          "hideFlags": 0
+          "hideFlags": 0,
+          "QuestsProgress": {
+            "_levels": {}
+          }
         }
         """;
 

@@ -26,6 +26,8 @@ public class BackpackItem : Behaviour
     private bool _hasMoveTween;
     private Vector3 _startScale = Vector3.One;
     private IBackpackItemFactory? _factory;
+    // The stack that holds the item; while set, hiding the item does not put it away.
+    private BackpackController? _carrier;
 
     public Vector3 TargetScale => _targetScale;
     public Vector3 Size => _size;
@@ -35,6 +37,9 @@ public class BackpackItem : Behaviour
 
     /// <summary>A flight into or out of a stack is running (re-stacking tweens do not count).</summary>
     public bool IsFlying => _moveRoutine is not null;
+
+    /// <summary>The backpack that holds the item, or none once it has left it.</summary>
+    public BackpackController? Carrier => _carrier;
 
     protected override void Awake()
     {
@@ -54,7 +59,9 @@ public class BackpackItem : Behaviour
     {
         // Stopped by the deactivation itself; forget it so the item never reads as flying.
         _moveRoutine = null;
-        _factory?.Release(this);
+        // A hidden stack still carries its items: the pool gets an item only once it has left the backpack.
+        if (_carrier is null)
+            _factory?.Release(this);
     }
 
     public void Init()
@@ -70,6 +77,7 @@ public class BackpackItem : Behaviour
     public void Add(BackpackController backpack, bool fromLoad)
     {
         backpack.Items.Add(this);
+        _carrier = backpack;
         backpack.RaiseItemAdded(this);
         KillMovement();
         if (!GameObject.ActiveSelf)
@@ -82,10 +90,14 @@ public class BackpackItem : Behaviour
     public void Remove(BackpackController backpack)
     {
         backpack.Items.Remove(this);
+        Leave(backpack);
         backpack.RemoveSpaces();
         backpack.RaiseItemRemoved(this);
         if (backpack.OnPlayer)
             SaveFile.Instance.GetLevelData().Storage.RemoveResource(Type, 1);
+        // Taken from a hidden stack: it was kept out of the pool while carried, and goes there now.
+        if (!GameObject.ActiveInHierarchy && _carrier is null)
+            _factory?.Release(this);
     }
 
     public void Remove(BackpackController backpack, Vector3 end, Quaternion rot, bool disableAtFinish, bool scaleDown, Action? onFinish) =>
@@ -95,6 +107,7 @@ public class BackpackItem : Behaviour
         Action? onFinish)
     {
         backpack.Items.Remove(this);
+        Leave(backpack);
         backpack.RaiseItemRemoved(this);
         KillMovement();
         if (!GameObject.ActiveSelf)
@@ -211,6 +224,12 @@ public class BackpackItem : Behaviour
             GameObject.SetActive(false);
         onFinish?.Invoke();
         Moving = false;
+    }
+
+    private void Leave(BackpackController backpack)
+    {
+        if (ReferenceEquals(_carrier, backpack))
+            _carrier = null;
     }
 
     private int SlotIndex(BackpackController backpack)

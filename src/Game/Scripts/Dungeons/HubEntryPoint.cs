@@ -116,9 +116,9 @@ public class HubEntryPoint : Behaviour
         for (var i = 0; i < _activators.Length; i++)
             if (_activators[i] is { IsDestroyed: false } activator)
                 activator.Unsubscribe();
-        // The chain's progress outlives the scene in memory only; the save file does not carry it.
-        if (_questsSave is not null)
-            _questsProgress?.Keep(_questsSave);
+        // The chain's progress goes back into the save's record it came from (a game reset replaced that one).
+        if ((_quests?.OpenChain ?? _questsSave) is { } open)
+            _questsProgress?.Close(open);
     }
 
     private void Construct()
@@ -130,7 +130,7 @@ public class HubEntryPoint : Behaviour
         var holder = _enemiesHolder ?? throw Missing("the enemies holder");
 
         // First, so the quest components find the chain when they wake.
-        _questsProgress = SaveFile.Instance.RuntimeData.QuestsProgress;
+        _questsProgress = SaveFile.Instance.QuestsProgress;
         _questsSave = _quests?.ConstructFrom(_questsProgress, SaveFile.Instance.ActiveDungeonIndex);
         holder.Construct();
         cameras.Construct();

@@ -124,6 +124,9 @@ public class PlayerRoot : Behaviour, IRangeDamageable
 
     public void Init()
     {
+        // The prefab carries the first pickaxe; a saved higher level shows its own from the start.
+        if (_settings.BreakTool.CurrentLevel > 0)
+            ApplyBreakToolModel();
         _rangeTargetsHolder.ApplyRadius(_settings.BattleReadyRadius);
         ApplyAttackRadius();
         // The reach follows the gun in hand, through swaps and pickups too.
@@ -134,6 +137,13 @@ public class PlayerRoot : Behaviour, IRangeDamageable
     }
 
     public void Warp(Vector3 position) => _agent.Warp(position);
+
+    /// <summary>Puts the model of the break tool's current level in the player's tool holder.</summary>
+    public void ApplyBreakToolModel()
+    {
+        if (_equipment.BreakTool is { IsDestroyed: false } tool && _settings.BreakTool.Values.Length > 0 && _settings.BreakTool.GetValue().Model is { } model)
+            tool.ReplaceModel(model);
+    }
 
     public int GetDamageFor(WeaponType weaponType)
     {

@@ -4,12 +4,14 @@ namespace Pool;
 
 /// <summary>
 /// A pool of scene components copied from a template. Copies survive scene loads; a release
-/// deactivates the copy, destroying the pool destroys it.
+/// deactivates the copy, destroying the pool destroys it. With <see cref="MaxActive"/> set, a pool
+/// that has that many copies in use takes back the oldest of them instead of making another.
 /// </summary>
 public class ComponentPoolHolder<T> where T : Component, IComponentPooledItem<T>
 {
     private readonly MyObjectPool<T> _pool;
     private readonly T _template;
+    private int _maxActive = int.MaxValue;
 
     public ComponentPoolHolder(T template)
     {
@@ -21,8 +23,21 @@ public class ComponentPoolHolder<T> where T : Component, IComponentPooledItem<T>
 
     public MyObjectPool<T> Pool => _pool;
 
-    /// <summary>A waiting or new item; the caller places and activates it.</summary>
-    public T Get() => _pool.Get();
+    /// <summary>Most copies in use at once; unbounded unless set (at least 1).</summary>
+    public int MaxActive
+    {
+        get => _maxActive;
+        set => _maxActive = Math.Max(1, value);
+    }
+
+    /// <summary>A waiting or new item (or, at <see cref="MaxActive"/>, the oldest one in use); the caller places and activates it.</summary>
+    public T Get()
+    {
+        // Each release takes one item out of the in-use order, so this ends.
+        while (_pool.CountActive >= _maxActive && _pool.OldestActive is { } oldest)
+            _pool.Release(oldest);
+        return _pool.Get();
+    }
 
     public void ReleaseActive() => _pool.ReleaseActive();
 

@@ -6,7 +6,8 @@ namespace Pool;
 /// A last-in first-out pool. Release is re-entrant: a component item's release action deactivates
 /// its object, whose disable hook releases the same item again before the outer release goes on;
 /// the item still waits only once. Items whose scene object has been destroyed are never kept or
-/// handed out.
+/// handed out. Whether an item waits is a set look-up, and (for pools that track every item) the
+/// items in use are kept in hand-out order, so the oldest can be taken back in constant time.
 /// </summary>
 public class MyObjectPool<T> : IDisposable, IObjectPool<T> where T : class
 {
@@ -23,6 +24,13 @@ public class MyObjectPool<T> : IDisposable, IObjectPool<T> where T : class
 
     // Plain records need no list of everything made: nothing ever releases them as a whole.
     private readonly bool _trackAll;
+
+    // The waiting items again, for a membership test that does not walk the list.
+    private readonly HashSet<T> _waiting;
+
+    // Items in use, oldest first; each item's node is made once and reused on every hand-out.
+    private readonly LinkedList<T> _inUse = new();
+    private readonly Dictionary<T, LinkedListNode<T>> _nodes;
 
     public MyObjectPool(Func<T> createFunc, Action<T>? actionOnGet = null, Action<T>? actionOnRelease = null,
         Action<T>? actionOnDestroy = null, bool collectionCheck = true, int defaultCapacity = 10, int maxSize = 10000)
@@ -45,6 +53,8 @@ public class MyObjectPool<T> : IDisposable, IObjectPool<T> where T : class
         _maxSize = maxSize;
         _collectionCheck = collectionCheck;
         _trackAll = trackAll;
+        _waiting = new HashSet<T>(defaultCapacity, ReferenceEqualityComparer.Instance);
+        _nodes = new Dictionary<T, LinkedListNode<T>>(trackAll ? defaultCapacity : 0, ReferenceEqualityComparer.Instance);
     }
 
     public int CountAll { get; private set; }
@@ -61,6 +71,7 @@ public class MyObjectPool<T> : IDisposable, IObjectPool<T> where T : class
             var last = _inactiveList.Count - 1;
             var candidate = _inactiveList[last];
             _inactiveList.RemoveAt(last);
+            _waiting.Remove(candidate);
             if (!IsDestroyed(candidate))
             {
                 item = candidate;
@@ -75,9 +86,13 @@ public class MyObjectPool<T> : IDisposable, IObjectPool<T> where T : class
                 _list.Add(item);
             CountAll++;
         }
+        MarkInUse(item);
         _actionOnGet?.Invoke(item);
         return item;
     }
+
+    /// <summary>The item handed out longest ago and not given back yet; null when none is out.</summary>
+    public T? OldestActive => _inUse.First?.Value;
 
     public void Release(T item)
     {
@@ -95,19 +110,44 @@ public class MyObjectPool<T> : IDisposable, IObjectPool<T> where T : class
             Forget(item);
             return;
         }
+        MarkReturned(item);
         if (_inactiveList.Count >= _maxSize)
         {
             CountAll--;
             _actionOnDestroy?.Invoke(item);
             _list.Remove(item);
+            _nodes.Remove(item);
         }
         else
         {
             _inactiveList.Add(item);
+            _waiting.Add(item);
         }
     }
 
     public int CountInactive => _inactiveList.Count;
+
+    /// <summary>
+    /// Makes items until <paramref name="count"/> wait, so the first busy moment makes none: each is
+    /// handed out, parked by <paramref name="park"/> (switched off, say), and taken back unless parking
+    /// gave it back already.
+    /// </summary>
+    public void Prewarm(int count, Action<T> park)
+    {
+        ArgumentNullException.ThrowIfNull(park);
+        var missing = count - _inactiveList.Count;
+        if (missing <= 0)
+            return;
+        var taken = new T[missing];
+        for (var i = 0; i < missing; i++)
+            taken[i] = Get();
+        foreach (var item in taken)
+        {
+            park(item);
+            if (!IsWaiting(item))
+                Release(item);
+        }
+    }
 
     public PooledObject<T> Get(out T item)
     {
@@ -143,20 +183,38 @@ public class MyObjectPool<T> : IDisposable, IObjectPool<T> where T : class
                 _actionOnDestroy(item);
         }
         _inactiveList.Clear();
+        _waiting.Clear();
         _list.Clear();
+        _inUse.Clear();
+        _nodes.Clear();
         CountAll = 0;
     }
 
-    private bool IsWaiting(T item)
+    private bool IsWaiting(T item) => _waiting.Contains(item);
+
+    private void MarkInUse(T item)
     {
-        foreach (var waiting in _inactiveList)
-            if (ReferenceEquals(waiting, item))
-                return true;
-        return false;
+        if (!_trackAll)
+            return;
+        if (!_nodes.TryGetValue(item, out var node))
+        {
+            node = new LinkedListNode<T>(item);
+            _nodes.Add(item, node);
+        }
+        if (node.List is null)
+            _inUse.AddLast(node);
+    }
+
+    private void MarkReturned(T item)
+    {
+        if (_trackAll && _nodes.TryGetValue(item, out var node) && node.List is not null)
+            _inUse.Remove(node);
     }
 
     private void Forget(T item)
     {
+        MarkReturned(item);
+        _nodes.Remove(item);
         if (_list.Remove(item))
             CountAll--;
     }

@@ -20,7 +20,16 @@ public abstract class PoolFactory<T1, T2> : DataAsset, ILoadable
     {
         Pools = new Dictionary<T1, ComponentPoolHolder<T2>>();
         foreach (var (key, template) in _templates)
-            Pools.Add(key, new ComponentPoolHolder<T2>(template));
+        {
+            var holder = new ComponentPoolHolder<T2>(template);
+            Configure(key, holder);
+            Pools.Add(key, holder);
+        }
+    }
+
+    /// <summary>Sets up the pool of one key as it is built; by default it is left as made.</summary>
+    protected virtual void Configure(T1 key, ComponentPoolHolder<T2> holder)
+    {
     }
 
     public void ReleaseActive()

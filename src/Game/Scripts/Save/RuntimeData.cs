@@ -1,7 +1,6 @@
 using Abilities.Core;
 using Dungeons;
 using Enemies;
-using QuestSystem.Core;
 
 namespace Save;
 
@@ -23,7 +22,4 @@ public sealed class RuntimeData
 
     /// <summary>Unscaled seconds at which the current stage started.</summary>
     public float StageStartedTime;
-
-    /// <summary>The hub's quest progress: kept for the process, not written to the save file.</summary>
-    public QuestsProgress QuestsProgress = new();
 }

@@ -103,6 +103,9 @@ public sealed class SaveFile
         set { }
     }
 
+    /// <summary>The hub's quest chains by hub level; an older file without it reads as fresh chains.</summary>
+    [JsonProperty(Order = 14)] public QuestSystem.Core.QuestsProgress QuestsProgress = new();
+
     /// <summary>True while the last write of the save file failed; the desktop's exit code reports it.</summary>
     public bool LastWriteFailed => _writeFailure is not null;
 
@@ -252,6 +255,7 @@ public sealed class SaveFile
         FirstTimeStarted = true;
         RuntimeData = new RuntimeData();
         InProcessStorage = new Storage();
+        QuestsProgress = new QuestSystem.Core.QuestsProgress();
         LevelsData.Clear();
         _cachedLevelData = null;
     }
@@ -423,6 +427,7 @@ public sealed class SaveFile
         InProcessStorage = new Storage();
         LevelsData = new List<LevelData>();
         RuntimeData = new RuntimeData();
+        QuestsProgress = new QuestSystem.Core.QuestsProgress();
         _cachedLevelData = null;
     }
 

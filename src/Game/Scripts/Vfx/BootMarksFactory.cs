@@ -12,11 +12,19 @@ public class BootMarksFactory : DataAsset, ILoadable
 
     private BootMark? _template;
     private ComponentPoolHolder<BootMark>? _pool;
+    private int _maxActive = int.MaxValue;
 
     public BootMark? Template
     {
         get => _template;
         set => _template = value;
+    }
+
+    /// <summary>Most marks on the ground at once; past it the oldest mark is lifted and laid anew.</summary>
+    public int MaxActive
+    {
+        get => _maxActive;
+        set => _maxActive = Math.Max(1, value);
     }
 
     internal ComponentPoolHolder<BootMark>? Pool => _pool;
@@ -27,7 +35,7 @@ public class BootMarksFactory : DataAsset, ILoadable
     {
         if (_template is null)
             throw new InvalidOperationException("BootMarksFactory needs a footprint template.");
-        _pool = new ComponentPoolHolder<BootMark>(_template);
+        _pool = new ComponentPoolHolder<BootMark>(_template) { MaxActive = _maxActive };
     }
 
     public BootMark? Create(Vector3 position, Quaternion rotation)

@@ -4,11 +4,26 @@ using Pool;
 
 namespace Vfx;
 
-/// <summary>Plays particle effects by type from one pool per <see cref="VfxType"/>.</summary>
+/// <summary>
+/// Plays particle effects by type from one pool per <see cref="VfxType"/>. A type with a limit keeps
+/// at most that many effects playing: past it, the oldest one is taken back and played anew, so a
+/// storm of hits costs a fixed number of live systems and no new buffers.
+/// </summary>
 public class VfxFactory : PoolFactory<VfxType, PooledParticleSystem>
 {
     public const string MissingTemplateMessage = "No effect template for ";
     public const string NotLoadedMessage = "Effects are played before their pools were loaded.";
+
+    private readonly Dictionary<VfxType, int> _maxActive = new();
+
+    /// <summary>Designer data: the most effects of a type that play at once; a type left out is unbounded.</summary>
+    public Dictionary<VfxType, int> MaxActive => _maxActive;
+
+    protected override void Configure(VfxType key, ComponentPoolHolder<PooledParticleSystem> holder)
+    {
+        if (_maxActive.TryGetValue(key, out var limit))
+            holder.MaxActive = limit;
+    }
 
     public PooledParticleSystem? Play(VfxType vfxType, Vector3 position)
     {

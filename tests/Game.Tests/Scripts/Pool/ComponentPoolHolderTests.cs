@@ -135,4 +135,57 @@ public class ComponentPoolHolderTests
         Assert.NotSame(small, fresh);
         Assert.Equal(1, factory.Pools[SparkKind.Small].Pool.CountAll);
     }
+
+    [Fact]
+    public void AtItsCapThePoolTakesBackTheOldestItemStillInUse()
+    {
+        using var world = new TestWorld();
+        world.LoadEmptyScene();
+        var holder = new ComponentPoolHolder<Spark>(Template("Spark")) { MaxActive = 3 };
+        var a = Take(holder);
+        var b = Take(holder);
+        var c = Take(holder);
+        // The oldest one finishes by itself: the next oldest is then the one to go.
+        a.DisableSelf();
+        var d = Take(holder);
+        Assert.Same(a, d);
+
+        var e = Take(holder);
+
+        Assert.Same(b, e);
+        Assert.True(b.GameObject.ActiveSelf);
+        Assert.True(c.GameObject.ActiveSelf);
+        Assert.Equal(3, holder.Pool.CountAll);
+        Assert.Equal(0, holder.Pool.CountInactive);
+        Assert.Same(c, holder.Pool.OldestActive);
+        // A destroyed item in use is forgotten, not handed out.
+        EngineObject.Destroy(c.GameObject);
+        world.Step();
+        Assert.NotSame(c, Take(holder));
+        Assert.Equal(3, holder.Pool.CountAll);
+        Assert.Empty(world.Log.Entries);
+    }
+
+    [Fact]
+    public void ACappedPoolUnderASteadyStormMakesNoMoreItems()
+    {
+        using var world = new TestWorld();
+        world.LoadEmptyScene();
+        var holder = new ComponentPoolHolder<Spark>(Template("Spark")) { MaxActive = 8 };
+        for (var i = 0; i < 8; i++)
+            Take(holder);
+        world.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 1000; i++)
+        {
+            Take(holder);
+            if (i % 3 == 0)
+                holder.Pool.OldestActive!.DisableSelf();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(8, holder.Pool.CountAll);
+        Assert.Equal(0, allocated);
+    }
 }

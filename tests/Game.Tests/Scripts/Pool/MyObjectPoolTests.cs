@@ -124,4 +124,51 @@ public class MyObjectPoolTests
         Assert.Equal("maxSize", noRoom.ParamName);
         Assert.StartsWith("Max Size must be greater than 0", noRoom.Message);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void PrewarmLeavesTheCountWaitingWhetherParkingGaveTheItemBackOrNot(bool parkingReleases)
+    {
+        using var world = new TestWorld();
+        MyObjectPool<Item>? pool = null;
+        pool = new MyObjectPool<Item>(() => new Item());
+        var held = pool.Get();
+
+        pool.Prewarm(4, item =>
+        {
+            if (parkingReleases)
+                pool.Release(item);
+        });
+
+        Assert.Equal((5, 1, 4), (pool.CountAll, pool.CountActive, pool.CountInactive));
+        pool.Release(held);
+        // Already enough waiting: nothing more is made.
+        pool.Prewarm(3, _ => throw new InvalidOperationException("nothing should be parked"));
+        Assert.Equal((5, 0, 5), (pool.CountAll, pool.CountActive, pool.CountInactive));
+        Assert.Empty(world.Log.Entries);
+    }
+
+    [Fact]
+    public void TheOldestItemInUseFollowsHandOutOrderThroughReleasesAndReuse()
+    {
+        var pool = Build();
+        var a = pool.Get();
+        var b = pool.Get();
+        var c = pool.Get();
+        Assert.Same(a, pool.OldestActive);
+
+        pool.Release(a);
+        Assert.Same(b, pool.OldestActive);
+        // Reused, a is now the newest.
+        Assert.Same(a, pool.Get());
+        pool.Release(b);
+        Assert.Same(c, pool.OldestActive);
+        pool.Release(c);
+        Assert.Same(a, pool.OldestActive);
+        pool.Release(a);
+        Assert.Null(pool.OldestActive);
+        pool.Clear(false);
+        Assert.Null(pool.OldestActive);
+    }
 }

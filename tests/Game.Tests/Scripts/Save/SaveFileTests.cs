@@ -56,7 +56,10 @@ public sealed class SaveFileTests
           "LevelsData": [],
           "LevelData": {{FreshLevel}},
           "name": "",
-          "hideFlags": 0
+          "hideFlags": 0,
+          "QuestsProgress": {
+            "_levels": {}
+          }
         }
         """;
 

@@ -184,6 +184,74 @@ public class VfxFactoryTests
         Assert.NotSame(healing, factory.Play(VfxType.Healing, Vector3.Zero));
     }
 
+    [Fact]
+    public void AStormOfWallHitsKeepsAFixedSetOfEffectsAndAllocatesNothingOnceWarm()
+    {
+        using var world = World();
+        var factory = LoadedFactory();
+        var pool = factory.Pools![VfxType.WoodWallShotHit].Pool;
+        var limit = factory.MaxActive[VfxType.WoodWallShotHit];
+        var effects = world.Host.GetSystem<EffectsSystem>();
+        void Frame(int frame)
+        {
+            // The busiest stage's bullets strike about 31 walls a frame.
+            for (var i = 0; i < 31; i++)
+                factory.Play(VfxType.WoodWallShotHit, new Vector3(i, 1f, frame % 7));
+            world.Step();
+        }
+
+        for (var frame = 0; frame < 120; frame++)
+            Frame(frame);
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var frame = 0; frame < 300; frame++)
+            Frame(frame);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(limit, pool.CountAll);
+        // Each effect is its spray and its dust.
+        Assert.Equal(2 * limit, effects.ParticleSystems.Count);
+        Assert.Equal(0, allocated);
+        Assert.Empty(world.Log.Entries);
+    }
+
+    [Fact]
+    public void AnEffectTakenBackAtTheCapPlaysAfreshWhereItIsSentNext()
+    {
+        using var world = World();
+        var factory = LoadedFactory();
+        var limit = factory.MaxActive[VfxType.Blood];
+        var first = factory.Play(VfxType.Blood, Vector3.Zero)!;
+        world.Step();
+        for (var i = 1; i < limit; i++)
+            factory.Play(VfxType.Blood, Vector3.One);
+        world.Step();
+
+        var again = factory.Play(VfxType.Blood, new Vector3(4f, 1f, 2f))!;
+        world.Step();
+
+        Assert.Same(first, again);
+        Assert.Equal(new Vector3(4f, 1f, 2f), again.Transform.Position);
+        var system = again.GetComponent<ParticleSystem>()!;
+        Assert.True(system.IsPlaying);
+        Assert.InRange(system.Time, 0f, 0.02f);
+        Assert.Equal(limit, factory.Pools![VfxType.Blood].Pool.CountAll);
+    }
+
+    [Fact]
+    public void TheThrowersPreviewIsNeverTakenBack()
+    {
+        using var world = World();
+        var factory = LoadedFactory();
+        Assert.False(factory.MaxActive.ContainsKey(VfxType.ExplosionPreview));
+        var previews = new List<PooledParticleSystem>();
+        for (var i = 0; i < 100; i++)
+            previews.Add(factory.Play(VfxType.ExplosionPreview, new Vector3(i, 0f, 0f))!);
+        world.Step();
+
+        Assert.Equal(100, previews.Distinct().Count());
+        Assert.All(previews, p => Assert.True(p.GameObject.ActiveSelf));
+    }
+
     private static PooledParticleSystem? FindActive(VfxType type)
     {
         foreach (var effect in GameObject.FindObjectsOfType<PooledParticleSystem>())

@@ -16,6 +16,9 @@ public class TextPopupManager : Behaviour
 {
     private const int CachedNumbers = 1000;
 
+    /// <summary>Texts made with the scene: a fight's opening volley shows about this many at once.</summary>
+    public const int PrewarmedTexts = 8;
+
     private TextPopupManagerReference? _reference;
     private FlyingText? _flyingTextTemplate;
     private AnimationCurve _alphaCurve = new(new Keyframe(0f, 1f), new Keyframe(0.6f, 1f), new Keyframe(1f, 0f));
@@ -38,6 +41,9 @@ public class TextPopupManager : Behaviour
     protected override void Awake()
     {
         _pool = new MyObjectPool<FlyingText>(CreateText, collectionCheck: true, defaultCapacity: 10, maxSize: 10000);
+        // Made with the scene, so the first hits of a fight make no texts.
+        if (_flyingTextTemplate is not null)
+            _pool.Prewarm(PrewarmedTexts, static text => text.GameObject.SetActive(false));
         _reference?.Set(this);
     }
 

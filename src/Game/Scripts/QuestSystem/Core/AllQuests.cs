@@ -7,6 +7,8 @@ public sealed class AllQuests : DataAsset
 {
     public LevelQuestsConfigs[] _steps = [];
 
+    public int LevelCount => _steps.Length;
+
     public bool HasLevel(int levelIndex) => levelIndex >= 0 && levelIndex < _steps.Length;
 
     public LevelQuestsConfigs GetLevelQuestsFor(int levelIndex)

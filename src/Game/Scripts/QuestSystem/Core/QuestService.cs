@@ -17,6 +17,11 @@ public class QuestService : Behaviour
     public AllQuests? _allQuests;
     private ISaveFile? _saveFile;
     private QuestsData _questsData = new();
+    // Set when the hub opened the chain from the saved progress: a finished chain then hands over to the next one.
+    private QuestsProgress? _progress;
+    private int _hubLevel;
+    // Every target given by step id, also of steps of chains not open yet.
+    private readonly Dictionary<string, Transform?> _targets = new();
 
     public event Action? QuestChanged;
 
@@ -42,19 +47,25 @@ public class QuestService : Behaviour
     }
 
     /// <summary>
-    /// Opens <paramref name="level"/>'s chain from the progress this process kept and constructs the
-    /// service with it; a chain opened fresh starts its first step.
+    /// Opens the chain a hub at <paramref name="level"/> shows from the saved progress and constructs
+    /// the service with it; a chain opened fresh starts its first step.
     /// </summary>
     public LevelQuestsSave ConstructFrom(QuestsProgress progress, int level)
     {
         if (_allQuests is null)
             throw new InvalidOperationException($"QuestService on '{GameObject.Name}' needs the quest chains.");
-        var save = progress.Open(_allQuests, level);
+        var save = progress.OpenForHub(_allQuests, level);
+        _progress = progress;
+        _hubLevel = level;
+        OpenChain = save;
         Construct(save);
         if (!save.Restored)
             CurrentQuest?.Start();
         return save;
     }
+
+    /// <summary>The chain opened from the saved progress, when the hub opened one.</summary>
+    public LevelQuestsSave? OpenChain { get; private set; }
 
     public int GetCurrentStepCounter() => CurrentQuest?.Counter ?? 0;
 
@@ -63,11 +74,13 @@ public class QuestService : Behaviour
             ? quest
             : throw new KeyNotFoundException($"No quest step '{id}' in this level's chain; add its config to the level's quests.");
 
+    /// <summary>Whether the open chain has the step: the scene holds counters for every level's steps.</summary>
+    public bool HasStep(string id) => _questsData.Quests.ContainsKey(id);
+
     public void AddCounter(string id, int value)
     {
-        if (IsIdle)
+        if (!_questsData.Quests.TryGetValue(id, out var quest))
             return;
-        var quest = QuestById(id);
         quest.AddCounter(value);
         if (ReferenceEquals(quest, CurrentQuest))
             CheckNextStep();
@@ -75,9 +88,8 @@ public class QuestService : Behaviour
 
     public void SetCounter(string id, int value)
     {
-        if (IsIdle)
+        if (!_questsData.Quests.TryGetValue(id, out var quest))
             return;
-        var quest = QuestById(id);
         quest.SetCounter(value);
         if (ReferenceEquals(quest, CurrentQuest))
             CheckNextStep();
@@ -93,14 +105,15 @@ public class QuestService : Behaviour
 
     public void Activate(string id)
     {
-        if (!IsIdle)
-            QuestById(id).Activate();
+        if (_questsData.Quests.TryGetValue(id, out var quest))
+            quest.Activate();
     }
 
     public void SetTarget(string id, Transform? target)
     {
-        if (!IsIdle)
-            QuestById(id).SetTarget(target);
+        _targets[id] = target;
+        if (_questsData.Quests.TryGetValue(id, out var quest))
+            quest.SetTarget(target);
     }
 
     /// <summary>Completed steps of the current level over its steps (less the last when asked); 1 when there is nothing to count.</summary>
@@ -142,6 +155,8 @@ public class QuestService : Behaviour
             _questsData.CurrentQuest = string.IsNullOrEmpty(next) ? null : _questsData.Quests.GetValueOrDefault(next);
             if (_questsData.CurrentQuest is not { } started)
             {
+                if (OpenNextChain())
+                    return;
                 // Not a change of step: the views hear it apart, to show that nothing is left.
                 AllStepsCompleted?.Invoke();
                 return;
@@ -150,6 +165,32 @@ public class QuestService : Behaviour
             Log.Info(string.Format(CultureInfo.InvariantCulture, StepStartedFormat, _questsData.QuestsCompletedCount + 1));
             QuestChanged?.Invoke();
         }
+    }
+
+    // A hub a level or more past this chain goes straight on with the next one not finished yet.
+    private bool OpenNextChain()
+    {
+        if (_progress is null || OpenChain is null || _allQuests is null)
+            return false;
+        _progress.Keep(OpenChain);
+        var level = _progress.LevelForHub(_allQuests, _hubLevel);
+        if (level == OpenChain.Level)
+            return false;
+        var next = _progress.OpenForHub(_allQuests, _hubLevel);
+        OpenChain = next;
+        _saveFile = next;
+        _questsData = next.QuestsData;
+        foreach (var (id, target) in _targets)
+            if (_questsData.Quests.TryGetValue(id, out var quest))
+                quest.SetTarget(target);
+        if (CurrentQuest is not { } first)
+            return false;
+        if (!next.Restored)
+            first.Start();
+        QuestChanged?.Invoke();
+        // The new chain may already have its first step done (a pickaxe bought before it opened).
+        CheckNextStep();
+        return true;
     }
 
     private QuestConfig[] LevelConfigs()

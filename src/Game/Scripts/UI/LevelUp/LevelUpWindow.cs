@@ -34,6 +34,9 @@ public class LevelUpWindow : Behaviour
 
     public IReadOnlyList<Image> BreakableIcons => _breakableIcons;
 
+    /// <summary>The window was closed.</summary>
+    public event Action? Hidden;
+
     protected override void Awake()
     {
         _hide = Hide;
@@ -78,6 +81,7 @@ public class LevelUpWindow : Behaviour
             if (!_breakableIcons[i].IsDestroyed)
                 Destroy(_breakableIcons[i].GameObject);
         _breakableIcons.Clear();
+        Hidden?.Invoke();
     }
 
     private static void SetText(Text? label, int value)

@@ -166,7 +166,10 @@ public sealed class HealthBarAndPopupTests
         Hit(health, 21, critical: true);
         manager.Play(Vector3.Zero, Vector3.UnitY, "MISS", false);
 
-        var texts = manager.GetComponentsInChildren<FlyingText>(includeInactive: true);
+        // The texts were made with the scene; the three in flight are the ones shown.
+        Assert.Equal(TextPopupManager.PrewarmedTexts, manager.GetComponentsInChildren<FlyingText>(includeInactive: true).Length);
+        var texts = manager.GetComponentsInChildren<FlyingText>(includeInactive: true).Where(t => t.GameObject.ActiveSelf)
+            .OrderBy(t => t.Canvas!.SortingOrder).ToArray();
         Assert.Equal([first, first + 1, first + 2], texts.Select(t => t.Canvas!.SortingOrder));
         Assert.Equal(["7", "21", "MISS"], texts.Select(t => t.Label!.Value));
         Assert.Equal(CombatFeedbackPrefabs.CriticalColor.R, texts[1].Label!.Color.R);
@@ -175,8 +178,9 @@ public sealed class HealthBarAndPopupTests
         world.StepSeconds(1.1f);
         Assert.Equal(0, manager.ActiveCount);
         Assert.All(texts, t => Assert.False(t.GameObject.ActiveSelf));
-        // A fourth reuses a text from the pool.
+        // A fourth reuses a text from the pool, the last one given back.
         manager.Play(Vector3.Zero, Vector3.UnitY, "MISS", false);
-        Assert.Equal(3, manager.GetComponentsInChildren<FlyingText>(includeInactive: true).Length);
+        Assert.Equal(TextPopupManager.PrewarmedTexts, manager.GetComponentsInChildren<FlyingText>(includeInactive: true).Length);
+        Assert.Contains(texts, t => t.GameObject.ActiveSelf);
     }
 }
