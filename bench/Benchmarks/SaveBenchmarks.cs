@@ -14,11 +14,14 @@ public class SaveBenchmarks
     private string _directory = "";
     private SaveFile _save = null!;
 
+    /// <summary>As the window writes: the file on a worker, so only the encoding is measured on the calling thread.</summary>
+    public bool OffTheFrame { get; set; }
+
     [GlobalSetup]
     public void Setup()
     {
         _directory = Path.Combine(Path.GetTempPath(), "save-bench", Guid.NewGuid().ToString("N"));
-        _host = new GameHost(new HostOptions { DataDirectory = _directory });
+        _host = new GameHost(new HostOptions { DataDirectory = _directory, BackgroundFileWrites = OffTheFrame });
         _save = SaveFile.Instance;
         _save.ActiveDungeonIndex = 9;
         _save.Storage.AddResource(ResourceType.Money, 123456);
@@ -45,6 +48,7 @@ public class SaveBenchmarks
     [GlobalCleanup]
     public void Cleanup()
     {
+        _save.Flush();
         _host.Dispose();
         Directory.Delete(_directory, true);
     }

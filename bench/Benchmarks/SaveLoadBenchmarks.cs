@@ -4,11 +4,12 @@ using Save;
 
 namespace Benchmarks;
 
-/// <summary>The start-up's read of a save whose hub has 200,000 unlocked ids, written as the game writes it.</summary>
+/// <summary>The start-up's read of a save whose hub holds as many unlocked ids as a save reads, written as the game writes it.</summary>
 [MemoryDiagnoser]
 public class SaveLoadBenchmarks
 {
-    private const int Ids = 200_000;
+    // The most entries a save reads (the reader's cap); more would be a repair, not a read.
+    private const int Ids = 5_000;
 
     private string _directory = "";
 

@@ -3,7 +3,10 @@ using BenchmarkDotNet.Engines;
 
 namespace Benchmarks;
 
-/// <summary>The same large save written 300 times one by one: the Max column is the slowest single write.</summary>
+/// <summary>
+/// The same large save written 300 times one by one, as the window writes it (the file on a worker):
+/// the Max column is the most a save moment costs the frame.
+/// </summary>
 [MemoryDiagnoser]
 [MaxColumn]
 [SimpleJob(RunStrategy.Monitoring, launchCount: 1, warmupCount: 5, iterationCount: 300, invocationCount: 1)]
@@ -16,6 +19,7 @@ public class SaveWriteSpikeBenchmarks
     {
         // As the boot scene does while its curtain fades in.
         Save.SaveFile.WarmUp();
+        _save.OffTheFrame = true;
         _save.Setup();
     }
 

@@ -1,3 +1,4 @@
+using Desktop.Platform;
 using Desktop.Rendering;
 using Engine;
 using Engine.Core;
@@ -15,6 +16,9 @@ internal sealed class DesktopApp : IDisposable
     private readonly List<IDesktopModule> _modules = new();
     private readonly RaylibRenderer _renderer;
     private readonly FrameStats? _stats;
+    private readonly CloseSignals _signals = new();
+    private readonly DisplayWatch _display;
+    private bool _closed;
 
     public DesktopApp(DesktopOptions options)
     {
@@ -27,10 +31,12 @@ internal sealed class DesktopApp : IDisposable
             ScreenWidth = options.Width,
             ScreenHeight = options.Height,
             DevelopmentBuild = DesktopBuild.IsDevelopment,
+            BackgroundFileWrites = true,
         });
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(options);
+        _display = new DisplayWatch(() => Close(ExitCodes.Success));
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.FrameStats)
@@ -93,16 +99,31 @@ internal sealed class DesktopApp : IDisposable
         finally
         {
             // The save on closing runs whatever happened in the frames before it.
-            _host.Close();
+            code = Close(code);
         }
-        return ExitCodes.AfterClose(code, Save.SaveFile.Existing?.LastWriteFailed == true);
+        return code;
+    }
+
+    /// <summary>Closes the game once, as its close button does, and gives the exit code: a failed closing save wins.</summary>
+    private int Close(int runCode)
+    {
+        if (!_closed)
+        {
+            _closed = true;
+            if (_signals.Received is { } signal)
+                Log.Info($"Closing on {signal}.");
+            _host.Close();
+            // The closing save was handed to the worker: the process must not end before it lands.
+            Save.SaveFile.Existing?.Flush();
+        }
+        return ExitCodes.AfterClose(runCode, Save.SaveFile.Existing?.LastWriteFailed == true);
     }
 
     private int RunFrames()
     {
         var frame = 0;
         var focused = true;
-        while (!Raylib.WindowShouldClose() && !_host.IsQuitRequested)
+        while (!Raylib.WindowShouldClose() && !_host.IsQuitRequested && _signals.Received is null)
         {
             _host.ScreenWidth = Raylib.GetScreenWidth();
             _host.ScreenHeight = Raylib.GetScreenHeight();
@@ -140,11 +161,13 @@ internal sealed class DesktopApp : IDisposable
 
     public void Dispose()
     {
+        _signals.Dispose();
         foreach (var module in _modules)
             module.Dispose();
         _host.Renderer = null;
         _renderer.Dispose();
         Raylib.CloseWindow();
+        _display.Dispose();
         _host.Dispose();
     }
 }

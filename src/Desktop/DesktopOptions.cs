@@ -127,9 +127,13 @@ internal sealed class DesktopOptions
         return null;
     }
 
+    // Every whole number of the command line takes the same forms: digits with an optional sign,
+    // white space around them allowed.
+    private const NumberStyles WholeNumber = NumberStyles.Integer;
+
     private static int Integer(string name, string text, int minimum, int maximum)
     {
-        if (!int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var value) || value < minimum || value > maximum)
+        if (!int.TryParse(text, WholeNumber, CultureInfo.InvariantCulture, out var value) || value < minimum || value > maximum)
             throw new OptionException($"{name}: '{text}' is not a whole number from {minimum} to {maximum}.");
         return value;
     }
@@ -138,8 +142,8 @@ internal sealed class DesktopOptions
     {
         var parts = text.Split('x');
         if (parts.Length != 2
-            || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
-            || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            || !int.TryParse(parts[0], WholeNumber, CultureInfo.InvariantCulture, out var width)
+            || !int.TryParse(parts[1], WholeNumber, CultureInfo.InvariantCulture, out var height)
             || width < MinimumSide || width > MaximumSide || height < MinimumSide || height > MaximumSide)
             throw new OptionException($"--size: '{text}' is not WIDTHxHEIGHT with each side from {MinimumSide} to {MaximumSide} pixels, e.g. 540x960.");
         return (width, height);

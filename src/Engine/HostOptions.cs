@@ -23,4 +23,10 @@ public sealed class HostOptions
     /// configuration; a release build leaves it off.
     /// </summary>
     public bool DevelopmentBuild { get; init; }
+
+    /// <summary>
+    /// The files a game writes at its save moments go to disk on a worker, off the frame (the window
+    /// sets it). Off, a write is on disk when its call returns, as headless tests expect.
+    /// </summary>
+    public bool BackgroundFileWrites { get; init; }
 }

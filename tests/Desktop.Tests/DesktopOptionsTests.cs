@@ -49,6 +49,30 @@ public sealed class DesktopOptionsTests
         Assert.False(DesktopOptions.Parse([]).ShowFps);
     }
 
+    [Theory]
+    [InlineData("5", "540x960", "0.5")]
+    [InlineData("+5", "+540x+960", "+0.5")]
+    [InlineData(" 5", " 540x960 ", " 0.5")]
+    [InlineData("5 ", "540 x 960", "0.5 ")]
+    public void EveryNumberTakesTheSameForms(string frames, string size, string delta)
+    {
+        var options = DesktopOptions.Parse(["--frames", frames, "--size", size, "--fixed-delta", delta]);
+
+        Assert.Equal(5, options.Frames);
+        Assert.Equal((540, 960), (options.Width, options.Height));
+        Assert.Equal(0.5f, options.FixedDelta);
+    }
+
+    [Theory]
+    [InlineData("--frames", "5.0")]
+    [InlineData("--frames", "1e2")]
+    [InlineData("--frames", "0x10")]
+    [InlineData("--size", "540.0x960")]
+    [InlineData("--size", "5e2x960")]
+    [InlineData("--size", "+-540x960")]
+    public void NoNumberTakesAFormTheOthersRefuse(string option, string value) =>
+        Assert.Throws<OptionException>(() => DesktopOptions.Parse([option, value]));
+
     [Fact]
     public void HelpListsEveryOption()
     {

@@ -11,11 +11,17 @@ public sealed class TestWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public TestWorld(int seed = 1234, string? dataDirectory = null, bool developmentBuild = false)
+    public TestWorld(int seed = 1234, string? dataDirectory = null, bool developmentBuild = false, bool backgroundFileWrites = false)
     {
         OwnsDirectory = dataDirectory is null;
         DataDirectory = dataDirectory ?? Path.Combine(Path.GetTempPath(), "game-tests", Guid.NewGuid().ToString("N"));
-        Host = new GameHost(new HostOptions { DataDirectory = DataDirectory, Seed = seed, DevelopmentBuild = developmentBuild });
+        Host = new GameHost(new HostOptions
+        {
+            DataDirectory = DataDirectory,
+            Seed = seed,
+            DevelopmentBuild = developmentBuild,
+            BackgroundFileWrites = backgroundFileWrites,
+        });
     }
 
     public GameHost Host { get; }

@@ -7,12 +7,15 @@ namespace Content.Prefabs;
 
 /// <summary>
 /// The run abilities on screen: the offer window with its three cards after a cleared stage, and the
-/// HUD strip of the icons picked this run (top left under the run's counters, six to a row). Laid out for the
-/// portrait 1080 x 1920 reference screen.
+/// HUD block of the icons picked this run (small, bottom right above the weapon slots, four to a row, out of the
+/// fight round the sheriff in a portrait and a landscape window). Laid out for the portrait 1080 x 1920 reference screen.
 /// </summary>
 public static class AbilityHud
 {
     public const int Cards = 3;
+    public const int IconsPerRow = 4;
+    public const float IconSize = 58f;
+    public const float IconSpacing = 6f;
 
     private static readonly Color Cream = Color.FromHex("#fff4dc");
     private static readonly Color Ink = Color.FromHex("#3a3128");
@@ -22,6 +25,7 @@ public static class AbilityHud
     private static readonly Color Take = Color.FromHex("#5cc46a");
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
     private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 BottomRight = new(1f, 0f);
 
     public static SelectLocalUpgradeWindow CreateOfferWindow(Canvas canvas)
     {
@@ -55,17 +59,17 @@ public static class AbilityHud
 
     public static SelectedAbilitiesView CreateSelectedAbilitiesView(RectTransform parent)
     {
-        var strip = UiFactory.CreateRect(parent, "SelectedAbilities", TopLeft, new Vector2(28f, -500f), new Vector2(560f, 190f));
-        strip.Pivot = TopLeft;
+        var strip = UiFactory.CreateRect(parent, "SelectedAbilities", BottomRight, new Vector2(-24f, 210f),
+            new Vector2(IconsPerRow * (IconSize + IconSpacing) - IconSpacing, 3 * (IconSize + IconSpacing) - IconSpacing));
         var grid = strip.GameObject.AddComponent<GridLayoutGroup>();
-        grid.CellSize = new Vector2(84f, 84f);
-        grid.Spacing = new Vector2(10f, 10f);
+        grid.CellSize = new Vector2(IconSize, IconSize);
+        grid.Spacing = new Vector2(IconSpacing, IconSpacing);
         grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = 6;
+        grid.ConstraintCount = IconsPerRow;
 
         // The icon every picked ability copies; the ability's picture brings its own badge.
         var template = UiFactory.CreateImage(strip, "IconTemplate", "circle", Color.White, TopLeft, Vector2.Zero,
-            new Vector2(84f, 84f));
+            new Vector2(IconSize, IconSize));
         template.RaycastTarget = false;
         template.GameObject.SetActive(false);
         var view = strip.GameObject.AddComponent<SelectedAbilitiesView>();

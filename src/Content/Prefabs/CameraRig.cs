@@ -19,6 +19,15 @@ public static class CameraRig
     public static readonly Vector3 FollowOffset = new(0f, 0f, -11f);
     public static readonly Vector3 BattleOffset = new(0f, 3f, -13f);
 
+    // A stage frames every enemy within the longest reach (10 m) around the sheriff, in a portrait and a
+    // landscape window alike: higher and further back than in the hub, aimed below his feet so he stands
+    // above the middle (the far half of the ring shows smaller), and never narrower than the floor. Both
+    // follow cameras get it: nothing switches to the battle one in a dungeon, and it should not jump if it did.
+    public static readonly Vector3 StageOffset = new(0f, 4f, -16f);
+    public static readonly Vector3 StageLookAtOffset = new(0f, -2f, 0f);
+    public const float StageFieldOfView = 46f;
+    public const float StageMinHorizontalFieldOfView = 54f;
+
     /// <param name="pathPoints">The dolly path, in world space, at the cameras' height.</param>
     /// <param name="target">What the cameras frame until the player assigns itself.</param>
     public static CameraManager Create(Vector3[] pathPoints, Transform? target)
@@ -48,6 +57,24 @@ public static class CameraRig
         manager.PlayerFollowBattle = battle;
         manager.Reference = CameraAssets.CameraManagerReference;
         return manager;
+    }
+
+    /// <summary>Gives a dungeon's follow cameras the stage framing (their path is the stage's, at its camera height).</summary>
+    public static void FrameForStages(CameraManager manager)
+    {
+        Frame(manager.PlayerFollow);
+        Frame(manager.PlayerFollowBattle);
+    }
+
+    private static void Frame(VirtualCamera? camera)
+    {
+        if (camera is null)
+            return;
+        camera.FieldOfView = StageFieldOfView;
+        camera.MinHorizontalFieldOfView = StageMinHorizontalFieldOfView;
+        camera.LookAtOffset = StageLookAtOffset;
+        if (camera.Dolly is { } dolly)
+            dolly.PathOffset = StageOffset;
     }
 
     /// <summary>A camera that shows one place while the manager plays its queue.</summary>

@@ -42,7 +42,7 @@ public static class HudPrefab
 
         var hud = CreateHud(safe, UiAssets.UiManagerReference);
         manager.Hud = hud;
-        hud.HealthBar = RunHud.CreateHealthBar(hud);
+        hud.HealthBar = RunHud.CreateHealthBar(hud, dungeon);
         if (dungeon)
         {
             hud.DungeonProgressView = RunHud.CreateProgressView(hud);

@@ -9,8 +9,9 @@ using Engine.UI;
 namespace Content.Prefabs;
 
 /// <summary>
-/// The run's part of the screen: the player's health bar, the dungeon's progress and enemy counter
-/// at the top, and the completed, failed and game-completed windows.
+/// The run's part of the screen: the player's health bar and enemy counter top left, the dungeon's
+/// progress top right (the corners, clear of the fight round the sheriff in a portrait and a
+/// landscape window), and the completed, failed and game-completed windows.
 /// </summary>
 public static class RunHud
 {
@@ -21,18 +22,36 @@ public static class RunHud
     private static readonly Color Green = Color.FromHex("#4caf50");
     private static readonly Color Red = Color.FromHex("#e84a4a");
     private static readonly Vector2 Top = new(0.5f, 1f);
+    private static readonly Vector2 TopLeft = new(0f, 1f);
+    private static readonly Vector2 TopRight = new(1f, 1f);
     private static readonly Vector2 Centre = new(0.5f, 0.5f);
 
-    public static HealthBar CreateHealthBar(Component parent)
+    /// <param name="compact">The run's layout: small, top left under the counters, so the fight keeps the middle of the screen.</param>
+    public static HealthBar CreateHealthBar(Component parent, bool compact = false)
     {
-        var root = UiFactory.CreateRect(parent, "PlayerHealth", Top, new Vector2(0f, -300f), new Vector2(520f, 64f));
+        RectTransform root;
+        Image back;
+        Text text;
+        if (compact)
+        {
+            root = UiFactory.CreateRect(parent, "PlayerHealth", TopLeft, new Vector2(24f, -282f), new Vector2(320f, 60f));
+            back = UiFactory.CreateImage(root, "Back", "pill", Plate, new Vector2(0f, 0.5f), new Vector2(40f, 0f), new Vector2(280f, 46f));
+            UiFactory.CreateImage(root, "Heart", "heart", Color.White, new Vector2(0f, 0.5f), Vector2.Zero, new Vector2(60f, 60f)).RaycastTarget = false;
+            text = UiFactory.CreateText(back, "Value", "100/100", 30f, Color.White, Centre, new Vector2(0f, 1f), new Vector2(260f, 44f));
+        }
+        else
+        {
+            root = UiFactory.CreateRect(parent, "PlayerHealth", Top, new Vector2(0f, -300f), new Vector2(520f, 64f));
+            UiFactory.CreateImage(root, "Heart", "heart", Color.White, new Vector2(0f, 0.5f), new Vector2(-70f, 0f), new Vector2(84f, 84f));
+            back = UiFactory.CreateImage(root, "Back", "pill", Plate, Centre, Vector2.Zero, new Vector2(520f, 64f));
+            text = UiFactory.CreateText(back, "Value", "100/100", 40f, Color.White, Centre, new Vector2(0f, 2f), new Vector2(500f, 60f));
+        }
         var group = root.GameObject.AddComponent<CanvasGroup>();
-        UiFactory.CreateImage(root, "Heart", "heart", Color.White, new Vector2(0f, 0.5f), new Vector2(-70f, 0f), new Vector2(84f, 84f));
-        var back = UiFactory.CreateImage(root, "Back", "pill", Plate, Centre, Vector2.Zero, new Vector2(520f, 64f));
         back.RaycastTarget = false;
         var damage = Fill(back, "DamageFill", Color.FromHex("#ffe08a"));
         var fill = Fill(back, "Fill", Color.FromHex("#5cd65c"));
-        var text = UiFactory.CreateText(back, "Value", "100/100", 40f, Color.White, Centre, new Vector2(0f, 2f), new Vector2(500f, 60f));
+        // Drawn over the fills, which are made after it.
+        text.Transform.SetAsLastSibling();
         text.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
         var bar = root.GameObject.AddComponent<HealthBar>();
         bar.CanvasGroup = group;
@@ -46,12 +65,13 @@ public static class RunHud
         return bar;
     }
 
+    /// <summary>The kill counter, top left under the health bar.</summary>
     public static EnemyCountView CreateEnemyCount(Component parent)
     {
-        var plate = UiFactory.CreateImage(parent, "EnemyCount", "pill", Plate, Top, new Vector2(0f, -390f), new Vector2(230f, 84f));
+        var plate = UiFactory.CreateImage(parent, "EnemyCount", "pill", Plate, TopLeft, new Vector2(28f, -354f), new Vector2(180f, 64f));
         plate.RaycastTarget = false;
-        UiFactory.CreateImage(plate, "Skull", "cross", Color.White, new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(56f, 56f));
-        var text = UiFactory.CreateText(plate, "Count", "0/0", 50f, Color.White, new Vector2(0f, 0.5f), new Vector2(80f, 2f), new Vector2(140f, 80f),
+        UiFactory.CreateImage(plate, "Skull", "cross", Color.White, new Vector2(0f, 0.5f), new Vector2(12f, 0f), new Vector2(42f, 42f));
+        var text = UiFactory.CreateText(plate, "Count", "0/0", 38f, Color.White, new Vector2(0f, 0.5f), new Vector2(62f, 2f), new Vector2(112f, 60f),
             TextAnchor.MiddleLeft);
         text.OutlineColor = new Color(0f, 0f, 0f, 0.7f);
         var view = plate.GameObject.AddComponent<EnemyCountView>();
@@ -59,16 +79,17 @@ public static class RunHud
         return view;
     }
 
+    /// <summary>The dungeon's title, stage markers and stage counter, top right under the settings button.</summary>
     public static DungeonProgressView CreateProgressView(Component parent)
     {
-        var root = UiFactory.CreateRect(parent, "DungeonProgress", Top, new Vector2(0f, -60f), new Vector2(520f, 200f));
-        var title = UiFactory.CreateText(root, "Dungeon", "dungeon 1", 58f, Cream, Top, new Vector2(0f, 0f), new Vector2(520f, 70f));
+        var root = UiFactory.CreateRect(parent, "DungeonProgress", TopRight, new Vector2(-24f, -182f), new Vector2(300f, 156f));
+        var title = UiFactory.CreateText(root, "Dungeon", "dungeon 1", 42f, Cream, Top, new Vector2(0f, 0f), new Vector2(300f, 52f));
         title.OutlineColor = new Color(0f, 0f, 0f, 0.75f);
-        var stage = UiFactory.CreateText(root, "Stage", "stage 1/1", 44f, Color.White, Top, new Vector2(0f, -140f), new Vector2(520f, 56f));
+        var stage = UiFactory.CreateText(root, "Stage", "stage 1/1", 34f, Color.White, Top, new Vector2(0f, -108f), new Vector2(300f, 46f));
         stage.OutlineColor = new Color(0f, 0f, 0f, 0.75f);
 
-        var template = UiFactory.CreateImage(root, "StageMarker", "circle", Plate, Top, new Vector2(0f, -86f), new Vector2(46f, 46f));
-        var lit = UiFactory.CreateImage(template, "Passed", "circle", Gold, Centre, Vector2.Zero, new Vector2(34f, 34f));
+        var template = UiFactory.CreateImage(root, "StageMarker", "circle", Plate, Top, new Vector2(0f, -60f), new Vector2(36f, 36f));
+        var lit = UiFactory.CreateImage(template, "Passed", "circle", Gold, Centre, Vector2.Zero, new Vector2(26f, 26f));
         lit.GameObject.SetActive(false);
         var marker = template.GameObject.AddComponent<DungeonStageView>();
         marker.ActiveObj = lit.GameObject;
@@ -76,7 +97,7 @@ public static class RunHud
 
         var view = root.GameObject.AddComponent<DungeonProgressView>();
         view.StageViewTemplate = marker;
-        view.StagesXOffset = 70f;
+        view.StagesXOffset = 50f;
         view.Dungeon = title;
         view.DungeonStage = stage;
         return view;

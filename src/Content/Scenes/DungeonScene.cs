@@ -26,6 +26,7 @@ public static class DungeonScene
     {
         Primitives.CreateSun(new Vector3(50f, -30f, 0f));
         var cameras = CameraRig.Create([new Vector3(0f, StageScene.CameraHeight, -16f), new Vector3(0f, StageScene.CameraHeight, 16f)], null);
+        CameraRig.FrameForStages(cameras);
         var screen = HudPrefab.Create(dungeon: true);
         var joystick = new GameObject("Joystick").AddComponent<Joystick>();
         var player = PlayerPrefab.Create(Vector3.Zero, 0f);

@@ -118,9 +118,14 @@ public static class HubScene
         well.AddComponent<CapsuleCollider>();
         Primitives.Create("Water", PrimitiveShape.Cylinder, new Vector3(0f, 0.9f, 0f), new Vector3(0.8f, 0.1f, 0.8f), Color.FromHex("#4f8fd6"),
             well.Transform);
-        Primitives.Create("Roof", PrimitiveShape.Cone, position + new Vector3(0f, 2.4f, 0f), new Vector3(2.3f, 0.8f, 2.3f), Color.FromHex("#a4513a"));
-        Primitives.Create("PostLeft", PrimitiveShape.Cube, position + new Vector3(-0.8f, 1.4f, 0f), new Vector3(0.15f, 1.4f, 0.15f), Color.FromHex("#6b4a2b"));
-        Primitives.Create("PostRight", PrimitiveShape.Cube, position + new Vector3(0.8f, 1.4f, 0f), new Vector3(0.15f, 1.4f, 0.15f), Color.FromHex("#6b4a2b"));
+        // An open frame without a roof: the plaza's walk north passes right behind the well, and a roof
+        // hid the sheriff there from the camera. The posts stand east and west, out of the camera's line.
+        var wood = Color.FromHex("#6b4a2b");
+        Primitives.Create("PostLeft", PrimitiveShape.Cube, position + new Vector3(-0.8f, 0.95f, 0f), new Vector3(0.12f, 1.9f, 0.12f), wood);
+        Primitives.Create("PostRight", PrimitiveShape.Cube, position + new Vector3(0.8f, 0.95f, 0f), new Vector3(0.12f, 1.9f, 0.12f), wood);
+        Primitives.Create("Beam", PrimitiveShape.Cube, position + new Vector3(0f, 1.85f, 0f), new Vector3(1.72f, 0.1f, 0.1f), wood);
+        Primitives.Create("Bucket", PrimitiveShape.Cylinder, position + new Vector3(0f, 1.2f, 0f), new Vector3(0.3f, 0.14f, 0.3f),
+            Color.FromHex("#a4513a"));
     }
 
     private static GameObject BuildEntranceMarker(Vector3 position)

@@ -8,6 +8,7 @@ using Engine.Rendering;
 using Engine.UI;
 using Player;
 using StandZones;
+using UI;
 
 namespace Content.Scenes;
 
@@ -43,10 +44,12 @@ public static class HubSmithy
         hearth.AddComponent<BoxCollider>();
         Primitives.Create("Coals", PrimitiveShape.Cube, new Vector3(0.3f, 1.12f, 0f), new Vector3(0.8f, 0.08f, 1.3f), Ember, forge.Transform).GetComponent<MeshRenderer>()!
             .CastShadows = false;
-        Primitives.Create("Chimney", PrimitiveShape.Cube, new Vector3(0.7f, 2.2f, 0f), new Vector3(0.6f, 2.2f, 0.8f), DarkStone, forge.Transform);
-        Primitives.Create("Roof", PrimitiveShape.Cube, new Vector3(0.2f, 2.5f, 0f), new Vector3(2.2f, 0.15f, 2.6f), Wood, forge.Transform);
-        Primitives.Create("PostNorth", PrimitiveShape.Cube, new Vector3(-0.8f, 1.25f, 1.15f), new Vector3(0.15f, 2.5f, 0.15f), Wood, forge.Transform);
-        Primitives.Create("PostSouth", PrimitiveShape.Cube, new Vector3(-0.8f, 1.25f, -1.15f), new Vector3(0.15f, 2.5f, 0.15f), Wood, forge.Transform);
+        // A low lean-to over the back half of the hearth: a full roof and a tall chimney hid the sheriff
+        // from the camera on the walk just north of the forge.
+        Primitives.Create("Chimney", PrimitiveShape.Cube, new Vector3(0.7f, 1.2f, -0.45f), new Vector3(0.6f, 2.4f, 0.8f), DarkStone, forge.Transform);
+        Primitives.Create("Roof", PrimitiveShape.Cube, new Vector3(0.2f, 2.1f, -0.65f), new Vector3(2.2f, 0.15f, 1.3f), Wood, forge.Transform);
+        Primitives.Create("PostNorth", PrimitiveShape.Cube, new Vector3(-0.8f, 1.05f, -0.05f), new Vector3(0.15f, 2.1f, 0.15f), Wood, forge.Transform);
+        Primitives.Create("PostSouth", PrimitiveShape.Cube, new Vector3(-0.8f, 1.05f, -1.25f), new Vector3(0.15f, 2.1f, 0.15f), Wood, forge.Transform);
         // The anvil on its block, between the forge and the pad.
         var block = Primitives.Create("AnvilBlock", PrimitiveShape.Cylinder, new Vector3(-0.95f, 0.3f, -0.6f), new Vector3(0.5f, 0.3f, 0.5f), Wood, forge.Transform);
         block.Layer = PhysicsLayers.Wall;
@@ -87,6 +90,11 @@ public static class HubSmithy
         var fill = UiFactory.CreateFilledBar(canvas, "Progress", new Color(0.1f, 0.1f, 0.1f, 0.9f), Color.FromHex("#5fd36a"),
             new Vector2(0.5f, 0.5f), new Vector2(0f, -48f), new Vector2(200f, 24f));
         fill.FillAmount = 0f;
+        // Walking past behind the tag, the sheriff would be drawn under it: it fades out while it covers him.
+        var tagYield = canvasObject.AddComponent<WorldLabelYield>();
+        tagYield.Canvas = canvas;
+        tagYield.Group = canvasObject.AddComponent<CanvasGroup>();
+        tagYield.Target = player.Transform;
 
         var zone = go.AddComponent<SmithyZone>();
         zone._fill = fill;

@@ -16,6 +16,7 @@ using GameResources;
 using Progression.Unlockings;
 using Progression.Unlockings.Ids;
 using StandZones;
+using UI;
 using Unlockables;
 using Warehouses;
 
@@ -50,8 +51,11 @@ public static class HubWestSide
     private static readonly Color Gold = Color.FromHex("#f2c230");
     private static readonly Color LockedGrey = Color.FromHex("#7d7d7d");
 
-    /// <summary>Where the player's stack starts: on his back, about shoulder high.</summary>
-    public static readonly Vector3 PlayerBackpackPoint = new(0f, 1.25f, -0.3f);
+    /// <summary>
+    /// Where the player's stack starts: just over his hat, so a full stack never stands between him and the
+    /// camera behind and above him (on his back it hid him whenever he walked away from it).
+    /// </summary>
+    public static readonly Vector3 PlayerBackpackPoint = new(0f, 2.25f, 0.15f);
 
     /// <param name="cameras">The hub's camera manager, published here if no root has done it.</param>
     /// <param name="player">The player, who gets the backpack.</param>
@@ -63,7 +67,7 @@ public static class HubWestSide
         BuildMeadow(root.Transform);
         var coins = BuildCoins(root.Transform, out var coinEffect);
         BuildFence(root.Transform);
-        var zone = BuildGateZone(root.Transform, coinEffect, out var gateOpen, out var gateClosed);
+        var zone = BuildGateZone(root.Transform, coinEffect, player?.Transform, out var gateOpen, out var gateClosed);
         var showing = BuildGateShowing(zone, gateOpen);
         var stall = BuildStall(root.Transform);
         var (plot, crate) = BuildPlot(root.Transform);
@@ -129,12 +133,13 @@ public static class HubWestSide
         return spawner;
     }
 
-    // Ground reaching past the hub's plane, so the far west never shows the sky.
+    // Ground reaching past the hub's plane, so the far west never shows the sky. The southern trees stand
+    // off the walkable ground: from the camera behind the sheriff a crown hid him on the walks north of it.
     private static void BuildMeadow(Transform parent)
     {
         Primitives.Create("WestMeadow", PrimitiveShape.Plane, new Vector3(-30f, -0.01f, 2f), new Vector3(2.2f, 1f, 5f), Color.FromHex("#76965a"), parent);
         var trees = new[] { new Vector3(-21f, 0f, -6f), new Vector3(-22.5f, 0f, 0.5f), new Vector3(-21.5f, 0f, 6f), new Vector3(-23f, 0f, 11f),
-            new Vector3(-17f, 0f, 12.5f), new Vector3(-12f, 0f, 13.5f), new Vector3(-18f, 0f, -7.5f), new Vector3(-11f, 0f, -7f) };
+            new Vector3(-17f, 0f, 12.5f), new Vector3(-12f, 0f, 13.5f), new Vector3(-21.5f, 0f, -12f), new Vector3(-24f, 0f, -8f) };
         for (var i = 0; i < trees.Length; i++)
         {
             var height = 2.2f + (i % 3) * 0.5f;
@@ -171,13 +176,14 @@ public static class HubWestSide
 
     private static void Post(Transform parent, Vector3 foot)
     {
-        var post = Primitives.Create("GatePost", PrimitiveShape.Cube, foot + new Vector3(0f, 1.1f, 0f), new Vector3(0.4f, 2.2f, 0.4f), DarkWood, parent);
+        // Not much above the fence: a taller post hid the sheriff standing just north of it.
+        var post = Primitives.Create("GatePost", PrimitiveShape.Cube, foot + new Vector3(0f, 0.75f, 0f), new Vector3(0.4f, 1.5f, 0.4f), DarkWood, parent);
         post.Layer = PhysicsLayers.Wall;
         post.AddComponent<BoxCollider>();
-        Primitives.Create("Lantern", PrimitiveShape.Sphere, foot + new Vector3(0f, 2.4f, 0f), new Vector3(0.3f), Gold, parent);
+        Primitives.Create("Lantern", PrimitiveShape.Sphere, foot + new Vector3(0f, 1.6f, 0f), new Vector3(0.22f), Gold, parent);
     }
 
-    private static BuyZone BuildGateZone(Transform parent, CoinTransitionEffectController coinEffect, out GameObject gateOpen,
+    private static BuyZone BuildGateZone(Transform parent, CoinTransitionEffectController coinEffect, Transform? player, out GameObject gateOpen,
         out GameObject gateClosed)
     {
         var go = new GameObject("WestGateZone") { Layer = PhysicsLayers.Zone };
@@ -208,6 +214,11 @@ public static class HubWestSide
         var fill = UiFactory.CreateFilledBar(canvas, "Progress", new Color(0.1f, 0.1f, 0.1f, 0.9f), Color.FromHex("#5fd36a"),
             new Vector2(0.5f, 0.5f), new Vector2(0f, -32f), new Vector2(190f, 26f));
         fill.FillAmount = 0f;
+        // Walking past behind the tag, the sheriff would be drawn under it: it fades out while it covers him.
+        var tagYield = canvasObject.AddComponent<WorldLabelYield>();
+        tagYield.Canvas = canvas;
+        tagYield.Group = canvasObject.AddComponent<CanvasGroup>();
+        tagYield.Target = player;
 
         // The closed gate goes with the zone when the gate is bought.
         gateClosed = new GameObject("GateClosed");

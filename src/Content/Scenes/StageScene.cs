@@ -25,6 +25,8 @@ public static class StageScene
 {
     public const float WallHeight = 2.6f;
     public const float WallThickness = 0.8f;
+    /// <summary>The wall nearest the camera stays low: a full one hid the sheriff whenever he stood by it.</summary>
+    public const float SouthWallHeight = 1.2f;
     public const float CameraHeight = 14f;
 
     public static void Register(SceneCatalog catalog)
@@ -116,7 +118,7 @@ public static class StageScene
         surface.AddComponent<NavMeshSurface>();
 
         Block("WallNorth", new Vector3(0f, 0f, d + WallThickness / 2f), new Vector3(w * 2f + WallThickness * 2f, WallHeight, WallThickness), layout.Walls, parent);
-        Block("WallSouth", new Vector3(0f, 0f, -d - WallThickness / 2f), new Vector3(w * 2f + WallThickness * 2f, WallHeight, WallThickness), layout.Walls, parent);
+        Block("WallSouth", new Vector3(0f, 0f, -d - WallThickness / 2f), new Vector3(w * 2f + WallThickness * 2f, SouthWallHeight, WallThickness), layout.Walls, parent);
         Block("WallEast", new Vector3(w + WallThickness / 2f, 0f, 0f), new Vector3(WallThickness, WallHeight, d * 2f), layout.Walls, parent);
         Block("WallWest", new Vector3(-w - WallThickness / 2f, 0f, 0f), new Vector3(WallThickness, WallHeight, d * 2f), layout.Walls, parent);
 
@@ -166,9 +168,11 @@ public static class StageScene
         go.Transform.Position = position;
         var stone = Color.FromHex("#6e6a73");
         Primitives.Create("Pad", PrimitiveShape.Cylinder, new Vector3(0f, 0.04f, 0f), new Vector3(3.2f, 0.04f, 3.2f), Color.FromHex("#2b2347"), go.Transform);
-        Primitives.Create("PostLeft", PrimitiveShape.Cube, new Vector3(-1.5f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f), stone, go.Transform);
-        Primitives.Create("PostRight", PrimitiveShape.Cube, new Vector3(1.5f, 1.5f, 0f), new Vector3(0.45f, 3f, 0.45f), stone, go.Transform);
-        Primitives.Create("Lintel", PrimitiveShape.Cube, new Vector3(0f, 3.1f, 0f), new Vector3(3.5f, 0.45f, 0.5f), stone, go.Transform);
+        // Low posts without a lintel: a tall frame hid the sheriff from the camera whenever he stood just past it.
+        Primitives.Create("PostLeft", PrimitiveShape.Cube, new Vector3(-1.5f, 0.7f, 0f), new Vector3(0.45f, 1.4f, 0.45f), stone, go.Transform);
+        Primitives.Create("PostRight", PrimitiveShape.Cube, new Vector3(1.5f, 0.7f, 0f), new Vector3(0.45f, 1.4f, 0.45f), stone, go.Transform);
+        Primitives.Create("OrbLeft", PrimitiveShape.Sphere, new Vector3(-1.5f, 1.55f, 0f), new Vector3(0.36f), Color.FromHex("#b48cff"), go.Transform);
+        Primitives.Create("OrbRight", PrimitiveShape.Sphere, new Vector3(1.5f, 1.55f, 0f), new Vector3(0.36f), Color.FromHex("#b48cff"), go.Transform);
 
         var trigger = go.AddComponent<BoxCollider>();
         trigger.IsTrigger = true;

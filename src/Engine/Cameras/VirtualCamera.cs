@@ -42,6 +42,25 @@ public sealed class VirtualCamera : Behaviour
     /// <summary>Vertical field of view in degrees while this camera is live.</summary>
     public float FieldOfView { get; set; } = 60f;
 
+    /// <summary>
+    /// Horizontal field of view in degrees that a narrow (portrait) screen still gets: the vertical
+    /// field of view is widened until the sides show this much; 0 leaves it as set.
+    /// </summary>
+    public float MinHorizontalFieldOfView { get; set; }
+
+    /// <summary>The vertical field of view this camera shows on the current screen.</summary>
+    public float EffectiveFieldOfView
+    {
+        get
+        {
+            if (MinHorizontalFieldOfView <= 0f || GameHost.CurrentOrNull is not { ScreenWidth: > 0, ScreenHeight: > 0 } host)
+                return FieldOfView;
+            var aspect = host.ScreenWidth / (float)host.ScreenHeight;
+            var vertical = 2f * MathF.Atan(MathF.Tan(MinHorizontalFieldOfView * 0.5f * Mathf.Deg2Rad) / aspect) * Mathf.Rad2Deg;
+            return MathF.Max(FieldOfView, vertical);
+        }
+    }
+
     /// <summary>The pose this camera wants, noise and impulses included, as of the last frame.</summary>
     public CameraState State { get; private set; }
 
@@ -149,7 +168,7 @@ public sealed class VirtualCamera : Behaviour
         if (listener is { Enabled: true } && GameHost.Current.FindSystem<ImpulseSystem>() is { } impulses)
             position += impulses.Displacement(_position, listener.ChannelMask) * listener.Gain;
 
-        State = new CameraState(position, rotation, FieldOfView);
+        State = new CameraState(position, rotation, EffectiveFieldOfView);
     }
 
     internal static float DampFactor(float time, float deltaTime) =>

@@ -3,27 +3,68 @@ using Engine.Core;
 
 namespace Engine.Platform;
 
-/// <summary>Writes analytics records as JSON lines; a write failure is logged, never thrown into the game.</summary>
-internal static class AnalyticsFile
+/// <summary>
+/// Appends analytics records to one file as JSON lines; a write failure is logged, never thrown into
+/// the game. A failing file (full disk, read-only folder) is logged once, and the lines it refused are
+/// tried again with the next line, as the save is at its next moment.
+/// </summary>
+internal sealed class AnalyticsFile(string path)
 {
-    public static void Append(string path, AnalyticsRecord record)
+    public const string WriteFailedMessage = "Analytics lines could not be written, they are tried again with the next line: ";
+
+    /// <summary>Lines kept for the next try while the file refuses them; past this the oldest go.</summary>
+    public const int MaxPendingLines = 1000;
+
+    private readonly Queue<string> _pending = new();
+    private string? _failure;
+    private int _dropped;
+
+    public string Path => path;
+
+    public void Append(AnalyticsRecord record)
     {
         var line = new StringBuilder(64 + record.ParametersJson.Length);
         line.Append("{\"service\":").Append(Quote(record.Service))
             .Append(",\"name\":").Append(Quote(record.Name))
             .Append(",\"parameters\":").Append(string.IsNullOrEmpty(record.ParametersJson) ? "{}" : record.ParametersJson)
             .Append('}').Append('\n');
+        var text = AnalyticsSecrets.Redact(line.ToString());
+        if (_pending.Count > 0)
+        {
+            var all = new StringBuilder();
+            foreach (var pending in _pending)
+                all.Append(pending);
+            text = all.Append(text).ToString();
+        }
         try
         {
-            File.AppendAllText(path, AnalyticsSecrets.Redact(line.ToString()), new UTF8Encoding(false));
+            File.AppendAllText(path, text, new UTF8Encoding(false));
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Warning($"Analytics line could not be written: {e.Message}");
+            Keep(AnalyticsSecrets.Redact(line.ToString()));
+            if (_failure != e.Message)
+                Log.Warning(WriteFailedMessage + e.Message);
+            _failure = e.Message;
+            return;
         }
-        catch (UnauthorizedAccessException e)
+        _pending.Clear();
+        if (_failure is null)
+            return;
+        _failure = null;
+        Log.Info(_dropped > 0
+            ? $"Analytics lines are written again; {_dropped.ToString(System.Globalization.CultureInfo.InvariantCulture)} of the refused ones were lost."
+            : "Analytics lines are written again.");
+        _dropped = 0;
+    }
+
+    private void Keep(string line)
+    {
+        _pending.Enqueue(line);
+        while (_pending.Count > MaxPendingLines)
         {
-            Log.Warning($"Analytics line could not be written: {e.Message}");
+            _pending.Dequeue();
+            _dropped++;
         }
     }
 

@@ -11,13 +11,14 @@ public sealed class LocalEventsClient(string dataDirectory, Clock clock) : IEven
     public const string FileName = "analytics-events.jsonl";
 
     private readonly List<AnalyticsRecord> _records = new();
+    private readonly AnalyticsFile _file = new(Path.Combine(dataDirectory, FileName));
     private float? _initializeStartedAt;
 
     /// <summary>How long initialisation takes; infinity for a client that never gets ready.</summary>
     public float InitializationDelay { get; set; }
 
     public IReadOnlyList<AnalyticsRecord> Records => _records;
-    public string FilePath => Path.Combine(dataDirectory, FileName);
+    public string FilePath => _file.Path;
     public bool InitializeCalled => _initializeStartedAt is not null;
 
     public bool IsInitialized => _initializeStartedAt is { } t && clock.UnscaledTime - t >= InitializationDelay;
@@ -34,6 +35,6 @@ public sealed class LocalEventsClient(string dataDirectory, Clock clock) : IEven
         var record = new AnalyticsRecord("events", AnalyticsSecrets.Redact(name),
             AnalyticsSecrets.Redact(AnalyticsFile.ToJson(parameters ?? new Dictionary<string, string>())));
         _records.Add(record);
-        AnalyticsFile.Append(FilePath, record);
+        _file.Append(record);
     }
 }

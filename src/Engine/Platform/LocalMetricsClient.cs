@@ -11,13 +11,14 @@ public sealed class LocalMetricsClient(string dataDirectory) : IMetricsClient
     public const string FileName = "analytics-metrics.jsonl";
 
     private readonly List<AnalyticsRecord> _records = new();
+    private readonly AnalyticsFile _file = new(Path.Combine(dataDirectory, FileName));
     private string? _apiKey;
 
     public IReadOnlyList<AnalyticsRecord> Records => _records;
     public bool IsActivated { get; private set; }
     public bool? ActivatedAsUpdate { get; private set; }
     public int FlushCount { get; private set; }
-    public string FilePath => Path.Combine(dataDirectory, FileName);
+    public string FilePath => _file.Path;
 
     /// <summary>Activates once; a second activation is ignored (the service keeps its first configuration).</summary>
     public void Activate(MetricsConfig config)
@@ -49,7 +50,7 @@ public sealed class LocalMetricsClient(string dataDirectory) : IMetricsClient
         var record = new AnalyticsRecord("metrics", AnalyticsSecrets.Redact(name),
             AnalyticsSecrets.Redact(AnalyticsFile.NormalizeParameters(jsonParameters, name)));
         _records.Add(record);
-        AnalyticsFile.Append(FilePath, record);
+        _file.Append(record);
     }
 
     public void SendEventsBuffer() => FlushCount++;

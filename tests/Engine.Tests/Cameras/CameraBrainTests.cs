@@ -191,6 +191,27 @@ public sealed class CameraBrainTests
         Assert.True(Vector3.Dot(rig.Camera.Transform.Forward, toTarget) > 0.9999f);
     }
 
+    // A portrait screen widens the vertical view until the sides show the horizontal floor; a wide one keeps it.
+    [Theory]
+    [InlineData(540, 960, 50f, 60f, 91.49f)]
+    [InlineData(960, 540, 50f, 60f, 50f)]
+    [InlineData(540, 960, 50f, 0f, 50f)]
+    [InlineData(1000, 1000, 50f, 60f, 60f)]
+    public void AHorizontalFloorWidensTheViewOnNarrowScreensOnly(int width, int height, float fov, float minHorizontal, float expected)
+    {
+        using var world = new TestWorld();
+        world.Host.ScreenWidth = width;
+        world.Host.ScreenHeight = height;
+        var rig = new CameraRig(world);
+        var camera = rig.Fixed("Cam", A, fov: fov);
+        camera.MinHorizontalFieldOfView = minHorizontal;
+        world.Step();
+        world.Step();
+        Assert.Equal(expected, rig.Camera.FieldOfView, 1);
+        var horizontal = 2f * MathF.Atan(MathF.Tan(rig.Camera.FieldOfView * 0.5f * Mathf.Deg2Rad) * rig.Camera.Aspect) * Mathf.Rad2Deg;
+        Assert.True(horizontal >= minHorizontal - 0.01f, $"The sides show {horizontal} degrees.");
+    }
+
     private sealed class LateMover : Behaviour
     {
         public Vector3 Last;

@@ -142,4 +142,32 @@ public sealed class AnalyticsClientTests
         Assert.Equal(new[] { HapticStrength.Light, HapticStrength.Medium }, haptics.Pulses);
         Assert.Equal(haptics.Pulses, felt);
     }
+
+    [Fact]
+    public void AFullDiskIsLoggedOnceAndTheRefusedLinesAreWrittenWhenItFrees()
+    {
+        if (!File.Exists("/dev/full"))
+            return;
+        using var world = new TestWorld();
+        var events = (LocalEventsClient)world.Host.GetSystem<PlatformSystem>().Events;
+        var metrics = (LocalMetricsClient)world.Host.GetSystem<PlatformSystem>().Metrics;
+        File.CreateSymbolicLink(events.FilePath, "/dev/full");
+        File.CreateSymbolicLink(metrics.FilePath, "/dev/full");
+
+        for (var i = 0; i < 40; i++)
+        {
+            events.NewCustomEvent("Enemy_killer", new Dictionary<string, string> { ["Enemy_index"] = i.ToString(System.Globalization.CultureInfo.InvariantCulture) });
+            metrics.ReportEvent("level_start", "{}");
+        }
+
+        // One line per file for the whole run of failures, not one per event.
+        Assert.Equal(2, world.Log.Entries.Count(e => e.Message.StartsWith(AnalyticsFile.WriteFailedMessage, StringComparison.Ordinal)));
+        File.Delete(events.FilePath);
+        events.NewCustomEvent("Mission_lose", new Dictionary<string, string>());
+        var lines = Lines(events.FilePath);
+        Assert.Equal(41, lines.Length);
+        Assert.Contains("\"Enemy_index\":\"0\"", lines[0]);
+        Assert.Contains("Mission_lose", lines[^1]);
+        Assert.Single(world.Log.Entries, e => e.Message == "Analytics lines are written again.");
+    }
 }

@@ -29,7 +29,12 @@ public sealed class HostileSaveTests
     [InlineData("\"LevelsData\": [ { \"DestructibleObjects\": { \"3\": null } } ]", "LevelsData[0].DestructibleObjects[3]")]
     [InlineData("\"LevelsData\": [ { \"_upgrades\": null, \"_dropZoneTime\": null, \"_dropZoneMoney\": null } ]", "LevelsData[0]._dropZoneMoney")]
     [InlineData("\"LevelData\": null", null)]
-    [InlineData("\"LevelData\": { \"_warehouses\": null }", "LevelsData[0]._warehouses")]
+    [InlineData("\"LevelData\": { \"_warehouses\": null }", "LevelData._warehouses")]
+    [InlineData("\"InProcessStorage\": { \"_resources\": { \"Gold\": 1, \"Serum\": 2 } }", "InProcessStorage._resources[Gold]")]
+    [InlineData("\"VibrationEnabled\": null", "VibrationEnabled")]
+    [InlineData("\"AnalyticsData\": { \"PlayMinutes\": 1e2 }", "AnalyticsData.PlayMinutes")]
+    [InlineData("\"AnalyticsData\": { \"Attempt\": 2147483648 }", "AnalyticsData.Attempt")]
+    [InlineData("\"LevelsData\": [ { \"UnlockList\": [ 3, \"x\", 1.5, null, 4 ] } ]", "LevelsData[0].UnlockList[1]")]
     [InlineData("\"AnalyticsData\": { \"PlayTimer\": NaN }", "AnalyticsData.PlayTimer")]
     [InlineData("\"AnalyticsData\": { \"PlayTimer\": Infinity }", "AnalyticsData.PlayTimer")]
     [InlineData("\"AnalyticsData\": { \"PlayTimer\": 1e30 }", "AnalyticsData.PlayTimer")]
@@ -175,15 +180,8 @@ public sealed class HostileSaveTests
     [Fact]
     public void AFullDiskAtStartUpAndInPlayLosesNothingSavedAndLeavesNoTemporaryFile()
     {
-        // Writes into the temporary file land on a device that is always full.
-        static void FillDisk(Engine.Tests.TestWorld world)
-        {
-            var temporary = SaveFixture.DataPath(world) + ".tmp";
-            if (File.Exists("/dev/full"))
-                File.CreateSymbolicLink(temporary, "/dev/full");
-            else
-                SaveFile.BeforeReplace = _ => throw new IOException("No space left on device");
-        }
+        // Every write fails as a full disk fails it, once the temporary file is written.
+        static void FillDisk(Engine.Tests.TestWorld world) => SaveFile.BeforeReplace = _ => throw new IOException("No space left on device");
 
         try
         {
@@ -216,6 +214,81 @@ public sealed class HostileSaveTests
         finally
         {
             SaveFile.BeforeReplace = null;
+        }
+    }
+
+    [Theory]
+    [InlineData("a pipe at the save", "settings.data", "pipe", 100)]
+    [InlineData("a pipe at the old plain file", "settings.json", "pipe", SavedMoney)]
+    [InlineData("a link to a device at the save", "settings.data", "zero", 100)]
+    [InlineData("a link to a device at the old plain file", "settings.json", "zero", SavedMoney)]
+    [InlineData("a folder at the old plain file", "settings.json", "folder", SavedMoney)]
+    [InlineData("a link at the temporary file", "settings.data.tmp", "link", SavedMoney)]
+    [InlineData("a pipe at the temporary file", "settings.data.tmp", "pipe", SavedMoney)]
+    public async Task FilesThatAreNotFilesNeverHangTheStartNorLeadTheSaveOutside(string what, string name, string kind, int money)
+    {
+        if (!OperatingSystem.IsLinux() || !File.Exists("/dev/zero"))
+            return;
+        var outside = Path.Combine(Path.GetTempPath(), "game-tests", $"outside-{Guid.NewGuid():N}.txt");
+        Directory.CreateDirectory(Path.GetDirectoryName(outside)!);
+        File.WriteAllText(outside, "not the game's");
+        try
+        {
+            var run = Task.Run(() =>
+            {
+                using var boot = new BootFixture(beforeBoot: world =>
+                {
+                    if (name != "settings.data")
+                        SaveFixture.WriteJson(world, WithMoney("\"MusicEnabled\": false"));
+                    var path = Path.Combine(world.DataDirectory, name);
+                    switch (kind)
+                    {
+                        case "pipe":
+                            using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", path))
+                                mkfifo.WaitForExit();
+                            break;
+                        case "zero":
+                            File.CreateSymbolicLink(path, "/dev/zero");
+                            break;
+                        case "folder":
+                            Directory.CreateDirectory(path);
+                            break;
+                        case "link":
+                            File.CreateSymbolicLink(path, outside);
+                            break;
+                    }
+                });
+                boot.StepUntilStartUpFinished();
+                boot.World.StepFrames(5);
+                boot.World.Host.Close();
+                var data = boot.World.DataDirectory;
+                var temporary = new FileInfo(Path.Combine(data, "settings.data.tmp"));
+                return (SaveFile.Instance.Storage.GetResource(ResourceType.Money), SaveFile.Instance.LastWriteFailed,
+                    new FileInfo(Path.Combine(data, "settings.data")).LinkTarget, SaveFixture.ReadJson(data),
+                    temporary.Exists || temporary.LinkTarget is not null, Directory.GetFiles(data, "settings.data.damaged-*").Length,
+                    boot.World.Log.Entries.Where(e => e.Level == LogLevel.Error).Select(e => e.Message).ToList());
+            });
+            var (loaded, writeFailed, saveLink, json, temporaryLeft, damagedCopies, errors) = await run.WaitAsync(TimeSpan.FromSeconds(30));
+
+            Assert.True(loaded == money, $"{what}: money {loaded}");
+            Assert.False(writeFailed, what);
+            Assert.Equal("not the game's", File.ReadAllText(outside));
+            Assert.Null(saveLink);
+            Assert.Contains($"\"Money\": {money}", json);
+            Assert.False(temporaryLeft, what);
+            Assert.Equal(name == "settings.data" ? 1 : 0, damagedCopies); // what stood at the save is kept aside as it was, unread
+            if (name != "settings.data.tmp" && kind != "folder")
+            {
+                Assert.Single(errors, e => e.StartsWith(SaveFile.LoadFailedMessage, StringComparison.Ordinal) && e.Contains("is not a regular file", StringComparison.Ordinal));
+            }
+            else
+            {
+                Assert.Empty(errors);
+            }
+        }
+        finally
+        {
+            File.Delete(outside);
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Engine;
 using Engine.Core;
 using GameResources;
 using Newtonsoft.Json;
@@ -16,13 +17,17 @@ public sealed class SaveFile
 {
     public const string LoadFailedMessage = "Save loading failed, creating new save. Error: ";
     public const string CachedLevelDataNullMessage = "Cached level data is null for some reason";
+    public const string MigrationKeptMessage = "The old settings.json was read, but the save made from it could not be written: settings.json stays, and goes once a save is written.";
     public const string WriteFailedMessage = "The save could not be written, it is tried again at the next save moment: ";
 
     /// <summary>A larger file is not one this game wrote; it is kept aside unread.</summary>
     public const long MaxFileBytes = 16L * 1024 * 1024;
 
-    /// <summary>Past the hub records on file, a dungeon index up to this is still believed.</summary>
+    /// <summary>The largest dungeon index believed; the file holds at most one hub record more than this.</summary>
     public const int DungeonIndexLimit = 100;
+
+    /// <summary>How many of the mends of one read are logged one by one; the rest are counted in one line.</summary>
+    public const int LoggedRepairs = 50;
 
     /// <summary>A part-minute of play past this cannot come from play; it reads as 0.</summary>
     public const float PlayTimerLimit = 3600f;
@@ -39,7 +44,9 @@ public sealed class SaveFile
     [JsonProperty(Order = 7)] public PlayerSaveData PlayerSaveData = new();
     [JsonProperty(Order = 8)] public Storage Storage = new();
     [JsonProperty(Order = 9)] public Storage InProcessStorage = new();
-    [JsonProperty(Order = 10)] public List<LevelData> LevelsData = new();
+    [JsonProperty(Order = 10)]
+    [MaxEntries(DungeonIndexLimit + 1)]
+    public List<LevelData> LevelsData = new();
 
     public RuntimeData RuntimeData = new();
 
@@ -48,11 +55,15 @@ public sealed class SaveFile
     private string _jsonPath = "";
     private string _base64Path = "";
     private SaveWriter? _writer;
-    private string? _writeFailure;
+    private readonly SaveDisk _disk;
+    // The old plain file was read but no save has replaced it on disk yet.
+    private volatile bool _migrationPending;
     // Collects what a read had to mend; null outside a read.
     private List<string>? _repairs;
 
     static SaveFile() => StaticReset.Register(static () => _instance = null);
+
+    public SaveFile() => _disk = new SaveDisk(OnWritten);
 
     public static SaveFile Instance
     {
@@ -107,7 +118,7 @@ public sealed class SaveFile
     [JsonProperty(Order = 14)] public QuestSystem.Core.QuestsProgress QuestsProgress = new();
 
     /// <summary>True while the last write of the save file failed; the desktop's exit code reports it.</summary>
-    public bool LastWriteFailed => _writeFailure is not null;
+    public bool LastWriteFailed => _disk.Failure is not null;
 
     internal string JsonPath => _jsonPath;
     internal string Base64Path => _base64Path;
@@ -129,7 +140,7 @@ public sealed class SaveFile
         if (LevelsData is null)
         {
             LevelsData = new List<LevelData>();
-            NoteRepair("LevelsData is null");
+            NoteRepair("LevelsData is null; it reads as its default");
         }
         ClampDungeonIndex();
         while (LevelsData.Count < ActiveDungeonIndex + 1)
@@ -137,7 +148,7 @@ public sealed class SaveFile
         if (LevelsData[ActiveDungeonIndex] is null)
         {
             LevelsData[ActiveDungeonIndex] = new LevelData();
-            NoteRepair($"LevelsData[{ActiveDungeonIndex}] is null");
+            NoteRepair($"LevelsData[{ActiveDungeonIndex}] is null; it reads as its default");
         }
         _cachedLevelData = LevelsData[ActiveDungeonIndex];
     }
@@ -145,49 +156,71 @@ public sealed class SaveFile
     /// <summary>Writes the save file; false when it could not (logged once per run of failures).</summary>
     public bool SaveToDefaultPath(bool forceSave) => SaveToBase64();
 
-    public bool SaveToBase64()
+    /// <summary>
+    /// Encodes the record and writes it. In the window the file write runs on a worker and this
+    /// returns once it is queued; <see cref="Flush"/> waits for it, and <see cref="LastWriteFailed"/>
+    /// then tells how it went.
+    /// </summary>
+    public bool SaveToBase64() => Write(GameHost.CurrentOrNull?.Options.BackgroundFileWrites == true);
+
+    // The writes of the load itself run at once: the start-up waits for them behind its loading screen anyway.
+    private bool Write(bool background)
     {
-        try
+        _writer ??= new SaveWriter();
+        var bytes = _writer.Encode(this);
+        // A save the next start would refuse to read must not replace one it can.
+        if (bytes.Length > MaxFileBytes)
         {
-            _writer ??= new SaveWriter();
-            WriteAtomically(_base64Path, _writer.Encode(this));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            ReportWriteFailure(e);
+            _disk.Fail(new IOException($"the save would hold {bytes.Length.ToString(CultureInfo.InvariantCulture)} bytes, more than the {MaxFileBytes.ToString(CultureInfo.InvariantCulture)} a save may; the last save written stands"));
             return false;
         }
-        if (_writeFailure is not null)
-            Log.Info("The save was written again.");
-        _writeFailure = null;
-        return true;
+        return _disk.Write(_base64Path, bytes, background);
     }
+
+    /// <summary>Waits until every save handed to the worker is on disk or has failed.</summary>
+    public void Flush() => _disk.Flush();
 
     public void LoadFromBase64()
     {
-        CheckSize(_base64Path);
-        var bytes = File.ReadAllBytes(_base64Path);
+        var bytes = RegularFile.ReadAll(_base64Path, MaxFileBytes);
         // Decoded in place and read as a stream: a large save is never held as text twice over.
         var length = SaveEncoding.DecodeBase64InPlace(bytes);
         using var text = new StreamReader(new MemoryStream(bytes, 0, length, writable: false), SaveJson.Utf8, detectEncodingFromByteOrderMarks: false);
-        SaveJson.Populate(text, this);
+        Populate(text);
     }
 
-    public bool SaveToJSON()
+    public bool SaveToJSON() => _disk.Write(_jsonPath, SaveJson.Utf8.GetBytes(SaveJson.Serialize(this)), background: false);
+
+    // After each save that reached the disk: the old plain file it was made from may go now.
+    private void OnWritten(string path)
+    {
+        if (_migrationPending && path == _base64Path)
+            RemoveMigratedFile();
+    }
+
+    private void RemoveMigratedFile()
     {
         try
         {
-            WriteAtomically(_jsonPath, SaveJson.Utf8.GetBytes(SaveJson.Serialize(this)));
-            return true;
+            File.Delete(_jsonPath);
+            _migrationPending = false;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            ReportWriteFailure(e);
-            return false;
+            Log.Warning($"The old settings.json could not be removed, it is tried again at the next save: {e.Message}");
         }
     }
 
-    public void LoadFromJSON() => SaveJson.Populate(ReadSmallFile(_jsonPath), this);
+    public void LoadFromJSON() => Populate(new StringReader(ReadSmallFile(_jsonPath)));
+
+    // Outside a start-up's read (a tool calling the loaders), the mends are logged at once.
+    private void Populate(TextReader text)
+    {
+        var repairs = _repairs ?? new List<string>();
+        SaveReader.Populate(text, this, repairs);
+        if (_repairs is null)
+            LogRepairs(repairs);
+    }
 
     public void LoadJson()
     {
@@ -216,16 +249,18 @@ public sealed class SaveFile
                 // The old file wins, as it always did; the save it replaces is kept beside it first.
                 if (saveExists)
                     KeepCopy(_base64Path, "replaced", "The save replaced by the old plain file was kept as ");
-                if (SaveToBase64())
-                    File.Delete(_jsonPath); // only now that the new save is on disk may the old file go
-                else
-                    Log.Error(LoadFailedMessage + _writeFailure);
+                // Only once the new save is on disk may the old file go; until then it is read again at
+                // the next start, and the first save that is written removes it.
+                _migrationPending = true;
+                if (Write(background: false))
+                    return;
+                Log.Warning(MigrationKeptMessage);
                 return;
             }
             // An unreadable old file was kept aside; a save beside it loads as usual.
             if (!saveExists)
             {
-                SaveToBase64();
+                Write(background: false);
                 return;
             }
         }
@@ -233,7 +268,7 @@ public sealed class SaveFile
         if (saveExists && TryLoad(LoadFromBase64, _base64Path))
             return;
 
-        SaveToBase64();
+        Write(background: false);
     }
 
     public void GetPath()
@@ -290,7 +325,7 @@ public sealed class SaveFile
         var json = SaveJson.Utf8.GetString(Convert.FromBase64String(SaveJson.Utf8.GetString(writer.Encode(record))));
         var reader = new SaveFile();
         reader._cachedLevelData = new LevelData();
-        SaveJson.Populate(json, reader);
+        SaveReader.Populate(new StringReader(json), reader, new List<string>());
     }
 
     private bool TryLoad(Action load, string path)
@@ -299,7 +334,6 @@ public sealed class SaveFile
         try
         {
             load();
-            SaveRepair.Repair(this, "", _repairs);
             ClampDungeonIndex();
             ClampPlayTimer();
         }
@@ -316,12 +350,11 @@ public sealed class SaveFile
         _repairs = null;
         if (repairs.Count == 0)
             return true;
-        foreach (var repair in repairs)
-            Log.Warning($"The save's {repair}; it reads as its default.");
+        LogRepairs(repairs);
         KeepCopy(path, "damaged", "The damaged save was kept as ");
         // The mended record replaces the damaged file, so the next start reads it cleanly.
         if (path == _base64Path)
-            SaveToBase64();
+            Write(background: false);
         return true;
     }
 
@@ -330,17 +363,25 @@ public sealed class SaveFile
         if (_repairs is not null)
             _repairs.Add(repair);
         else
-            Log.Warning($"The save's {repair}; it reads as its default.");
+            Log.Warning($"The save's {repair}.");
+    }
+
+    private static void LogRepairs(List<string> repairs)
+    {
+        var shown = Math.Min(repairs.Count, LoggedRepairs);
+        for (var i = 0; i < shown; i++)
+            Log.Warning($"The save's {repairs[i]}.");
+        if (repairs.Count > shown)
+            Log.Warning($"The save needed {(repairs.Count - shown).ToString(CultureInfo.InvariantCulture)} more mends like these.");
     }
 
     // A negative index crashes the hub's lookup and a huge one pads millions of hub records.
     private void ClampDungeonIndex()
     {
-        var limit = Math.Max(LevelsData?.Count ?? 0, DungeonIndexLimit);
-        var sane = Math.Clamp(ActiveDungeonIndex, 0, limit);
+        var sane = Math.Clamp(ActiveDungeonIndex, 0, DungeonIndexLimit);
         if (sane == ActiveDungeonIndex)
             return;
-        NoteRepair($"ActiveDungeonIndex {ActiveDungeonIndex.ToString(CultureInfo.InvariantCulture)} is out of range, read as {sane.ToString(CultureInfo.InvariantCulture)}");
+        NoteRepair($"ActiveDungeonIndex {ActiveDungeonIndex.ToString(CultureInfo.InvariantCulture)} is out of range; it reads as {sane.ToString(CultureInfo.InvariantCulture)}");
         ActiveDungeonIndex = sane;
     }
 
@@ -350,29 +391,15 @@ public sealed class SaveFile
         var timer = AnalyticsData.PlayTimer;
         if (timer is >= 0f and < PlayTimerLimit)
             return;
-        NoteRepair($"AnalyticsData.PlayTimer {timer.ToString(CultureInfo.InvariantCulture)} is not a part-minute, read as 0");
+        NoteRepair($"AnalyticsData.PlayTimer {timer.ToString(CultureInfo.InvariantCulture)} is not a part-minute; it reads as 0");
         AnalyticsData.PlayTimer = 0f;
-    }
-
-    private void ReportWriteFailure(Exception e)
-    {
-        var reason = e.Message;
-        if (_writeFailure != reason)
-            Log.Error(WriteFailedMessage + reason);
-        _writeFailure = reason;
     }
 
     private static string ReadSmallFile(string path)
     {
-        CheckSize(path);
-        return File.ReadAllText(path, SaveJson.Utf8);
-    }
-
-    private static void CheckSize(string path)
-    {
-        var length = new FileInfo(path).Length;
-        if (length > MaxFileBytes)
-            throw new InvalidDataException($"The file holds {length.ToString(CultureInfo.InvariantCulture)} bytes, more than a save can.");
+        var bytes = RegularFile.ReadAll(path, MaxFileBytes);
+        var bom = bytes.AsSpan().StartsWith(SaveJson.Utf8.Preamble) ? SaveJson.Utf8.Preamble.Length : 0;
+        return SaveJson.Utf8.GetString(bytes, bom, bytes.Length - bom);
     }
 
     // The unreadable file moves aside under a new name so that nothing the player had is lost for good.
@@ -393,6 +420,12 @@ public sealed class SaveFile
     private static void KeepCopy(string path, string kind, string message)
     {
         var target = FreeName(path, kind);
+        // Copying a pipe or a device would hang or never end; what is not a plain file moves aside whole.
+        if (!RegularFile.IsRegular(path))
+        {
+            KeepDamagedCopy(path);
+            return;
+        }
         try
         {
             File.Copy(path, target);
@@ -429,41 +462,5 @@ public sealed class SaveFile
         RuntimeData = new RuntimeData();
         QuestsProgress = new QuestSystem.Core.QuestsProgress();
         _cachedLevelData = null;
-    }
-
-    // A crash mid-write leaves either the old save or the new one whole, never a torn file; a failed
-    // write leaves no temporary file, and the folder is flushed so the rename outlives a power cut.
-    private static void WriteAtomically(string path, ReadOnlySpan<byte> bytes)
-    {
-        var temporary = path + ".tmp";
-        try
-        {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None, bufferSize: 0))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-            BeforeReplace?.Invoke(temporary);
-            File.Move(temporary, path, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temporary);
-            throw;
-        }
-        DirectorySync.Flush(Path.GetDirectoryName(path)!);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            if (File.Exists(path))
-                File.Delete(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            // Nothing more can be done; the next write replaces it.
-        }
     }
 }

@@ -5,8 +5,7 @@ namespace Save;
 
 /// <summary>
 /// The save's JSON form: members in declared order, two-space indents and line feeds, floats with a
-/// decimal point, enum keys by name. Reading fills the record already there and never creates a
-/// type that the file names.
+/// decimal point, enum keys by name. Reading is <see cref="SaveReader"/>'s, member by member.
 /// </summary>
 internal static class SaveJson
 {
@@ -30,26 +29,10 @@ internal static class SaveJson
     {
         var text = new StringWriter(new StringBuilder(4096), System.Globalization.CultureInfo.InvariantCulture) { NewLine = "\n" };
         using (var writer = CreateWriter(text))
-            Serializer.Serialize(writer, record);
+            new SaveJsonWriter().Write(writer, record, record.GetType());
         return text.ToString();
     }
 
     public static JsonTextWriter CreateWriter(TextWriter text) =>
         new(text) { Formatting = Formatting.Indented, Indentation = 2, IndentChar = ' ', CloseOutput = false };
-
-    public static void Populate(string json, object record) => Populate(new StringReader(json), record);
-
-    public static void Populate(TextReader text, object record)
-    {
-        using var reader = new JsonTextReader(text)
-        {
-            DateParseHandling = DateParseHandling.None,
-            MaxDepth = 64,
-        };
-        Serializer.Populate(reader, record);
-        // Trailing content after the record means the file is not what we wrote.
-        while (reader.Read())
-            if (reader.TokenType != JsonToken.Comment)
-                throw new JsonReaderException("Unexpected content after the save record.");
-    }
 }

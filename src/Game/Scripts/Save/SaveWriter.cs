@@ -11,6 +11,7 @@ internal sealed class SaveWriter
 {
     private readonly MemoryStream _json = new(64 * 1024);
     private readonly StreamWriter _text;
+    private readonly SaveJsonWriter _members = new();
     private byte[] _base64 = new byte[96 * 1024];
 
     public SaveWriter()
@@ -23,7 +24,7 @@ internal sealed class SaveWriter
     {
         _json.SetLength(0);
         using (var writer = SaveJson.CreateWriter(_text))
-            SaveJson.Serializer.Serialize(writer, record);
+            _members.Write(writer, record, record.GetType());
         _text.Flush();
 
         var json = new ReadOnlySpan<byte>(_json.GetBuffer(), 0, (int)_json.Length);

@@ -125,7 +125,6 @@ public sealed class SaveFileTests
     [InlineData("not base64 at all!")]
     [InlineData("eyJBY3RpdmVEdW5nZW9uSW5kZXgiOiA=")] // {"ActiveDungeonIndex": (cut off)
     [InlineData("//79")] // bytes that are not UTF-8
-    [InlineData("eyJTdG9yYWdlIjogeyJfcmVzb3VyY2VzIjogeyJHb2xkIjogMX19fQ==")] // an unknown resource name
     public void AnUnreadableSaveIsKeptAsideAndReplacedByDefaults(string content)
     {
         using var world = new TestWorld();
@@ -216,9 +215,10 @@ public sealed class SaveFileTests
         using var world = new TestWorld();
         File.WriteAllText(SaveFixture.PlainPath(world), """{"Storage": {"_resources": {"Money": 77}}}""");
         SaveFile.BeforeReplace = _ => throw new IOException("disk full");
+        SaveFile save;
         try
         {
-            var save = SaveFile.Instance;
+            save = SaveFile.Instance;
             Assert.Equal(77, save.Storage.GetResource(ResourceType.Money));
         }
         finally
@@ -227,8 +227,16 @@ public sealed class SaveFileTests
         }
 
         Assert.True(File.Exists(SaveFixture.PlainPath(world)));
-        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message.Contains("disk full", StringComparison.Ordinal));
-        Assert.Contains(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message == SaveFile.LoadFailedMessage + "disk full");
+        Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Error && e.Message == SaveFile.WriteFailedMessage + "disk full");
+        Assert.Single(world.Log.Entries, e => e.Level == LogLevel.Warning && e.Message == SaveFile.MigrationKeptMessage);
+        Assert.DoesNotContain(world.Log.Entries, e => e.Message.StartsWith(SaveFile.LoadFailedMessage, StringComparison.Ordinal));
+
+        // The first save that reaches the disk retires the old file, so the next start cannot go back to it.
+        save.Storage.AddResource(ResourceType.Money, 5);
+        Assert.True(save.SaveToBase64());
+        Assert.False(File.Exists(SaveFixture.PlainPath(world)));
+        using var next = SaveFixture.Restart(world);
+        Assert.Equal(82, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
     }
 
     [Fact]
@@ -375,5 +383,90 @@ public sealed class SaveFileTests
 
         Assert.Equal(1, writes);
         Assert.Contains("\"Money\": 3", SaveFixture.ReadJson(world));
+    }
+
+    [Fact]
+    public void OffTheFrameTheSaveReturnsAtOnceAndTheNewestSaveLandsLast()
+    {
+        using var world = new TestWorld(backgroundFileWrites: true);
+        var save = SaveFile.Instance;
+        using var held = new ManualResetEventSlim(false);
+        var writes = 0;
+        SaveFile.BeforeReplace = _ =>
+        {
+            Interlocked.Increment(ref writes);
+            held.Wait(TimeSpan.FromSeconds(10));
+        };
+        try
+        {
+            // The disk is stuck on the first write; the frames that save go on regardless.
+            var watch = System.Diagnostics.Stopwatch.StartNew();
+            for (var i = 1; i <= 20; i++)
+            {
+                save.Storage.SetResource(ResourceType.Money, i);
+                Assert.True(save.SaveToBase64());
+            }
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
+            held.Set();
+            save.Flush();
+        }
+        finally
+        {
+            SaveFile.BeforeReplace = null;
+        }
+
+        Assert.InRange(writes, 2, 3); // the one in flight, then only the newest of those queued behind it
+        Assert.Contains("\"Money\": 20", SaveFixture.ReadJson(world));
+        Assert.False(save.LastWriteFailed);
+        Assert.False(File.Exists(SaveFixture.DataPath(world) + ".tmp"));
+    }
+
+    [Fact]
+    public void AFailedWriteOffTheFrameIsToldOnceAndTheNextGoodOneClearsIt()
+    {
+        using var world = new TestWorld(backgroundFileWrites: true);
+        var save = SaveFile.Instance;
+        var before = File.ReadAllText(SaveFixture.DataPath(world));
+        SaveFile.BeforeReplace = _ => throw new IOException("No space left on device");
+        try
+        {
+            save.Storage.AddResource(ResourceType.Money, 9);
+            save.SaveToBase64();
+            save.Flush();
+            save.SaveToBase64();
+            save.Flush();
+        }
+        finally
+        {
+            SaveFile.BeforeReplace = null;
+        }
+
+        Assert.True(save.LastWriteFailed);
+        Assert.Single(world.Log.Errors, e => e.Message == SaveFile.WriteFailedMessage + "No space left on device");
+        Assert.Equal(before, File.ReadAllText(SaveFixture.DataPath(world)));
+        save.SaveToBase64();
+        save.Flush();
+        Assert.False(save.LastWriteFailed);
+        Assert.Contains("\"Money\": 9", SaveFixture.ReadJson(world));
+        Assert.Contains(world.Log.Entries, e => e.Message == "The save was written again.");
+    }
+
+    [Fact]
+    public void TheSaveIsWrittenExactlyAsTheSerializerWritesIt()
+    {
+        var json = Game.Tests.PlayThrough.DamagedSaves.ProgressJson();
+        using var world = new TestWorld();
+        SaveFixture.WriteJson(world, json);
+        var save = SaveFile.Instance;
+        save.PlayerSaveData.RangeWeapon = "a \"quoted\" id\n\u0001 é";
+        save.GetLevelData().AddDropZoneTime("tiny", 1e-7f);
+        save.GetLevelData().AddDropZoneTime("huge", 3.4e38f);
+        save.GetLevelData().DestructibleObjects[int.MinValue] = new global::Combat.Obstacles.BreakableObjectSaveData { Health = -1 };
+
+        var text = new StringWriter(System.Globalization.CultureInfo.InvariantCulture) { NewLine = "\n" };
+        using (var writer = SaveJson.CreateWriter(text))
+            SaveJson.Serializer.Serialize(writer, save);
+
+        Assert.Equal(text.ToString(), SaveJson.Serialize(save));
     }
 }

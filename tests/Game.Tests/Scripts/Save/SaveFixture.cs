@@ -12,9 +12,11 @@ internal static class SaveFixture
     public static string PlainPath(TestWorld world) => Path.Combine(world.DataDirectory, "settings.json");
 
     /// <summary>The JSON inside the save file, decoded exactly as it stands on disk.</summary>
-    public static string ReadJson(TestWorld world)
+    public static string ReadJson(TestWorld world) => ReadJson(world.DataDirectory);
+
+    public static string ReadJson(string dataDirectory)
     {
-        var text = File.ReadAllText(DataPath(world));
+        var text = File.ReadAllText(Path.Combine(dataDirectory, "settings.data"));
         return new UTF8Encoding(false, true).GetString(Convert.FromBase64String(text));
     }
 
