@@ -53,7 +53,8 @@ internal sealed class DesktopApp : IDisposable
             module.Attach(_host);
 
         Content.GameContent.Register(_host.Scenes.Catalog);
-        _host.Scenes.LoadAsync(options.SceneKey ?? Content.GameContent.StartScene);
+        // Built before the first frame: the frames of a load would only show an empty window.
+        _host.Scenes.LoadImmediate(options.SceneKey ?? Content.GameContent.StartScene);
     }
 
     /// <summary>

@@ -26,9 +26,14 @@ internal sealed class FrameStats
     // One frame at 60 Hz.
     private const double BudgetMs = 1000.0 / 60.0;
 
+    // The first frame that draws the hub, from the process's start: what a player waits through.
+    private double _hubAfterMs = -1;
+
     public void EndFrame(int frame, long drawTicks = 0)
     {
         var now = Stopwatch.GetTimestamp();
+        if (_hubAfterMs < 0 && Engine.Scenes.SceneManager.ActiveScene?.Key == Content.Scenes.HubScene.Key)
+            _hubAfterMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (frame == WarmUpFrames)
         {
             _allocatedAtStart = GC.GetAllocatedBytesForCurrentThread();
@@ -54,6 +59,12 @@ internal sealed class FrameStats
     }
 
     public string Summary()
+    {
+        var start = _hubAfterMs < 0 ? "" : FormattableString.Invariant($"{Environment.NewLine}Start: the first hub frame drawn {_hubAfterMs:F0} ms after the process started.");
+        return Frames() + start;
+    }
+
+    private string Frames()
     {
         if (_frames == 0)
             return $"Frame stats: fewer than {WarmUpFrames + 2} frames, nothing measured.";

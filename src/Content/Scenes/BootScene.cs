@@ -24,9 +24,11 @@ public static class BootScene
 
         var curtain = ScreenUi.CreateCanvas("Curtain", 1000, handlerObject.Transform);
         var group = curtain.AddComponent<Engine.UI.CanvasGroup>();
-        group.Alpha = 0f;
-        group.BlocksRaycasts = false;
-        group.Interactable = false;
+        // The window opens onto the curtain, so the main scene's load has nothing to fade in and
+        // starts at once; the curtain then fades out over the loading screen.
+        group.Alpha = 1f;
+        group.BlocksRaycasts = true;
+        group.Interactable = true;
         ScreenUi.CreateImage("Shade", curtain.Transform, new Color(0.08f, 0.08f, 0.1f)).Stretch();
         handler.CanvasGroup = group;
 

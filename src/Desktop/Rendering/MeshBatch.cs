@@ -43,21 +43,26 @@ internal sealed unsafe class MeshBatch : IDisposable
         var baseVertex = _vertexCount;
         var sv = source.Vertices;
         var sn = source.Normals;
-        for (var i = 0; i < vertices; i++)
+        var packed = (uint)(color.R | color.G << 8 | color.B << 16 | color.A << 24);
+        // Pointers, not indexers: this loop runs for every vertex of the batch every frame.
+        fixed (float* positions = &_positions[baseVertex * 3])
+        fixed (float* normals = &_normals[baseVertex * 3])
+        fixed (byte* colors = &_colors[baseVertex * 4])
         {
-            var p = Vector3.Transform(new Vector3(sv[i * 3], sv[i * 3 + 1], sv[i * 3 + 2]), model);
-            var n = Vector3.Normalize(Vector3.TransformNormal(new Vector3(sn[i * 3], sn[i * 3 + 1], sn[i * 3 + 2]), normalMatrix));
-            var v = _vertexCount + i;
-            _positions[v * 3] = p.X;
-            _positions[v * 3 + 1] = p.Y;
-            _positions[v * 3 + 2] = p.Z;
-            _normals[v * 3] = n.X;
-            _normals[v * 3 + 1] = n.Y;
-            _normals[v * 3 + 2] = n.Z;
-            _colors[v * 4] = color.R;
-            _colors[v * 4 + 1] = color.G;
-            _colors[v * 4 + 2] = color.B;
-            _colors[v * 4 + 3] = color.A;
+            var p = positions;
+            var n = normals;
+            var c = (uint*)colors;
+            for (var i = 0; i < vertices; i++)
+            {
+                var position = Vector3.Transform(*(Vector3*)(sv + i * 3), model);
+                var normal = Vector3.Normalize(Vector3.TransformNormal(*(Vector3*)(sn + i * 3), normalMatrix));
+                *(Vector3*)p = position;
+                *(Vector3*)n = normal;
+                *c = packed;
+                p += 3;
+                n += 3;
+                c++;
+            }
         }
         if (source.Indices is null)
         {

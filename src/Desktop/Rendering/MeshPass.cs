@@ -17,9 +17,18 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
 {
     private static readonly int ShapeCount = Enum.GetValues<PrimitiveShape>().Length;
 
-    // Round shapes drawn smaller than this radius on screen (pixels) use their coarse mesh: a limb,
-    // a coin or a far head shows no facets at that size, and the batch moves a third of the vertices.
+    // Round shapes whose rim is drawn smaller than this radius on screen (pixels) use their coarse
+    // mesh: a limb, a coin or a far head shows no facets at that size, and the batch moves a third
+    // of the vertices.
     private const float CoarseBelowPixels = 14f;
+
+    // Cylinders and cones keep their finest rim for wide floors and plazas; a barrel or a post up to
+    // this radius on screen shows no difference from 24 segments, which is 40 % fewer triangles.
+    private const float MediumBelowPixels = 48f;
+
+    // Where each tier's meshes start in the mesh table; the shape's own (finest) come first.
+    private static readonly int Coarse = ShapeCount;
+    private static readonly int Medium = ShapeCount * 2;
 
     private static readonly MeshDraw Batched = new() { Tint = new Raylib_cs.Color(255, 255, 255, 255) };
 
@@ -37,7 +46,7 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
     public MeshPass()
     {
         _single = new LitShader();
-        _meshes = new Mesh[ShapeCount * 2];
+        _meshes = new Mesh[ShapeCount * 3];
         _radii = new float[ShapeCount];
         // Unit primitives sized like a typical engine's: 1 m cube and sphere, 2 m cylinder and capsule,
         // 10 m plane, all centred on their object.
@@ -48,11 +57,16 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
         Add(PrimitiveShape.Cone, LatheMesh.Cone(), 0.708f);
         Add(PrimitiveShape.Capsule, LatheMesh.Capsule(), 1f);
         for (var shape = 0; shape < ShapeCount; shape++)
-            _meshes[ShapeCount + shape] = _meshes[shape];
-        _meshes[ShapeCount + (int)PrimitiveShape.Sphere] = LatheMesh.Sphere(10, 6);
-        _meshes[ShapeCount + (int)PrimitiveShape.Capsule] = LatheMesh.Capsule(10, 3);
-        _meshes[ShapeCount + (int)PrimitiveShape.Cylinder] = LatheMesh.Cylinder(14);
-        _meshes[ShapeCount + (int)PrimitiveShape.Cone] = LatheMesh.Cone(14);
+        {
+            _meshes[Coarse + shape] = _meshes[shape];
+            _meshes[Medium + shape] = _meshes[shape];
+        }
+        _meshes[Coarse + (int)PrimitiveShape.Sphere] = LatheMesh.Sphere(10, 6);
+        _meshes[Coarse + (int)PrimitiveShape.Capsule] = LatheMesh.Capsule(10, 3);
+        _meshes[Coarse + (int)PrimitiveShape.Cylinder] = LatheMesh.Cylinder(14);
+        _meshes[Coarse + (int)PrimitiveShape.Cone] = LatheMesh.Cone(14);
+        _meshes[Medium + (int)PrimitiveShape.Cylinder] = LatheMesh.Cylinder(24);
+        _meshes[Medium + (int)PrimitiveShape.Cone] = LatheMesh.Cone(24);
         _batch = new MeshBatch(_meshes);
     }
 
@@ -101,7 +115,7 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
             if (!context.Frustum.Sees(center, radius))
                 continue;
             var distance = Vector3.Distance(center, context.ViewPosition);
-            var mesh = radius * context.PixelsPerUnitAtOneMetre < CoarseBelowPixels * distance ? ShapeCount + shape : shape;
+            var mesh = ChooseMesh(r.Shape, RimRadius(world) * context.PixelsPerUnitAtOneMetre / MathF.Max(distance, 0.01f));
             var material = r.Material;
             var emission = material.GetColor(Material.EmissionColorProperty);
             var draw = new MeshDraw
@@ -154,6 +168,26 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
         _batch.Flush(_single.Material);
     }
 
+    /// <summary>The mesh of the shape's tier for a rim of <paramref name="rimPixels"/> radius on screen.</summary>
+    public static int ChooseMesh(PrimitiveShape shape, float rimPixels)
+    {
+        var index = (int)shape;
+        if (rimPixels < CoarseBelowPixels)
+            return Coarse + index;
+        return rimPixels < MediumBelowPixels ? Medium + index : index;
+    }
+
+    /// <summary>
+    /// The radius of a round shape's rim about its Y axis (all are 0.5 across before scaling): the
+    /// circle the segments must make look round, however long the shape is.
+    /// </summary>
+    private static float RimRadius(in Matrix4x4 m)
+    {
+        var x = m.M11 * m.M11 + m.M12 * m.M12 + m.M13 * m.M13;
+        var z = m.M31 * m.M31 + m.M32 * m.M32 + m.M33 * m.M33;
+        return 0.5f * MathF.Sqrt(MathF.Max(x, z));
+    }
+
     /// <summary>The longest axis of a model matrix, so a bounding sphere holds under any scale.</summary>
     private static float LargestScale(in Matrix4x4 m)
     {
@@ -198,8 +232,9 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
 
     public void Dispose()
     {
+        var unloaded = new HashSet<uint>();
         for (var i = 0; i < _meshes.Length; i++)
-            if (i < ShapeCount || _meshes[i].VaoId != _meshes[i - ShapeCount].VaoId)
+            if (unloaded.Add(_meshes[i].VaoId))
                 Raylib.UnloadMesh(_meshes[i]);
         _batch.Dispose();
         _single.Dispose();

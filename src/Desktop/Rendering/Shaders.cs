@@ -46,8 +46,10 @@ internal static class Shaders
             float edge = 1.0 - max(dot(n, viewDir), 0.0);
             float rim = edge * edge * edge * 0.15;
             vec3 lit = base.rgb * (ambientColor + lightColor * diffuse) + rim + emission;
-            vec3 rgb = mix(lit, base.rgb + emission, unlit);
-            finalColor = vec4(pow(rgb, vec3(1.0 / 1.1)), base.a);
+            // The framebuffer clamps to 0..1 anyway; there a cubic stands in for pow(rgb, 1 / 1.1)
+            // within 1.5 steps of 255, at a fraction of pow's cost in a software rasteriser.
+            vec3 rgb = clamp(mix(lit, base.rgb + emission, unlit), 0.0, 1.0);
+            finalColor = vec4(rgb * (1.2192 + rgb * (-0.38237 + rgb * 0.16359)), base.a);
         }
         """;
 }

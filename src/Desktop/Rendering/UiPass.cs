@@ -65,7 +65,7 @@ internal sealed class UiPass : IDrawPass, IDisposable
                         SpriteDrawer.Draw(sprite, r, tint);
                     break;
                 case Text text:
-                    _sprites.EndSprites();
+                    _sprites.BeginSprites();
                     if (text.Value.Length > 0)
                         _text.Draw(text, r, MathF.Abs(item.PixelsPerUnit.Y), tint);
                     break;

@@ -63,23 +63,75 @@ internal sealed class SpriteCache : IDisposable
 
     public void Draw(CachedSprite sprite, Rectangle dest, RColor tint)
     {
+        var size = sprite.Runs[0].Texture;
+        DrawPart(sprite, new Rectangle(0f, 0f, size.Width, size.Height), dest, tint);
+    }
+
+    /// <summary>
+    /// Draws only what falls inside <paramref name="clip"/> (widened to whole pixels) of the picture
+    /// placed at <paramref name="dest"/>: a fill bar's part, cut from the texture instead of by a
+    /// scissor, which would close the batch before and after each bar.
+    /// </summary>
+    public void DrawClipped(CachedSprite sprite, Rectangle dest, Rectangle clip, RColor tint)
+    {
+        if (Crop(dest, clip, out var texels, out var part))
+            DrawPart(sprite, texels, part, tint);
+    }
+
+    /// <summary>
+    /// The part of a picture drawn unscaled at <paramref name="dest"/> that a scissor of
+    /// <paramref name="clip"/> would let through: the texels it takes (top-left origin) and where they land.
+    /// </summary>
+    public static bool Crop(Rectangle dest, Rectangle clip, out Rectangle texels, out Rectangle part)
+    {
+        var clipX = MathF.Floor(clip.X);
+        var clipY = MathF.Floor(clip.Y);
+        var x0 = MathF.Max(dest.X, clipX);
+        var y0 = MathF.Max(dest.Y, clipY);
+        var x1 = MathF.Min(dest.X + dest.Width, clipX + MathF.Ceiling(clip.Width));
+        var y1 = MathF.Min(dest.Y + dest.Height, clipY + MathF.Ceiling(clip.Height));
+        if (x1 <= x0 || y1 <= y0)
+        {
+            texels = default;
+            part = default;
+            return false;
+        }
+        texels = new Rectangle(x0 - dest.X, y0 - dest.Y, x1 - x0, y1 - y0);
+        part = new Rectangle(x0, y0, x1 - x0, y1 - y0);
+        return true;
+    }
+
+    private void DrawPart(CachedSprite sprite, Rectangle texels, Rectangle dest, RColor tint)
+    {
         if (tint.A == 0)
             return;
-        if (!_premultiplied)
-        {
-            Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-            _premultiplied = true;
-        }
+        BeginSprites();
         var a = tint.A;
-        var multiplied = new RColor((byte)(tint.R * a / 255), (byte)(tint.G * a / 255), (byte)(tint.B * a / 255), a);
+        var multiplied = Premultiply(tint);
         var alphaOnly = new RColor(a, a, a, a);
         var runs = sprite.Runs;
         for (var i = 0; i < runs.Length; i++)
         {
             var texture = runs[i].Texture;
-            var source = new Rectangle(0f, 0f, texture.Width, -texture.Height);
+            // Render textures are stored bottom row first.
+            var source = new Rectangle(texels.X, texture.Height - texels.Y - texels.Height, texels.Width, -texels.Height);
             Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, sprite.AlphaOnly[i] ? alphaOnly : multiplied);
         }
+    }
+
+    public static RColor Premultiply(RColor c) =>
+        new((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+
+    /// <summary>
+    /// Premultiplied blending, which the pictures and the text need: switching the blend mode closes
+    /// the batch, so it stays on until something else is drawn.
+    /// </summary>
+    public void BeginSprites()
+    {
+        if (_premultiplied)
+            return;
+        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        _premultiplied = true;
     }
 
     /// <summary>Back to the usual blending for what is drawn next.</summary>

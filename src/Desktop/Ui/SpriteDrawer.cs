@@ -181,17 +181,15 @@ internal static class SpriteDrawer
         }
         if (clip.Width < 0.5f || clip.Height < 0.5f)
             return;
-        // The picture is made before the scissor goes on: drawing it into its texture must not be clipped.
-        CachedSprite? sprite = null;
-        var dest = default(Rectangle);
-        var cached = cache is not null && cache.TryGet(id, r, out sprite, out dest);
-        if (!cached)
-            cache?.EndSprites();
+        if (cache is not null && cache.TryGet(id, r, out var sprite, out var dest))
+        {
+            cache.DrawClipped(sprite, dest, clip, tint);
+            return;
+        }
+        // Drawn shape by shape (not cached yet, or too big to be): only a scissor can cut it.
+        cache?.EndSprites();
         Raylib.BeginScissorMode((int)MathF.Floor(clip.X), (int)MathF.Floor(clip.Y), (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
-        if (cached)
-            cache!.Draw(sprite!, dest, tint);
-        else
-            Draw(id, r, tint);
+        Draw(id, r, tint);
         Raylib.EndScissorMode();
     }
 

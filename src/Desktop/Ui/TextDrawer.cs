@@ -16,6 +16,9 @@ internal sealed unsafe class TextDrawer : IDisposable
     private const int BaseSize = 64;
     private const float SpacingRatio = 0.04f;
 
+    // How far the outline reaches, as a share of the text's pixel size.
+    private const float OutlineRatio = 0.06f;
+
     private static readonly string[] FontCandidates =
     [
         "/usr/share/fonts/truetype/dejavu/DejaVuSans-Bold.ttf",
@@ -44,11 +47,13 @@ internal sealed unsafe class TextDrawer : IDisposable
     private readonly Dictionary<Text, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> _stale = new();
     private readonly Font _font;
+    private readonly Font _outlineFont;
     private readonly bool _ownsFont;
     private int _frame;
 
     public TextDrawer()
     {
+        var loaded = false;
         foreach (var path in FontCandidates)
         {
             if (!File.Exists(path))
@@ -56,12 +61,55 @@ internal sealed unsafe class TextDrawer : IDisposable
             _font = Raylib.LoadFontEx(path, BaseSize, null!, 0);
             if (_font.Texture.Id != 0)
             {
-                Raylib.SetTextureFilter(_font.Texture, TextureFilter.Bilinear);
-                _ownsFont = true;
-                return;
+                loaded = true;
+                break;
             }
         }
-        _font = Raylib.GetFontDefault();
+        if (!loaded)
+            _font = Raylib.GetFontDefault();
+        _ownsFont = loaded;
+        var glyphs = _font.Texture;
+        _font.Texture = MakeAtlases(glyphs, OutlineRatio * _font.BaseSize, out var outline);
+        _outlineFont = _font;
+        _outlineFont.Texture = outline;
+        if (_ownsFont)
+            Raylib.UnloadTexture(glyphs);
+    }
+
+    /// <summary>
+    /// The glyphs premultiplied by their coverage, so text draws in the same blending as the cached
+    /// sprites without closing the batch between them, and the outline atlas beside them.
+    /// </summary>
+    private static Texture2D MakeAtlases(Texture2D glyphs, float outlineTexels, out Texture2D outline)
+    {
+        // Glyph atlases are grey and alpha, two bytes a texel: read and rewritten as they are, since
+        // a conversion to RGBA goes through floats and costs the start a frame's worth of time.
+        var image = Raylib.LoadImageFromTexture(glyphs);
+        if (image.Format != PixelFormat.UncompressedGrayAlpha)
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
+        var count = image.Width * image.Height;
+        var pixels = new Span<byte>(image.Data, count * 2);
+        var coverage = new byte[count];
+        for (var i = 0; i < count; i++)
+            coverage[i] = pixels[i * 2 + 1];
+        var fill = Upload(ref image, coverage);
+        outline = Upload(ref image, GlyphAtlas.Outline(coverage, image.Width, image.Height, outlineTexels));
+        Raylib.UnloadImage(image);
+        return fill;
+    }
+
+    private static Texture2D Upload(ref Raylib_cs.Image image, byte[] coverage)
+    {
+        var pixels = new Span<byte>(image.Data, coverage.Length * 2);
+        for (var i = 0; i < coverage.Length; i++)
+        {
+            var a = coverage[i];
+            pixels[i * 2] = a;
+            pixels[i * 2 + 1] = a;
+        }
+        var texture = Raylib.LoadTextureFromImage(image);
+        Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
+        return texture;
     }
 
     public void BeginFrame() => _frame++;
@@ -79,6 +127,7 @@ internal sealed unsafe class TextDrawer : IDisposable
         _stale.Clear();
     }
 
+    /// <summary>Draws the label; the blending must be premultiplied (<see cref="SpriteCache.BeginSprites"/>).</summary>
     public void Draw(Text text, Rectangle r, float pixelsPerUnit, RColor color)
     {
         var pixelSize = Math.Max(6, (int)MathF.Round(text.FontSize * pixelsPerUnit));
@@ -91,21 +140,16 @@ internal sealed unsafe class TextDrawer : IDisposable
         var row = (int)text.Alignment / 3;
         var y = r.Y + (r.Height - total) * row * 0.5f + (lineHeight - pixelSize) * 0.5f;
         var spacing = pixelSize * SpacingRatio;
-        var outline = MeshColor(text.OutlineColor, color.A);
+        var outline = SpriteCache.Premultiply(MeshColor(text.OutlineColor, color.A));
+        var fill = SpriteCache.Premultiply(color);
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var x = r.X + (r.Width - layout.Widths[i]) * column * 0.5f;
             fixed (byte* p = layout.Lines[i])
             {
                 if (outline.A > 0)
-                {
-                    var o = MathF.Max(1f, pixelSize * 0.06f);
-                    Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x - o, y), pixelSize, spacing, outline);
-                    Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x + o, y), pixelSize, spacing, outline);
-                    Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x, y - o), pixelSize, spacing, outline);
-                    Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x, y + o), pixelSize, spacing, outline);
-                }
-                Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x, y), pixelSize, spacing, color);
+                    Raylib.DrawTextEx(_outlineFont, (sbyte*)p, new Vector2(x, y), pixelSize, spacing, outline);
+                Raylib.DrawTextEx(_font, (sbyte*)p, new Vector2(x, y), pixelSize, spacing, fill);
             }
             y += lineHeight;
         }
@@ -212,7 +256,10 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public void Dispose()
     {
+        Raylib.UnloadTexture(_outlineFont.Texture);
         if (_ownsFont)
             Raylib.UnloadFont(_font);
+        else
+            Raylib.UnloadTexture(_font.Texture);
     }
 }

@@ -8,8 +8,11 @@ namespace Engine.Scenes;
 /// </summary>
 public sealed class SceneSystem
 {
-    /// <summary>Frames a load takes before it can activate, so that its progress is observable.</summary>
-    public const int LoadFrames = 3;
+    /// <summary>
+    /// Frames a load takes before it can activate, so that its progress is observable; no more,
+    /// since every one of them is a frame the start and each stage change wait through.
+    /// </summary>
+    public const int LoadFrames = 2;
 
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneLoadHandle> _loads = new();

@@ -32,11 +32,20 @@ public sealed class HubQuestsTests
 
     private static float Heading(Vector3 direction) => MathF.Atan2(direction.X, direction.Z);
 
+    /// <summary>The quests show once the tutorial is done; he starts on the plaza, as the chain expects.</summary>
+    private static BootFixture TutorialDone()
+    {
+        var boot = new BootFixture(beforeBoot: world => SaveFixture.WriteJson(world,
+            """{ "FirstTimeStarted": false, "TutorialSaveData": { "TutorialStep": 9 } }"""));
+        boot.StepUntilStartUpFinished();
+        GameObject.FindObjectOfType<PlayerRoot>()!.Warp(Vector3.Zero);
+        return boot;
+    }
+
     [Fact]
     public void PickingUpCoinsThenStoringThemLeadsThroughTheChainWithTheArrowAndPanelFollowing()
     {
-        using var boot = new BootFixture();
-        boot.StepUntilStartUpFinished();
+        using var boot = TutorialDone();
         boot.World.StepSeconds(0.5f);
         var player = GameObject.FindObjectOfType<PlayerRoot>()!;
         var service = QuestAssets.QuestServiceReference.Instance!;
@@ -75,8 +84,7 @@ public sealed class HubQuestsTests
     [Fact]
     public void TheChainsProgressOutlivesTheHubSceneAndIsWrittenWithTheSave()
     {
-        using var boot = new BootFixture();
-        boot.StepUntilStartUpFinished();
+        using var boot = TutorialDone();
         var service = QuestAssets.QuestServiceReference.Instance!;
         service.AddCounter(QuestAssets.PickUpCoins.Id, 4);
 

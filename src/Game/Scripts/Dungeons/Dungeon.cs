@@ -203,6 +203,7 @@ public class Dungeon : Behaviour
             LoadStage(true).Forget();
             return;
         }
+        _progressView?.RenderCleared();
         var save = SaveFile.Instance;
         save.AnalyticsData.Attempt = 1;
         save.ActiveDungeonIndex += 1;

@@ -85,6 +85,10 @@ public sealed class ScenesHandler : Behaviour
             return;
         _canvasGroup.BlocksRaycasts = true;
         _canvasGroup.Interactable = true;
+        // A curtain already drawn opaque (the window opens onto it) has nothing to fade in:
+        // a fade from 1 to 1 would only hold the load back.
+        if (_canvasGroup.Alpha >= 1f)
+            return;
         await _canvasGroup.DoFade(1f, CurtainFadeDuration);
     }
 

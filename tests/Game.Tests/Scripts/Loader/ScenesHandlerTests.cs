@@ -89,6 +89,24 @@ public sealed class ScenesHandlerTests
     }
 
     [Fact]
+    public void ACurtainAlreadyShownIsNotFadedInAgainAndTheLoadStartsAtOnce()
+    {
+        using var world = new TestWorld();
+        var (handler, curtain) = Boot(world);
+        curtain.Alpha = 1f;
+
+        var load = handler.Load("Next");
+        world.StepSeconds(0.1f);
+
+        // Well inside the fade-in that a hidden curtain would take, the next scene is already in.
+        Assert.Equal("Next", SceneManager.ActiveScene?.Key);
+        Assert.True(world.StepUntil(() => load.IsCompleted, 60));
+        Assert.Equal(0f, curtain.Alpha);
+        Assert.False(curtain.BlocksRaycasts || curtain.Interactable);
+        Assert.Equal(0, handler.CurtainUsers);
+    }
+
+    [Fact]
     public void TheHubLoadWithAHandleShowsNoCurtain()
     {
         using var world = new TestWorld();

@@ -33,7 +33,10 @@ public sealed class ScreenRootTests
 
         screen.Hud.Fetch();
 
-        Assert.Equal(2, screen.Hud.ResourceViews.Length);
+        // Coins, the hub's cash and serum, and the global serum.
+        Assert.Equal(4, screen.Hud.ResourceViews.Length);
+        Assert.Same(screen.Hud.ResourceViews[1], screen.GetResourceViewByType(global::GameResources.ResourceType.Money, global::GameResources.ResourceWallet.HubLevel));
+        Assert.NotSame(screen.Hud.ResourceViews[1], screen.GetResourceViewByType(global::GameResources.ResourceType.Money));
     }
 
     private static (SafeArea Area, RectTransform Panel) SafeAreaRig(TestWorld world, bool conformY = true)
