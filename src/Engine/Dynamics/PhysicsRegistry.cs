@@ -224,8 +224,10 @@ internal sealed class PhysicsRegistry
     /// without the spares a freeze allocates whenever more limbs lie apart than ever before. A body
     /// is in one island at most, so with as many islands as bodies no split allocates.
     /// </summary>
-    private void ReserveIslands()
+    public void ReserveIslandsIfShort()
     {
+        if (!_islandsShort)
+            return;
         _islandsShort = false;
         var missing = _world.RigidBodies.Count - _world.Islands.Count;
         if (missing <= 0)

@@ -95,8 +95,7 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (_registry.Colliders.Count == 0 && _registry.Bodies.Count == 0)
             return;
-        if (_islandsShort)
-            ReserveIslands();
+        _registry.ReserveIslandsIfShort();
         if (_pairsDirty)
         {
             // Setting a (different) filter makes the tree list its pairs afresh.
