@@ -137,7 +137,9 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
                 Array.Resize(ref _opaque, _opaque.Length * 2);
                 Array.Resize(ref _opaqueDistances, _opaque.Length);
             }
-            _opaqueDistances[_opaqueCount] = distance;
+            // A plane is ground: nothing lies beneath it, so drawn after the rest it only shades what
+            // they leave uncovered. The stage's outer plane sits under the whole floor.
+            _opaqueDistances[_opaqueCount] = r.Shape == PrimitiveShape.Plane ? float.MaxValue : distance;
             _opaque[_opaqueCount++] = draw;
         }
     }
