@@ -69,47 +69,81 @@ internal sealed unsafe class TextDrawer : IDisposable
             _font = Raylib.GetFontDefault();
         _ownsFont = loaded;
         var glyphs = _font.Texture;
-        _font.Texture = MakeAtlases(glyphs, OutlineRatio * _font.BaseSize, out var outline);
+        _font.Texture = MakeAtlas(glyphs, OutlineRatio * _font.BaseSize, out var outlineOffset);
         _outlineFont = _font;
-        _outlineFont.Texture = outline;
+        _outlineFont.Recs = ShiftedRecs(_font, outlineOffset);
         if (_ownsFont)
             Raylib.UnloadTexture(glyphs);
     }
 
+    // Texels between the fill glyphs and the outline glyphs in the shared atlas, so bilinear
+    // sampling at a glyph's edge never reaches into the other half.
+    private const int AtlasGap = 8;
+
     /// <summary>
-    /// The glyphs premultiplied by their coverage, so text draws in the same blending as the cached
-    /// sprites without closing the batch between them, and the outline atlas beside them.
+    /// One atlas for both kinds of glyph: fill on the left, outline on the right, premultiplied by
+    /// their coverage. Text then draws in the same blending as the cached sprites, and an outlined
+    /// line's two passes share one texture, so the batch stays open between them.
     /// </summary>
-    private static Texture2D MakeAtlases(Texture2D glyphs, float outlineTexels, out Texture2D outline)
+    private static Texture2D MakeAtlas(Texture2D glyphs, float outlineTexels, out int outlineOffset)
     {
         // Glyph atlases are grey and alpha, two bytes a texel: read and rewritten as they are, since
         // a conversion to RGBA goes through floats and costs the start a frame's worth of time.
         var image = Raylib.LoadImageFromTexture(glyphs);
         if (image.Format != PixelFormat.UncompressedGrayAlpha)
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        var count = image.Width * image.Height;
+        var width = image.Width;
+        var height = image.Height;
+        var count = width * height;
         var pixels = new Span<byte>(image.Data, count * 2);
         var coverage = new byte[count];
         for (var i = 0; i < count; i++)
             coverage[i] = pixels[i * 2 + 1];
-        var fill = Upload(ref image, coverage);
-        outline = Upload(ref image, GlyphAtlas.Outline(coverage, image.Width, image.Height, outlineTexels));
+        var outline = GlyphAtlas.Outline(coverage, width, height, outlineTexels);
         Raylib.UnloadImage(image);
-        return fill;
-    }
 
-    private static Texture2D Upload(ref Raylib_cs.Image image, byte[] coverage)
-    {
-        var pixels = new Span<byte>(image.Data, coverage.Length * 2);
-        for (var i = 0; i < coverage.Length; i++)
+        outlineOffset = width + AtlasGap;
+        var combinedWidth = outlineOffset + width;
+        var bytes = combinedWidth * height * 2;
+        var atlas = new Raylib_cs.Image
         {
-            var a = coverage[i];
-            pixels[i * 2] = a;
-            pixels[i * 2 + 1] = a;
+            Data = Raylib.MemAlloc((uint)bytes),
+            Width = combinedWidth,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        var texels = new Span<byte>(atlas.Data, bytes);
+        texels.Clear();
+        for (var y = 0; y < height; y++)
+        {
+            var row = y * combinedWidth * 2;
+            for (var x = 0; x < width; x++)
+            {
+                var a = coverage[y * width + x];
+                texels[row + x * 2] = a;
+                texels[row + x * 2 + 1] = a;
+                var o = outline[y * width + x];
+                texels[row + (outlineOffset + x) * 2] = o;
+                texels[row + (outlineOffset + x) * 2 + 1] = o;
+            }
         }
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
+    }
+
+    /// <summary>The font's glyph rectangles moved by <paramref name="offset"/> texels to the right, in raylib's memory.</summary>
+    private static Rectangle* ShiftedRecs(Font font, int offset)
+    {
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(font.GlyphCount * sizeof(Rectangle)));
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            recs[i] = font.Recs[i];
+            recs[i].X += offset;
+        }
+        return recs;
     }
 
     public void BeginFrame() => _frame++;
@@ -256,7 +290,8 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(_outlineFont.Texture);
+        // The outline font shares the fill font's atlas and glyphs; only its rectangles are its own.
+        Raylib.MemFree(_outlineFont.Recs);
         if (_ownsFont)
             Raylib.UnloadFont(_font);
         else
