@@ -36,6 +36,10 @@ internal sealed unsafe class TextDrawer : IDisposable
         public int Width;
         public bool Wrap;
         public readonly List<byte[]> Lines = new();
+
+        // Buffers of lines laid out before, reused while they are long enough: a counter that
+        // changes every frame lays out without allocating.
+        public readonly List<byte[]> Spare = new();
         public readonly List<float> Widths = new();
         public int LastSeenFrame;
 
@@ -50,6 +54,9 @@ internal sealed unsafe class TextDrawer : IDisposable
     private readonly Font _outlineFont;
     private readonly bool _ownsFont;
     private int _frame;
+
+    // Where a candidate line is encoded to be measured.
+    private byte[] _scratch = new byte[64];
 
     public TextDrawer()
     {
@@ -227,53 +234,83 @@ internal sealed unsafe class TextDrawer : IDisposable
         layout.PixelSize = pixelSize;
         layout.Width = width;
         layout.Wrap = text.WordWrap;
+        layout.Spare.AddRange(layout.Lines);
         layout.Lines.Clear();
         layout.Widths.Clear();
         layout.NarrowestFit = 0f;
         layout.WidestFit = float.PositiveInfinity;
         var spacing = pixelSize * SpacingRatio;
-        foreach (var paragraph in text.Value.Split('\n'))
+        var rest = text.Value.AsSpan();
+        while (true)
         {
-            if (!text.WordWrap)
-            {
+            var end = rest.IndexOf('\n');
+            var paragraph = end < 0 ? rest : rest[..end];
+            if (text.WordWrap)
+                Wrap(layout, paragraph, width, pixelSize, spacing);
+            else
                 AddLine(layout, paragraph, pixelSize, spacing);
-                continue;
-            }
-            var line = new StringBuilder();
-            var words = 0;
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                var candidateWidth = Measure(candidate, pixelSize, spacing);
-                if (line.Length > 0 && candidateWidth > width)
-                {
-                    layout.WidestFit = MathF.Min(layout.WidestFit, candidateWidth);
-                    AddLine(layout, line.ToString(), pixelSize, spacing, words);
-                    line.Clear().Append(word);
-                    words = 1;
-                }
-                else
-                {
-                    line.Clear().Append(candidate);
-                    words++;
-                }
-            }
-            AddLine(layout, line.ToString(), pixelSize, spacing, words);
+            if (end < 0)
+                return layout;
+            rest = rest[(end + 1)..];
         }
-        return layout;
     }
 
-    private void AddLine(Layout layout, string line, int pixelSize, float spacing, int words = 1)
+    /// <summary>
+    /// Breaks a paragraph at spaces into lines no wider than <paramref name="width"/> (a word wider
+    /// than that keeps a line of its own). Lines are slices of the paragraph, so nothing is copied.
+    /// </summary>
+    private void Wrap(Layout layout, ReadOnlySpan<char> paragraph, int width, int pixelSize, float spacing)
     {
-        var lineWidth = Measure(line, pixelSize, spacing);
-        layout.Lines.Add(Utf8(line));
+        var lineStart = 0;
+        var lineEnd = 0;
+        var words = 0;
+        var wordStart = 0;
+        while (true)
+        {
+            var space = paragraph[wordStart..].IndexOf(' ');
+            var wordEnd = space < 0 ? paragraph.Length : wordStart + space;
+            var hasLine = lineEnd > lineStart;
+            var candidateStart = hasLine ? lineStart : wordStart;
+            var candidateWidth = Measure(paragraph[candidateStart..wordEnd], pixelSize, spacing);
+            if (hasLine && candidateWidth > width)
+            {
+                layout.WidestFit = MathF.Min(layout.WidestFit, candidateWidth);
+                AddLine(layout, paragraph[lineStart..lineEnd], pixelSize, spacing, words);
+                lineStart = wordStart;
+                words = 1;
+            }
+            else
+            {
+                lineStart = candidateStart;
+                words++;
+            }
+            lineEnd = wordEnd;
+            if (space < 0)
+                break;
+            wordStart = wordEnd + 1;
+        }
+        AddLine(layout, paragraph[lineStart..lineEnd], pixelSize, spacing, words);
+    }
+
+    private void AddLine(Layout layout, ReadOnlySpan<char> line, int pixelSize, float spacing, int words = 1)
+    {
+        var bytes = Utf8(line, layout.Spare);
+        var lineWidth = Measure(bytes, pixelSize, spacing);
+        layout.Lines.Add(bytes);
         layout.Widths.Add(lineWidth);
         // A line of one word stays whole however narrow the label gets.
         if (words > 1)
             layout.NarrowestFit = MathF.Max(layout.NarrowestFit, lineWidth);
     }
 
-    private float Measure(string s, int pixelSize, float spacing) => Measure(Utf8(s), pixelSize, spacing);
+    private float Measure(ReadOnlySpan<char> s, int pixelSize, float spacing)
+    {
+        var needed = Encoding.UTF8.GetByteCount(s) + 1;
+        if (_scratch.Length < needed)
+            _scratch = new byte[Math.Max(needed, _scratch.Length * 2)];
+        _scratch[Encoding.UTF8.GetBytes(s, _scratch)] = 0;
+        return Measure(_scratch, pixelSize, spacing);
+    }
 
     private float Measure(byte[] utf8, int pixelSize, float spacing)
     {
@@ -281,10 +318,22 @@ internal sealed unsafe class TextDrawer : IDisposable
             return Raylib.MeasureTextEx(_font, (sbyte*)p, pixelSize, spacing).X;
     }
 
-    private static byte[] Utf8(string s)
+    /// <summary>The line as zero-terminated UTF-8, in a spare buffer when one is long enough.</summary>
+    private static byte[] Utf8(ReadOnlySpan<char> s, List<byte[]> spare)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
-        Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
+        var needed = Encoding.UTF8.GetByteCount(s) + 1;
+        for (var i = spare.Count - 1; i >= 0; i--)
+        {
+            var buffer = spare[i];
+            if (buffer.Length < needed)
+                continue;
+            spare.RemoveAt(i);
+            var written = Encoding.UTF8.GetBytes(s, buffer);
+            buffer[written] = 0;
+            return buffer;
+        }
+        var bytes = new byte[needed];
+        Encoding.UTF8.GetBytes(s, bytes);
         return bytes;
     }
 
