@@ -58,8 +58,15 @@ internal sealed unsafe class TextDrawer : IDisposable
     // Where a candidate line is encoded to be measured.
     private byte[] _scratch = new byte[64];
 
+    // Wrapping measures through one delegate made once, at the size and spacing set before each use.
+    private readonly Func<ReadOnlySpan<char>, float> _measureLine;
+    private readonly List<(int Start, int End, int Words)> _wrapped = new();
+    private int _measureSize;
+    private float _measureSpacing;
+
     public TextDrawer()
     {
+        _measureLine = line => Measure(line, _measureSize, _measureSpacing);
         var loaded = false;
         foreach (var path in FontCandidates)
         {
@@ -255,11 +262,24 @@ internal sealed unsafe class TextDrawer : IDisposable
         }
     }
 
-    /// <summary>
-    /// Breaks a paragraph at spaces into lines no wider than <paramref name="width"/> (a word wider
-    /// than that keeps a line of its own). Lines are slices of the paragraph, so nothing is copied.
-    /// </summary>
     private void Wrap(Layout layout, ReadOnlySpan<char> paragraph, int width, int pixelSize, float spacing)
+    {
+        _measureSize = pixelSize;
+        _measureSpacing = spacing;
+        _wrapped.Clear();
+        Wrap(paragraph, width, _measureLine, _wrapped, ref layout.WidestFit);
+        foreach (var (start, end, words) in _wrapped)
+            AddLine(layout, paragraph[start..end], pixelSize, spacing, words);
+    }
+
+    /// <summary>
+    /// Breaks a paragraph at single spaces into lines no wider than <paramref name="width"/> (a word
+    /// wider than that keeps a line of its own): each line as a slice of the paragraph and its word
+    /// count, so nothing is copied. <paramref name="widestFit"/> falls to the narrowest width that
+    /// was too narrow for a line with its next word.
+    /// </summary>
+    internal static void Wrap(ReadOnlySpan<char> paragraph, float width, Func<ReadOnlySpan<char>, float> measure,
+        List<(int Start, int End, int Words)> lines, ref float widestFit)
     {
         var lineStart = 0;
         var lineEnd = 0;
@@ -271,11 +291,11 @@ internal sealed unsafe class TextDrawer : IDisposable
             var wordEnd = space < 0 ? paragraph.Length : wordStart + space;
             var hasLine = lineEnd > lineStart;
             var candidateStart = hasLine ? lineStart : wordStart;
-            var candidateWidth = Measure(paragraph[candidateStart..wordEnd], pixelSize, spacing);
+            var candidateWidth = measure(paragraph[candidateStart..wordEnd]);
             if (hasLine && candidateWidth > width)
             {
-                layout.WidestFit = MathF.Min(layout.WidestFit, candidateWidth);
-                AddLine(layout, paragraph[lineStart..lineEnd], pixelSize, spacing, words);
+                widestFit = MathF.Min(widestFit, candidateWidth);
+                lines.Add((lineStart, lineEnd, words));
                 lineStart = wordStart;
                 words = 1;
             }
@@ -289,7 +309,7 @@ internal sealed unsafe class TextDrawer : IDisposable
                 break;
             wordStart = wordEnd + 1;
         }
-        AddLine(layout, paragraph[lineStart..lineEnd], pixelSize, spacing, words);
+        lines.Add((lineStart, lineEnd, words));
     }
 
     private void AddLine(Layout layout, ReadOnlySpan<char> line, int pixelSize, float spacing, int words = 1)
