@@ -83,14 +83,12 @@ public sealed class AssetSet : EngineSystem
         try
         {
             // Each catalogue joins the set as soon as it is made: the prefabs the later ones build
-            // read the earlier ones through the static catalogues.
+            // read the earlier ones through the static catalogues, and a read out of turn throws.
+            // First the catalogues that build on none: plain data and the reference assets scene objects publish in.
             _camera = new CameraCatalogue();
             _ui = new UiCatalogue();
             _combatFeedback = new CombatFeedbackCatalogue();
             _levelUp = new LevelUpCatalogue();
-            _game = new GameCatalogue(_camera);
-            _enemies = new EnemyCatalogue(_game);
-            _dungeons = new DungeonCatalogue(_enemies);
             _abilities = new AbilityCatalogue();
             _obstacles = new ObstacleCatalogue();
             _smithy = new SmithyCatalogue();
@@ -98,6 +96,13 @@ public sealed class AssetSet : EngineSystem
             _quests = new QuestCatalogue();
             _tutorial = new TutorialCatalogue();
             _audio = new AudioCatalogue();
+            // Then the fight: pools, weapons and the player's settings; the enemy kinds that carry
+            // those weapons, whose templates read the references and abilities above; the dungeons'
+            // kinds scaled from them.
+            _game = new GameCatalogue(_camera);
+            _enemies = new EnemyCatalogue(_game);
+            _enemies.BuildTemplates();
+            _dungeons = new DungeonCatalogue(_enemies);
             IsBuilt = true;
         }
         finally

@@ -21,8 +21,8 @@ public sealed class EnemyCatalogue
     public EnemySettings Brute { get; }
     public EnemySettings Lobber { get; }
 
-    // The riflemen and lobbers carry the game catalogue's weapons, and the kinds' templates read the
-    // camera, screen and pop-up references, so those catalogues are built first.
+    // The riflemen and lobbers carry the game catalogue's weapons, so that catalogue is built first;
+    // the kinds' templates also read the camera, screen and pop-up references.
     public EnemyCatalogue(GameCatalogue game)
     {
         var club = new MeleeWeaponSettings
@@ -128,7 +128,14 @@ public sealed class EnemyCatalogue
             DirectionOffset = new Vector3(0f, 0.5f, 0f),
             AggroSound = SoundId.Explosion,
         };
-        // Spawners copy these; the placed enemies are built in their scenes.
+    }
+
+    /// <summary>
+    /// The templates spawners copy (the placed enemies are built in their scenes). Made once the
+    /// catalogue has joined the set: an enemy's model reads the melee weapons through it.
+    /// </summary>
+    internal void BuildTemplates()
+    {
         MeleeBandit.EnemyTemplate = EnemyPrefabs.Template(MeleeBandit);
         RifleBandit.EnemyTemplate = EnemyPrefabs.Template(RifleBandit);
         Brute.EnemyTemplate = EnemyPrefabs.Template(Brute);
