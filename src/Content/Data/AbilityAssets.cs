@@ -1,9 +1,5 @@
 using Abilities.Core;
-using Abilities.Global;
 using Abilities.Local;
-using Engine.UI;
-using GameResources;
-using Utilities;
 
 namespace Content.Data;
 

@@ -2,7 +2,7 @@ using Combat.UI;
 
 namespace Content.Data;
 
-/// <summary>The pop-ups' reference asset; fresh for every new host, like the other assets.</summary>
+/// <summary>The pop-ups' reference asset, read from the current host's <see cref="AssetSet"/>.</summary>
 public static class CombatFeedbackAssets
 {
     public static TextPopupManagerReference TextPopupManagerReference => AssetSet.Current.CombatFeedback.TextPopupManagerReference;

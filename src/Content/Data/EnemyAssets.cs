@@ -1,13 +1,5 @@
-using System.Numerics;
-using Animations;
-using Audio;
 using Combat.Melee;
-using Combat.Range.Weapons;
-using Content.Prefabs;
 using Enemies;
-using GameResources;
-using Progression.Unlockings.Ids;
-using Utilities;
 
 namespace Content.Data;
 

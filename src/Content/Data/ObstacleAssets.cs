@@ -1,5 +1,4 @@
 using Combat.Obstacles;
-using Engine.UI;
 using GameResources;
 
 namespace Content.Data;

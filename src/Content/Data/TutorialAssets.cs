@@ -3,7 +3,7 @@ using Tutorial;
 
 namespace Content.Data;
 
-/// <summary>The sheriff's speeches and the tutorial's hints; fresh for every new host, like the other assets.</summary>
+/// <summary>The sheriff's speeches and the tutorial's hints, read from the current host's <see cref="AssetSet"/>.</summary>
 public static class TutorialAssets
 {
     /// <summary>After the first fight: a welcome that sends the player down into the dungeon.</summary>

@@ -2,7 +2,7 @@ using UI;
 
 namespace Content.Data;
 
-/// <summary>The screen's reference assets; fresh for every new host, like the other assets.</summary>
+/// <summary>The screen's reference assets, read from the current host's <see cref="AssetSet"/>.</summary>
 public static class UiAssets
 {
     public static UiManagerReference UiManagerReference => AssetSet.Current.Ui.UiManagerReference;

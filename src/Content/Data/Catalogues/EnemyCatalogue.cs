@@ -5,7 +5,6 @@ using Combat.Melee;
 using Combat.Range.Weapons;
 using Content.Prefabs;
 using Enemies;
-using Engine.Core;
 using GameResources;
 using Progression.Unlockings.Ids;
 using Utilities;
