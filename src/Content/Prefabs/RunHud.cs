@@ -160,17 +160,7 @@ public static class RunHud
         return window;
     }
 
-    private static Image Fill(Image back, string name, Color color)
-    {
-        var fill = UiFactory.CreateStretched(back, name, 7f).GameObject.AddComponent<Image>();
-        fill.Sprite = Sprite.Get("pill");
-        fill.Color = color;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
-        fill.FillAmount = 1f;
-        return fill;
-    }
+    private static Image Fill(Image back, string name, Color color) => ScreenUi.CreateBarFill(back, name, color, "pill", 7f);
 
     private static (RectTransform Root, Image Panel) WindowFrame(Component canvas, string name, string title, Color header)
     {
