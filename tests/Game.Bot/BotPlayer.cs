@@ -28,7 +28,6 @@ public sealed class BotPlayer
 
     private readonly GameHost _host;
     private readonly Random _random;
-    private readonly NavMeshPath _path = new();
     private readonly List<Enemy> _enemies = new();
     private readonly List<MedKit> _medKits = new();
     private DungeonEntrance? _entrance;
@@ -317,13 +316,6 @@ public sealed class BotPlayer
             _progressTime = Time.UnscaledTime;
             return;
         }
-        var next = target;
-        if (NavMesh.CalculatePath(from, target, _path) && _path.CornerCount > 1)
-        {
-            next = _path.Corners[1];
-            if (Vector2.Distance(new Vector2(next.X, next.Z), new Vector2(from.X, from.Z)) < 0.3f && _path.CornerCount > 2)
-                next = _path.Corners[2];
-        }
-        Thumb.DragToward(from, next);
+        Thumb.DragToward(from, Thumb.Pilot.NextCorner(from, target));
     }
 }

@@ -35,6 +35,16 @@ public static class SpriteRecipes
             Ring(0.5f, 0.5f, 0.28f, 0.33f, Rgb(214, 152, 28)),
             Rect(0.455f, 0.3f, 0.09f, 0.4f, Rgb(214, 152, 28)),
             Circle(0.3f, 0.3f, 0.07f, Rgb(255, 244, 190))),
+        // A green banknote: the hub's own cash, told apart from the gold coins at a glance.
+        ["cash"] = new SpriteRecipe(1.5f,
+        [
+            Rounded(0f, 0.06f, 1f, 0.88f, 0.18f, Rgb(34, 110, 52)),
+            Rounded(0.05f, 0.14f, 0.9f, 0.72f, 0.14f, Rgb(92, 196, 106)),
+            Ellipse(0.36f, 0.24f, 0.28f, 0.52f, Rgb(34, 110, 52)),
+            Ellipse(0.4f, 0.3f, 0.2f, 0.4f, Rgb(190, 240, 190)),
+            Circle(0.14f, 0.5f, 0.06f, Rgb(34, 110, 52)),
+            Circle(0.86f, 0.5f, 0.06f, Rgb(34, 110, 52)),
+        ]),
         ["serum"] = new SpriteRecipe(0.62f,
         [
             Rounded(0.26f, 0f, 0.48f, 0.14f, 0.4f, Rgb(70, 90, 120)),

@@ -33,6 +33,9 @@ public static class GameAssets
     public static LevelListSo LevelList { get; private set; } = null!;
     public static AllResourcesSettings AllResources { get; private set; } = null!;
 
+    /// <summary>Money of the hub record's wallet, shown as green cash so it is not taken for the gold coins.</summary>
+    public static ResourceSettings Cash { get; private set; } = null!;
+
     /// <summary>The pool of damage records every hit takes from.</summary>
     public static DamageFactory DamageFactory { get; private set; } = null!;
 
@@ -80,6 +83,7 @@ public static class GameAssets
         AllResources = new AllResourcesSettings { Name = "AllResourcesSettings" };
         AllResources.Data[ResourceType.Money] = new ResourceSettings { Name = "Money", Type = ResourceType.Money, Icon = "coin" };
         AllResources.Data[ResourceType.Serum] = new ResourceSettings { Name = "Serum", Type = ResourceType.Serum, Icon = "serum" };
+        Cash = new ResourceSettings { Name = "Cash", Type = ResourceType.Money, Icon = "cash" };
         DamageFactory = new DamageFactory { Name = "DamageFactory" };
         VfxFactory = EffectAssets.CreateVfxFactory();
         BootMarksFactory = EffectAssets.CreateBootMarksFactory();

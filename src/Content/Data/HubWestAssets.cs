@@ -37,7 +37,7 @@ public static class HubWestAssets
 
     private static void Create()
     {
-        GateZone = new BuyZoneSettings { Name = "WestGateZone", Price = 30, Time = 5f, Icon = "coin", SaveId = GateZoneSaveId };
+        GateZone = new BuyZoneSettings { Name = "WestGateZone", Price = 30, Time = 5f, Icon = "cash", SaveId = GateZoneSaveId };
         UpgradeBought = new UpgradeBoughtEvent { Name = "UpgradeBoughtEvent" };
         UnlockList = new UnlockList { Name = "UnlockList" };
         UnlockList._unlockables.Add(new Unlockable { Id = StallUnlockId, Dependencies = [GateUnlockId] });

@@ -11,7 +11,7 @@ using UI;
 namespace Content.Prefabs;
 
 /// <summary>
-/// The screen of a gameplay scene: the HUD (money and serum counters top left, the settings button
+/// The screen of a gameplay scene: the HUD (coin, cash and serum counters top left, the settings button
 /// top right), the settings panel with its three switches, the tutorial hand, and the flying-icon
 /// factory with its template. Laid out for a portrait 1080 x 1920 reference screen.
 /// </summary>
@@ -40,7 +40,7 @@ public static class HudPrefab
         var safe = UiFactory.CreateStretched(canvas, "SafeArea");
         safe.GameObject.AddComponent<SafeArea>();
 
-        var hud = CreateHud(safe, UiAssets.UiManagerReference);
+        var hud = CreateHud(safe, UiAssets.UiManagerReference, dungeon);
         manager.Hud = hud;
         hud.HealthBar = RunHud.CreateHealthBar(hud, dungeon);
         if (dungeon)
@@ -58,13 +58,22 @@ public static class HudPrefab
         return manager;
     }
 
-    private static Hud CreateHud(RectTransform parent, UiManagerReference reference)
+    private static Hud CreateHud(RectTransform parent, UiManagerReference reference, bool dungeon)
     {
         var root = UiFactory.CreateStretched(parent, "Hud");
         var hud = root.GameObject.AddComponent<Hud>();
         var money = CreateCounter(root, "MoneyCounter", GameAssets.AllResources.Data[ResourceType.Money], new Vector2(28f, -50f));
-        var serum = CreateCounter(root, "SerumCounter", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(28f, -170f));
-        hud.ResourceViews = [money, serum];
+        // The hub record's wallet under the coins: always up in the hub, where pay zones take from it;
+        // in a dungeon only once its crates have given some.
+        var cash = CreateCounter(root, "CashCounter", GameAssets.Cash, new Vector2(28f, -170f));
+        cash.Wallet = ResourceWallet.HubLevel;
+        cash.AlwaysShown = !dungeon;
+        // Iron chests also drop serum into the hub's wallet: beside its cash, shown once there is some.
+        var hubSerum = CreateCounter(root, "HubSerumCounter", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(340f, -170f));
+        hubSerum.Wallet = ResourceWallet.HubLevel;
+        // Under the health bar's row, whose heart reaches the column.
+        var serum = CreateCounter(root, "SerumCounter", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(28f, -390f));
+        hud.ResourceViews = [money, cash, hubSerum, serum];
 
         var settings = UiFactory.CreateButton(root, "SettingsButton", "", "button", Color.FromHex("#4a5064"), TopRight, new Vector2(-28f, -36f),
             new Vector2(128f, 128f));

@@ -1,9 +1,12 @@
 using System.Numerics;
 using Abilities.Core;
 using Abilities.UI;
+using Content.Data;
 using Engine.Core;
+using GameResources;
 using Engine.UI;
 using Player;
+using UI;
 
 namespace Content.Prefabs;
 
@@ -42,6 +45,9 @@ public static class RankShopPrefab
         root.GameObject.AddComponent<Image>().Color = new Color(0.05f, 0.05f, 0.08f, 0.66f);
 
         var panel = UiFactory.CreateImage(root, "Panel", "panel", Cream, Centre, new Vector2(0f, -20f), new Vector2(1000f, 1760f));
+        // A wide window is short: the whole panel shrinks to fit rather than losing its buy button below the edge.
+        // The header and the close button stand out over its top edge.
+        panel.GameObject.AddComponent<FitInParent>().Margin = 70f;
         var header = UiFactory.CreateImage(panel, "Header", "panel", Header, Top, new Vector2(0f, 50f), new Vector2(600f, 140f));
         var title = UiFactory.CreateText(header, "Title", "RANK SHOP", 72f, Color.White, Centre, Vector2.Zero, new Vector2(580f, 120f));
         title.OutlineColor = new Color(0.45f, 0.2f, 0.05f, 0.9f);
@@ -59,7 +65,11 @@ public static class RankShopPrefab
 
     private static RanksView CreateRanks(Image panel, PlayerSettings settings, AllAbilities abilities)
     {
-        var playerRank = UiFactory.CreateText(panel, "PlayerRank", "YOUR RANK: 1", 60f, Ink, Top, new Vector2(0f, -110f), new Vector2(900f, 80f));
+        // The wallet the shop takes from stays in view while the player buys: the window covers the HUD's counters.
+        Counter(panel, "WalletMoney", GameAssets.AllResources.Data[ResourceType.Money], new Vector2(40f, -72f));
+        Counter(panel, "WalletSerum", GameAssets.AllResources.Data[ResourceType.Serum], new Vector2(300f, -72f));
+        var playerRank = UiFactory.CreateText(panel, "PlayerRank", "YOUR RANK: 1", 52f, Ink, new Vector2(1f, 1f), new Vector2(-40f, -110f),
+            new Vector2(420f, 80f), TextAnchor.MiddleRight);
         var track = settings.Rank.Values;
         var height = track.Length * RowHeight + PlateHeight + track.Length * RowSpacing;
         var column = UiFactory.CreateRect(panel, "Rows", Top, new Vector2(0f, -200f), new Vector2(RowWidth, height));
@@ -82,6 +92,26 @@ public static class RankShopPrefab
         view.PointsToUnlockNextRow = points;
         view.PointsPlate = plate.GameObject;
         view.RankViews = rows;
+        return view;
+    }
+
+    /// <summary>A counter of the global wallet, shown at 0 too.</summary>
+    private static ResourceView Counter(Image panel, string name, ResourceSettings settings, Vector2 position)
+    {
+        var plate = UiFactory.CreateImage(panel, name, "pill", Slate, TopLeft, position, new Vector2(240f, 80f));
+        plate.RaycastTarget = false;
+        var icon = UiFactory.CreateImage(plate, "Icon", settings.Icon, Color.White, new Vector2(0f, 0.5f), new Vector2(6f, 0f), new Vector2(70f, 70f));
+        icon.RaycastTarget = false;
+        icon.RectTransform.Pivot = Centre;
+        icon.RectTransform.AnchoredPosition = new Vector2(42f, 0f);
+        var amount = UiFactory.CreateText(plate, "Amount", "0", 44f, Color.White, new Vector2(0f, 0.5f), new Vector2(86f, 2f), new Vector2(146f, 70f),
+            TextAnchor.MiddleLeft);
+        var view = plate.GameObject.AddComponent<ResourceView>();
+        view.TrackedResourceSettings = settings;
+        view.Amount = amount;
+        view.Background = plate;
+        view.Icon = icon;
+        view.AlwaysShown = true;
         return view;
     }
 

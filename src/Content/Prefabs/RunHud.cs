@@ -106,7 +106,9 @@ public static class RunHud
     public static DungeonCompletedWindow CreateCompletedWindow(Component canvas)
     {
         var (root, panel) = WindowFrame(canvas, "DungeonCompletedWindow", "DUNGEON CLEARED", Green);
-        var number = UiFactory.CreateText(panel, "DungeonNumber", "1", 150f, Ink, Top, new Vector2(0f, -150f), new Vector2(400f, 170f));
+        // The number alone reads as nothing: say that it is the dungeon just cleared.
+        UiFactory.CreateText(panel, "DungeonLabel", "DUNGEON", 48f, Ink, Top, new Vector2(0f, -140f), new Vector2(400f, 60f));
+        var number = UiFactory.CreateText(panel, "DungeonNumber", "1", 130f, Ink, Top, new Vector2(0f, -190f), new Vector2(400f, 140f));
         var window = EndWindow<DungeonCompletedWindow>(root, panel, "CLAIM", Confetti);
         window.DungeonNumber = number;
         return window;

@@ -11,6 +11,7 @@ using QuestSystem.Core;
 using QuestSystem.Counters;
 using QuestSystem.Views;
 using StandZones;
+using Tutorial;
 using UI;
 
 namespace Content.Scenes;
@@ -65,8 +66,10 @@ public static class HubQuests
         stock._steps = [QuestAssets.PickUpCoins, .. QuestAssets.StoreSteps];
 
         Target(west.BankWithdraw.Transform, QuestAssets.PickUpCoins);
-        BuildArrow(player);
-        BuildPanel(screen);
+        var arrow = BuildArrow(player);
+        var panel = BuildPanel(screen);
+        // The scene gives it the tutorial, built after the quests.
+        root.AddComponent<HiddenWhileTutorialLeads>().Hidden = [arrow, panel];
         return service;
     }
 
@@ -79,7 +82,7 @@ public static class HubQuests
     }
 
     /// <summary>A flat gold arrow lying round the sheriff's feet.</summary>
-    private static void BuildArrow(Transform player)
+    private static GameObject BuildArrow(Transform player)
     {
         var go = new GameObject("QuestArrow");
         var head = Primitives.Create("Head", PrimitiveShape.Cone, new Vector3(0f, 0f, 0.35f), new Vector3(0.7f, 0.3f, 0.3f), Gold, go.Transform);
@@ -95,10 +98,11 @@ public static class HubQuests
         arrow._hideDistance = 2.2f;
         arrow._showHideTime = 0.25f;
         arrow._yOffset = 0.15f;
+        return go;
     }
 
     /// <summary>The step's task with a scroll icon, and the chain's progress bar under it, below the counters.</summary>
-    private static void BuildPanel(UiManager screen)
+    private static GameObject BuildPanel(UiManager screen)
     {
         var hud = screen.Hud ?? throw new InvalidOperationException("The hub's quests need the screen's HUD.");
         var panel = UiFactory.CreateImage(hud, "QuestPanel", "pill", Plate, new Vector2(0.5f, 1f), new Vector2(0f, -535f), new Vector2(760f, 150f));
@@ -119,5 +123,6 @@ public static class HubQuests
         progress._questServiceReference = QuestAssets.QuestServiceReference;
         progress._questService = QuestAssets.QuestServiceReference;
         progress._fill = fill;
+        return panel.GameObject;
     }
 }

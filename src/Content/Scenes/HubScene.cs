@@ -108,6 +108,7 @@ public static class HubScene
         root.Quests = quests;
         root.AllAbilities = AbilityAssets.AllAbilities;
         HubSheriff.Build(player, screen, arrows, holder, door, entrance, yard.Transform, root);
+        quests.GetComponent<Tutorial.HiddenWhileTutorialLeads>()!.Controller = root.TutorialController;
         return player;
     }
 

@@ -34,6 +34,10 @@ public static class HubSheriff
     public const float BubbleHeight = 2.6f;
     public const float EntranceRadius = 1.3f;
 
+    /// <summary>The bubble on the reference screen: wide and tall enough for the longer speech at a readable size.</summary>
+    public static readonly Vector2 BubbleSize = new(700f, 340f);
+    public static readonly Vector2 BubbleTextSize = new(620f, 250f);
+    public const float BubbleFontSize = 34f;
 
     /// <summary>How close the player walks up to the sheriff for the tutorial; his trigger reaches a little less far.</summary>
     public const float SheriffStepDistance = 2.5f;
@@ -50,15 +54,16 @@ public static class HubSheriff
         screen.UpgradeWindow = RankShopPrefab.Create(canvas, player.Settings, AbilityAssets.AllAbilities);
         var shop = new GameObject("RankShop").AddComponent<GlobalUpgradesController>();
 
-        var bubble = BuildSheriff(out var sheriff);
+        var sheriff = BuildSheriff(out var bubbleAnchor);
         sheriff.GlobalUpgrades = shop;
         var controller = new GameObject("Tutorial").AddComponent<TutorialController>();
+        var hint = BuildHint(screen, controller);
+        var bubble = BuildBubble(screen, bubbleAnchor, hint);
         var secondSpeech = BuildSteps(holder, door, entrance, fightYard, sheriff, bubble, arrows);
         sheriff.StepToUnlockUpgrades = secondSpeech;
         var opener = new GameObject("OpenShopAfterSpeech").AddComponent<OpenUpgradesPanelAfterStep>();
         opener.GlobalUpgradesController = shop;
         opener.Step = secondSpeech;
-        BuildHint(screen, controller);
 
         root.TutorialController = controller;
         root.GlobalUpgradesController = shop;
@@ -126,7 +131,7 @@ public static class HubSheriff
     }
 
     /// <summary>The sheriff: a grey-bearded lawman in a black hat and a long coat, a star on his chest, looking over the plaza.</summary>
-    private static DialogueController BuildSheriff(out Sheriff sheriff)
+    private static Sheriff BuildSheriff(out Transform bubbleAnchor)
     {
         var look = new Engine.Animations.CharacterLook
         {
@@ -151,7 +156,7 @@ public static class HubSheriff
         var trigger = go.AddComponent<SphereCollider>();
         trigger.Radius = TriggerRadius;
         trigger.IsTrigger = true;
-        sheriff = go.AddComponent<Sheriff>();
+        var sheriff = go.AddComponent<Sheriff>();
 
         // He stands his ground: the player walks round him, not through him.
         var body = new GameObject("Body") { Layer = PhysicsLayers.Default };
@@ -161,33 +166,62 @@ public static class HubSheriff
         capsule.Height = 1.8f;
         capsule.Center = new Vector3(0f, 0.9f, 0f);
 
-        return BuildBubble(SheriffPosition + new Vector3(0f, BubbleHeight, 0f));
+        var anchor = new GameObject("SpeechBubbleAnchor");
+        anchor.Transform.Position = SheriffPosition + new Vector3(0f, BubbleHeight, 0f);
+        bubbleAnchor = anchor.Transform;
+        return sheriff;
     }
 
-    private static DialogueController BuildBubble(Vector3 position)
+    /// <summary>
+    /// The sheriff's speech bubble, drawn on the screen at a size that reads on any window and placed
+    /// over his head, inside the window and under the HUD along the top; the hint line is one of them.
+    /// </summary>
+    private static DialogueController BuildBubble(UiManager screen, Transform anchor, RectTransform hint)
     {
-        var anchor = new GameObject("SpeechBubble");
-        anchor.Transform.Position = position;
-        var canvas = anchor.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.WorldUnitsPerUnit = 0.01f;
-        var root = canvas.RectTransform;
-        root.SizeDelta = new Vector2(480f, 230f);
-        root.Pivot = new Vector2(0.5f, 0f);
-        var plate = UiFactory.CreateImage(canvas, "Plate", "bubble", Color.White, new Vector2(0.5f, 0f), Vector2.Zero, new Vector2(480f, 230f));
+        var safe = SafeArea(screen);
+        var plate = UiFactory.CreateImage(safe, "SpeechBubble", "bubble", Color.White, Vector2.Zero, Vector2.Zero, BubbleSize);
         plate.RaycastTarget = false;
-        var text = UiFactory.CreateText(plate, "Text", "", 30f, Color.FromHex("#3a3128"), new Vector2(0.5f, 1f), new Vector2(0f, -14f),
-            new Vector2(440f, 176f), TextAnchor.UpperLeft);
-        var bubble = anchor.AddComponent<DialogueController>();
+        plate.RectTransform.Pivot = new Vector2(0.5f, 0f);
+        // The sprite's body is its upper part; the tail takes the rest.
+        var text = UiFactory.CreateText(plate, "Text", "", BubbleFontSize, Color.FromHex("#3a3128"), new Vector2(0.5f, 1f), new Vector2(0f, -18f),
+            BubbleTextSize, TextAnchor.UpperLeft);
+        var group = plate.GameObject.AddComponent<CanvasGroup>();
+        var bubble = plate.GameObject.AddComponent<DialogueController>();
         bubble.BubbleText = text;
+        bubble.WorldAnchor = anchor;
+        var placement = plate.GameObject.AddComponent<SpeechBubblePlacement>();
+        placement.Bubble = plate.RectTransform;
+        placement.Anchor = anchor;
+        placement.Group = group;
+        var hud = screen.Hud ?? throw new InvalidOperationException("The sheriff's bubble needs the screen's HUD.");
+        var keep = new List<RectTransform> { hint };
+        if (hud.SettingsButton?.GetComponent<RectTransform>() is { } settings)
+            keep.Add(settings);
+        if (hud.HealthBar?.GetComponent<RectTransform>() is { } health)
+            keep.Add(health);
+        foreach (var counter in hud.ResourceViews)
+            if (counter.GetComponent<RectTransform>() is { } rect)
+                keep.Add(rect);
+        placement.KeepBelow = [.. keep];
+        var below = new List<RectTransform>();
+        if (hud.PlayerTotalAmmoView?.GetComponent<RectTransform>() is { } ammo)
+            below.Add(ammo);
+        if (hud.WeaponSlotsView?.GetComponent<RectTransform>() is { } slots)
+            below.Add(slots);
+        placement.KeepAbove = [.. below];
         return bubble;
     }
 
-    /// <summary>A plate under the counters and the health bar with what the current step wants.</summary>
-    private static void BuildHint(UiManager screen, TutorialController controller)
+    private static RectTransform SafeArea(UiManager screen)
     {
         var safe = screen.Transform.Find("SafeArea") ?? screen.Transform;
-        var plate = UiFactory.CreateImage(safe.GameObject.GetComponent<RectTransform>()!, "TutorialHint", "pill", new Color(0.08f, 0.09f, 0.12f, 0.7f),
+        return safe.GameObject.GetComponent<RectTransform>()!;
+    }
+
+    /// <summary>A plate under the counters and the health bar with what the current step wants.</summary>
+    private static RectTransform BuildHint(UiManager screen, TutorialController controller)
+    {
+        var plate = UiFactory.CreateImage(SafeArea(screen), "TutorialHint", "pill", new Color(0.08f, 0.09f, 0.12f, 0.7f),
             new Vector2(0.5f, 1f), new Vector2(0f, -400f), new Vector2(760f, 110f));
         plate.RaycastTarget = false;
         var label = UiFactory.CreateText(plate, "Label", "", 54f, Color.FromHex("#ffd23f"), new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(740f, 100f));
@@ -198,5 +232,6 @@ public static class HubSheriff
         view.Plate = plate.GameObject;
         foreach (var (step, hint) in TutorialAssets.Hints)
             view.Hints[step] = hint;
+        return plate.RectTransform;
     }
 }

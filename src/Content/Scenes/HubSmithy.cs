@@ -90,6 +90,12 @@ public static class HubSmithy
         var fill = UiFactory.CreateFilledBar(canvas, "Progress", new Color(0.1f, 0.1f, 0.1f, 0.9f), Color.FromHex("#5fd36a"),
             new Vector2(0.5f, 0.5f), new Vector2(0f, -48f), new Vector2(200f, 24f));
         fill.FillAmount = 0f;
+        // Over the tag while the cash runs short: how much more to bring.
+        var waiting = UiFactory.CreateText(canvas, "Waiting", "", 40f, Color.FromHex("#ffb199"), new Vector2(0.5f, 0.5f), new Vector2(0f, 106f),
+            new Vector2(420f, 56f));
+        waiting.OutlineColor = new Color(0.35f, 0f, 0f, 0.9f);
+        waiting.WordWrap = false;
+        waiting.GameObject.SetActive(false);
         // Walking past behind the tag, the sheriff would be drawn under it: it fades out while it covers him.
         var tagYield = canvasObject.AddComponent<WorldLabelYield>();
         tagYield.Canvas = canvas;
@@ -99,6 +105,7 @@ public static class HubSmithy
         var zone = go.AddComponent<SmithyZone>();
         zone._fill = fill;
         zone._moneyText = price;
+        zone._waitingText = waiting;
         zone._icon = icon;
         zone._toHide = [canvas];
         zone._settings = SmithyAssets.Zone;

@@ -87,6 +87,11 @@ public static class HubWestGate
         var fill = UiFactory.CreateFilledBar(canvas, "Progress", new Color(0.1f, 0.1f, 0.1f, 0.9f), Color.FromHex("#5fd36a"),
             new Vector2(0.5f, 0.5f), new Vector2(0f, -32f), new Vector2(190f, 26f));
         fill.FillAmount = 0f;
+        var waiting = UiFactory.CreateText(canvas, "Waiting", "", 40f, Color.FromHex("#ffb199"), new Vector2(0.5f, 0.5f), new Vector2(0f, 86f),
+            new Vector2(420f, 56f));
+        waiting.OutlineColor = new Color(0.35f, 0f, 0f, 0.9f);
+        waiting.WordWrap = false;
+        waiting.GameObject.SetActive(false);
         // Walking past behind the tag, the sheriff would be drawn under it: it fades out while it covers him.
         var tagYield = canvasObject.AddComponent<WorldLabelYield>();
         tagYield.Canvas = canvas;
@@ -127,6 +132,7 @@ public static class HubWestGate
         var zone = go.AddComponent<BuyZone>();
         zone._fill = fill;
         zone._moneyText = price;
+        zone._waitingText = waiting;
         zone._icon = icon;
         zone._toOpen = [gateOpen];
         zone._toHide = [canvas];

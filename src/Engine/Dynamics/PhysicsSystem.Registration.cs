@@ -23,6 +23,8 @@ public sealed partial class PhysicsSystem
     // static and without shapes, so pooled objects switching on and off allocate nothing.
     private const int MaxParkedBodies = 1024;
     private readonly Stack<RigidBody> _parkedBodies = new();
+    private readonly List<RigidBody> _scratchSpareBodies = new();
+    private bool _islandsShort;
 
 
     internal void Register(Collider c)
@@ -144,9 +146,31 @@ public sealed partial class PhysicsSystem
         if (_parkedBodies.TryPop(out var body))
             return body;
         body = _world.CreateRigidBody();
+        _islandsShort = true;
         body.BeginCollide += _onBeginCollide;
         body.EndCollide += _onEndCollide;
         return body;
+    }
+
+    /// <summary>
+    /// Tops Jitter's island pool up to one island per body. Removing a joint or a contact splits an
+    /// island and takes the new half from that pool; a frozen ragdoll keeps an island per limb, so
+    /// without the spares a freeze allocates whenever more limbs lie apart than ever before. A body
+    /// is in one island at most, so with as many islands as bodies no split allocates.
+    /// </summary>
+    private void ReserveIslands()
+    {
+        _islandsShort = false;
+        var missing = _world.RigidBodies.Count - _world.Islands.Count;
+        if (missing <= 0)
+            return;
+        // Each new body takes an island from the pool (or a new one) and hands it back when removed.
+        var spares = _scratchSpareBodies;
+        for (var i = 0; i < missing; i++)
+            spares.Add(_world.CreateRigidBody());
+        foreach (var spare in spares)
+            _world.Remove(spare);
+        spares.Clear();
     }
 
     /// <summary>

@@ -99,6 +99,8 @@ public sealed partial class PhysicsSystem : EngineSystem
     {
         if (_colliders.Count == 0 && _bodies.Count == 0)
             return;
+        if (_islandsShort)
+            ReserveIslands();
         if (_pairsDirty)
         {
             // Setting a (different) filter makes the tree list its pairs afresh.

@@ -12,9 +12,20 @@ public sealed class EffectsSystem : EngineSystem
     private readonly List<ParticleSystem> _systems = new();
     private readonly List<TrailRenderer> _trails = new();
     private readonly List<ParticleSystem> _finished = new();
+    private uint _seedCounter = FirstSeed;
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => _systems;
     public IReadOnlyList<TrailRenderer> Trails => _trails;
+
+    /// <summary>Where the seeds of a host's particle streams start.</summary>
+    internal const uint FirstSeed = 0x9E3779B9u;
+
+    /// <summary>The next seed for a particle system's own random stream: each system draws one, the first time it needs a number.</summary>
+    internal uint NextSeed()
+    {
+        _seedCounter = _seedCounter * 1664525u + 1013904223u;
+        return _seedCounter;
+    }
 
     // Each system and trail keeps its own slot in these lists, so switching one on or off is a swap
     // with the last entry rather than a search: a busy fight toggles hundreds of pooled effects a second.

@@ -31,7 +31,6 @@ public sealed class ParticleSystem : Behaviour
     private float _emitAccumulator;
     private int[] _burstCycles = Array.Empty<int>();
     private uint _random;
-    private static uint _seedCounter = 0x9E3779B9u;
 
     // Where the effects system keeps this system; -1 while it is not listed.
     internal int EffectsSlot { get; set; } = -1;
@@ -410,8 +409,8 @@ public sealed class ParticleSystem : Behaviour
     {
         if (_random == 0)
         {
-            _seedCounter = _seedCounter * 1664525u + 1013904223u;
-            _random = _seedCounter ^ (uint)InstanceId * 2654435761u;
+            var seed = GameHost.CurrentOrNull?.GetSystem<EffectsSystem>().NextSeed() ?? EffectsSystem.FirstSeed;
+            _random = seed ^ (uint)InstanceId * 2654435761u;
             if (_random == 0)
                 _random = 1;
         }

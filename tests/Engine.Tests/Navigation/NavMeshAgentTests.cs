@@ -14,13 +14,13 @@ public sealed class NavMeshAgentTests
     public void AgentWalksAroundTheWallAndStopsWithinStoppingDistance(float stoppingDistance)
     {
         using var world = new TestWorld();
-        NavMeshAgent agent = null!;
-        world.LoadScene("N", _ =>
+        var agent = world.BuildScene("N", _ =>
         {
             Floor();
             Wall(new Vector3(-3f, 1f, 0f), new Vector3(14f, 2f, 0.5f));
-            agent = Agent("Enemy", new Vector3(0f, 0f, -5f));
+            NavMeshAgent agent = Agent("Enemy", new Vector3(0f, 0f, -5f));
             agent.StoppingDistance = stoppingDistance;
+            return agent;
         });
         var target = new Vector3(0f, 0f, 5f);
         Assert.True(agent.SetDestination(target));
@@ -41,13 +41,13 @@ public sealed class NavMeshAgentTests
     public void ChasingATargetMovedEveryFrameKeepsAWalkablePathToItAndReachesIt()
     {
         using var world = new TestWorld();
-        NavMeshAgent agent = null!;
-        world.LoadScene("N", _ =>
+        var agent = world.BuildScene("N", _ =>
         {
             Floor();
             Wall(new Vector3(-3f, 1f, 0f), new Vector3(14f, 2f, 0.5f));
-            agent = Agent("Enemy", new Vector3(0f, 0f, -5f));
+            NavMeshAgent agent = Agent("Enemy", new Vector3(0f, 0f, -5f));
             agent.StoppingDistance = 0.5f;
+            return agent;
         });
         var system = GameHost.Current.GetSystem<NavMeshSystem>();
         Assert.True(system.Locate(Vector3.Zero, 1f, out var grid, out _));
@@ -86,11 +86,11 @@ public sealed class NavMeshAgentTests
     public void WarpMovesAnInactiveAgentAndClearsItsPath()
     {
         using var world = new TestWorld();
-        NavMeshAgent agent = null!;
-        world.LoadScene("N", _ =>
+        var agent = world.BuildScene("N", _ =>
         {
             Floor();
-            agent = Agent("Player", new Vector3(-5f, 0f, -5f));
+            NavMeshAgent agent = Agent("Player", new Vector3(-5f, 0f, -5f));
+            return agent;
         });
         agent.SetDestination(new Vector3(5f, 0f, 5f));
         agent.GameObject.SetActive(false);
@@ -105,12 +105,12 @@ public sealed class NavMeshAgentTests
     public void MoveSlidesAlongAWallAndNeverLeavesTheWalkableArea()
     {
         using var world = new TestWorld();
-        NavMeshAgent agent = null!;
-        world.LoadScene("N", _ =>
+        var agent = world.BuildScene("N", _ =>
         {
             Floor();
             Wall(new Vector3(0f, 1f, 3f), new Vector3(20f, 2f, 0.5f));
-            agent = Agent("Player", new Vector3(0f, 0f, 0f));
+            NavMeshAgent agent = Agent("Player", new Vector3(0f, 0f, 0f));
+            return agent;
         });
         for (var i = 0; i < 240; i++)
         {
@@ -155,12 +155,12 @@ public sealed class NavMeshAgentTests
     public void RaysAndTriggersSeeTheAgentWhereItWalked()
     {
         using var world = new TestWorld();
-        NavMeshAgent agent = null!;
-        world.LoadScene("N", _ =>
+        var agent = world.BuildScene("N", _ =>
         {
             Floor();
-            agent = Agent("Enemy", new Vector3(-5f, 0f, 0f));
+            NavMeshAgent agent = Agent("Enemy", new Vector3(-5f, 0f, 0f));
             agent.GetComponent<CapsuleCollider>()!.Center = new Vector3(0f, 1f, 0f);
+            return agent;
         });
         agent.SetDestination(new Vector3(5f, 0f, 0f));
         world.StepSeconds(5f);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Abilities.Core;
 using Abilities.UI;
 using Content.Data;
+using Content.Pilot;
 using Content.Scenes;
 using Engine.Controls;
 using Engine.Core;
@@ -35,6 +36,10 @@ public sealed class FirstStartPlayThroughTests
         }
     }
 
+    /// <summary>The quest panel and its arrow wait while the tutorial shows a goal: one goal at a time.</summary>
+    private static bool QuestGuidesShown =>
+        GameObject.FindObjectOfType<global::QuestSystem.Views.QuestView>() is not null || GameObject.FindObjectOfType<global::QuestSystem.Arrow.QuestArrow>() is not null;
+
     [Fact]
     public void AFirstStartFollowsTheTutorialToAPurchaseInTheRankShop()
     {
@@ -52,6 +57,7 @@ public sealed class FirstStartPlayThroughTests
         var player = GameObject.FindObjectOfType<PlayerRoot>()!;
         world.Step();
         Assert.Equal("Drag to move", Hint);
+        Assert.False(QuestGuidesShown);
 
         // The drag the hand shows.
         input.Press(new Vector2(270f, 300f));
@@ -61,6 +67,7 @@ public sealed class FirstStartPlayThroughTests
         input.Release();
         world.Step();
         Assert.Equal("Defeat the bandits", Hint);
+        Assert.False(QuestGuidesShown);
 
         // Into the yard: the bandits come at him, he fires by himself, and the town gate opens once they are down.
         var gate = GameObject.FindObjectOfType<Door>()!;
@@ -71,16 +78,19 @@ public sealed class FirstStartPlayThroughTests
         Assert.All(GameObject.FindObjectsOfType<Enemy>(), e => Assert.True(e.IsDead));
         Assert.False(gate.NavigationObstacle.Enabled);
         Assert.Equal("Talk to the sheriff", Hint);
+        Assert.False(QuestGuidesShown);
 
         // Through the gate to the sheriff, who welcomes him and sends him into the dungeon.
         Assert.True(HubWalker.WalkTo(world, player, new Vector3(HubFightYard.DoorPosition.X - 2f, 0f, 0f)));
         Assert.True(HubWalker.WalkTo(world, player, new Vector3(3f, 0f, 3f), stopWhen: () => SavedStep == 3));
         Assert.True(HubWalker.WalkTo(world, player, HubSheriff.SheriffPosition, near: HubSheriff.SheriffStepDistance, stopWhen: () => SavedStep == 3));
-        // His bubble speaks for itself: no hint under it.
+        // His bubble speaks for itself: no hint under it, nor the quests.
         Assert.Equal("", Hint);
+        Assert.False(QuestGuidesShown);
         Assert.True(world.StepUntil(() => SavedStep == 4, 60 * 15), "The welcome did not end.");
         world.Step();
         Assert.Equal("Enter the dungeon", Hint);
+        Assert.False(QuestGuidesShown);
         var entrance = GameObject.FindObjectOfType<global::Dungeons.DungeonEntrance>()!;
         Assert.True(entrance.GameObject.ActiveSelf);
 
@@ -95,9 +105,16 @@ public sealed class FirstStartPlayThroughTests
         Assert.True(world.StepUntil(() => SceneManager.ActiveScene?.Key == DungeonScene.Key || SaveFile.Instance.RuntimeData.CurrentDungeonStage is not null, 600),
             "The portal did not lead into the dungeon.");
         var completed = UiAssets.UiManagerReference.Instance!.DungeonCompletedWindow!;
-        Assert.True(DungeonRunTests.PlayUntil(world, new ScriptedPlayer(world), () => completed.GameObject.ActiveSelf, 8 * 60 * 60),
+        Assert.True(DungeonRunTests.PlayUntil(world, new SheriffPilot(world.Host), () => completed.GameObject.ActiveSelf, 8 * 60 * 60),
             "Dungeon 1 was not completed.");
         Assert.Equal(1, SaveFile.Instance.ActiveDungeonIndex);
+        // The window says what its number counts, and the last stage's marker is lit with the others.
+        Assert.Equal("1", completed.DungeonNumber!.Value);
+        Assert.Contains(completed.GetComponentsInChildren<Engine.UI.Text>(), t => t.Value == "DUNGEON");
+        var progress = UiAssets.UiManagerReference.Instance!.Hud!.DungeonProgressView!;
+        Assert.Equal(3, progress.StageViews.Count);
+        Assert.All(progress.StageViews, marker => Assert.True(marker.IsActive));
+        Assert.Equal("stage 3/3", progress.DungeonStage!.Value);
         ScreenFixture.Tap(world, completed.Claim!);
         Assert.True(world.StepUntil(() => boot.HubLoaded && ScenesHandler.Instance!.CurtainUsers == 0, 600), "Claiming did not bring him home.");
         world.StepSeconds(3f);
@@ -112,6 +129,7 @@ public sealed class FirstStartPlayThroughTests
         var window = screen.UpgradeWindow!;
         world.Step();
         Assert.Equal("Talk to the sheriff", Hint);
+        Assert.False(QuestGuidesShown);
         var money = SaveFile.Instance.Storage.GetResource(ResourceType.Money);
         Assert.True(money >= 100, $"{money} money");
         // Home again the portal waits for the shop.
@@ -123,6 +141,7 @@ public sealed class FirstStartPlayThroughTests
         Assert.False(Joystick.Instance!.IsEnabled);
         world.Step();
         Assert.Equal("Buy a skill, then close the shop", Hint);
+        Assert.False(QuestGuidesShown);
 
         // One level of the heart, the first rank-one ability, for money.
         var heart = window.RanksView!.RankViews[0].AbilityViews.Single(v => v.Type == GlobalAbilityType.MassiveHeart);
@@ -145,6 +164,7 @@ public sealed class FirstStartPlayThroughTests
         Assert.True(Joystick.Instance.IsEnabled);
         world.Step();
         Assert.Equal("Enter the dungeon", Hint);
+        Assert.False(QuestGuidesShown);
         Assert.Empty(world.Log.Errors);
     }
 }

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Combat.Obstacles;
 using Content.Data;
+using Content.Pilot;
 using Content.Scenes;
 using Engine.Core;
-using Engine.Rendering;
 using GameResources;
 using Game.Tests.Save;
 using Game.Tests.UI;
@@ -27,13 +27,9 @@ public sealed class HubProgressTests
 
     private static void WalkTo(BootFixture boot, Transform player, Vector3 target)
     {
-        var reached = boot.World.StepUntil(() =>
-        {
-            var keys = HubWestDemoPilot.KeysToward(player.Position, target, Camera.Main?.Transform);
-            HubWestDemoPilot.Steer(keys);
-            return keys == Vector2.Zero;
-        }, 900);
-        HubWestDemoPilot.Steer(Vector2.Zero);
+        var pilot = new SheriffPilot(boot.World.Host);
+        var reached = boot.World.StepUntil(() => pilot.KeysToward(player.Position, target), 900);
+        pilot.ReleaseKeys();
         Assert.True(reached, $"the player did not reach {target}; he stands at {player.Position}");
     }
 
@@ -47,6 +43,22 @@ public sealed class HubProgressTests
 
     private static QuestService Service => QuestAssets.QuestServiceReference.Instance!;
 
+    /// <summary>
+    /// A first start whose tutorial is already done (the quests wait while it shows a goal), started on
+    /// the plaza as the walks to the bank expect; a folder with a save keeps it.
+    /// </summary>
+    private static BootFixture TutorialDone(string directory)
+    {
+        var boot = new BootFixture(directory, beforeBoot: world =>
+        {
+            if (!File.Exists(Path.Combine(world.DataDirectory, "settings.data")))
+                SaveFixture.WriteJson(world, """{ "TutorialSaveData": { "TutorialStep": 9 } }""");
+        });
+        boot.StepUntilStartUpFinished();
+        GameObject.FindObjectOfType<PlayerRoot>()!.Warp(Vector3.Zero);
+        return boot;
+    }
+
     private static string Panel => GameObject.FindObjectOfType<QuestView>()!._task!.Value;
 
     [Fact]
@@ -54,17 +66,17 @@ public sealed class HubProgressTests
     {
         var directory = NewDirectory();
         int stored;
-        using (var boot = new BootFixture(directory))
+        using (var boot = TutorialDone(directory))
         {
-            boot.StepUntilStartUpFinished();
             var player = GameObject.FindObjectOfType<PlayerRoot>()!;
             WalkToBank(boot, player.Transform, HubWestSide.BankWithdrawPosition);
             boot.World.StepSeconds(2.5f);
             Assert.Equal(QuestAssets.StoreCoins.Id, Service.CurrentQuest!.Id);
             // Onto the deposit pad for part of the step, then away.
+            var pilot = new SheriffPilot(boot.World.Host);
             Assert.True(boot.World.StepUntil(() =>
             {
-                HubWestDemoPilot.Steer(HubWestDemoPilot.KeysToward(player.Transform.Position, HubWestSide.BankDepositPosition, Camera.Main?.Transform));
+                pilot.KeysToward(player.Transform.Position, HubWestSide.BankDepositPosition);
                 return Service.CurrentQuest!.Counter >= 1;
             }, 600));
             WalkTo(boot, player.Transform, HubWestSide.BankWithdrawPosition + new Vector3(0f, 0f, -2.5f));
@@ -73,9 +85,8 @@ public sealed class HubProgressTests
             boot.World.Host.Close();
         }
 
-        using (var boot = new BootFixture(directory))
+        using (var boot = TutorialDone(directory))
         {
-            boot.StepUntilStartUpFinished();
             boot.World.StepSeconds(0.5f);
             Assert.Equal(QuestAssets.StoreCoins.Id, Service.CurrentQuest!.Id);
             Assert.Equal(stored, Service.CurrentQuest.Counter);
@@ -89,9 +100,8 @@ public sealed class HubProgressTests
             Assert.Contains("\"Finished\": true", SaveFixture.ReadJson(boot.World));
         }
 
-        using (var boot = new BootFixture(directory))
+        using (var boot = TutorialDone(directory))
         {
-            boot.StepUntilStartUpFinished();
             boot.World.StepSeconds(0.5f);
             // Finished stays finished: no step, the panel shrunk away, nothing counted anew.
             Assert.Null(Service.CurrentQuest);
@@ -105,9 +115,8 @@ public sealed class HubProgressTests
     public void AChainLeftHalfDoneWhenTheDungeonIsClearedIsStillThereAtTheNextHubLevel()
     {
         var directory = NewDirectory();
-        using (var boot = new BootFixture(directory))
+        using (var boot = TutorialDone(directory))
         {
-            boot.StepUntilStartUpFinished();
             var player = GameObject.FindObjectOfType<PlayerRoot>()!;
             WalkToBank(boot, player.Transform, HubWestSide.BankWithdrawPosition);
             boot.World.StepSeconds(2.5f);
@@ -119,9 +128,8 @@ public sealed class HubProgressTests
             Assert.Equal(QuestAssets.StoreCoins.Id, Service.CurrentQuest!.Id);
             boot.World.Host.Close();
         }
-        using (var boot = new BootFixture(directory))
+        using (var boot = TutorialDone(directory))
         {
-            boot.StepUntilStartUpFinished();
             boot.World.StepSeconds(0.5f);
             Assert.Equal(QuestAssets.StoreCoins.Id, Service.CurrentQuest!.Id);
             // A fresh hub record's bank, and the coins he carried went with the old record: he can still store them.
@@ -243,9 +251,8 @@ public sealed class HubProgressTests
     public void AnOlderSaveWithoutTheQuestsReadsAsAFreshChain()
     {
         var directory = NewDirectory();
-        using (var boot = new BootFixture(directory))
+        using (var boot = TutorialDone(directory))
         {
-            boot.StepUntilStartUpFinished();
             Service.AddCounter(QuestAssets.PickUpCoins.Id, 4);
             boot.World.Host.Close();
             // The same file as an older game wrote it: no quest member at all.
@@ -256,9 +263,8 @@ public sealed class HubProgressTests
             SaveFixture.WriteJson(boot.World, json[..start] + "\n}");
         }
 
-        using (var boot = new BootFixture(directory))
+        using (var boot = TutorialDone(directory))
         {
-            boot.StepUntilStartUpFinished();
             boot.World.StepSeconds(0.5f);
             Assert.Equal(QuestAssets.PickUpCoins.Id, Service.CurrentQuest!.Id);
             Assert.Equal(0, Service.CurrentQuest.Counter);

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Content.Data;
+using Content.Pilot;
 using Content.Scenes;
 using Engine.Core;
-using Engine.Rendering;
 using Game.Tests.Save;
 using Player;
 using QuestSystem.Arrow;
@@ -20,23 +20,28 @@ public sealed class HubQuestsTests
 {
     private static void WalkTo(BootFixture boot, Transform player, Vector3 target)
     {
-        var reached = boot.World.StepUntil(() =>
-        {
-            var keys = HubWestDemoPilot.KeysToward(player.Position, target, Camera.Main?.Transform);
-            HubWestDemoPilot.Steer(keys);
-            return keys == Vector2.Zero;
-        }, 900);
-        HubWestDemoPilot.Steer(Vector2.Zero);
+        var pilot = new SheriffPilot(boot.World.Host);
+        var reached = boot.World.StepUntil(() => pilot.KeysToward(player.Position, target), 900);
+        pilot.ReleaseKeys();
         Assert.True(reached, $"the player did not reach {target}; he stands at {player.Position}");
     }
 
     private static float Heading(Vector3 direction) => MathF.Atan2(direction.X, direction.Z);
 
+    /// <summary>The quests show once the tutorial is done; he starts on the plaza, as the chain expects.</summary>
+    private static BootFixture TutorialDone()
+    {
+        var boot = new BootFixture(beforeBoot: world => SaveFixture.WriteJson(world,
+            """{ "FirstTimeStarted": false, "TutorialSaveData": { "TutorialStep": 9 } }"""));
+        boot.StepUntilStartUpFinished();
+        GameObject.FindObjectOfType<PlayerRoot>()!.Warp(Vector3.Zero);
+        return boot;
+    }
+
     [Fact]
     public void PickingUpCoinsThenStoringThemLeadsThroughTheChainWithTheArrowAndPanelFollowing()
     {
-        using var boot = new BootFixture();
-        boot.StepUntilStartUpFinished();
+        using var boot = TutorialDone();
         boot.World.StepSeconds(0.5f);
         var player = GameObject.FindObjectOfType<PlayerRoot>()!;
         var service = QuestAssets.QuestServiceReference.Instance!;
@@ -75,8 +80,7 @@ public sealed class HubQuestsTests
     [Fact]
     public void TheChainsProgressOutlivesTheHubSceneAndIsWrittenWithTheSave()
     {
-        using var boot = new BootFixture();
-        boot.StepUntilStartUpFinished();
+        using var boot = TutorialDone();
         var service = QuestAssets.QuestServiceReference.Instance!;
         service.AddCounter(QuestAssets.PickUpCoins.Id, 4);
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Data;
+using Content.Pilot;
 using Content.Scenes;
 using Engine.Cameras;
 using Engine.Core;
@@ -67,16 +68,12 @@ public sealed class SheriffInSightTests
         Assert.True(failures.Count == 0, $"{failures.Count} spots hide the sheriff:\n" + string.Join("\n", failures.Take(30)));
     }
 
-    /// <summary>Holds the movement keys that lead there until he stands there, as the west side's demo does.</summary>
+    /// <summary>Holds the movement keys that lead there until he stands there, through the sheriff's pilot.</summary>
     private static void WalkTo(Engine.Tests.TestWorld world, PlayerRoot player, Vector3 target)
     {
-        var reached = world.StepUntil(() =>
-        {
-            var keys = HubWestDemoPilot.KeysToward(player.Transform.Position, target, Camera.Main?.Transform);
-            HubWestDemoPilot.Steer(keys);
-            return keys == Vector2.Zero;
-        }, 900);
-        HubWestDemoPilot.Steer(Vector2.Zero);
+        var pilot = new SheriffPilot(world.Host);
+        var reached = world.StepUntil(() => pilot.KeysToward(player.Transform.Position, target), 900);
+        pilot.ReleaseKeys();
         Assert.True(reached, $"The sheriff did not reach {target}; he stands at {player.Transform.Position}.");
     }
 

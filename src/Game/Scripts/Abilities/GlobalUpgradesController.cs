@@ -70,13 +70,35 @@ public class GlobalUpgradesController : Behaviour
         SelectAbility(GlobalAbilityType.BullsEye);
     }
 
-    /// <summary>Opens the window, drawn afresh: the wallet may have changed since it was last shown.</summary>
+    /// <summary>
+    /// Opens the window, drawn afresh (the wallet may have changed since it was last shown), on the
+    /// first ability the player can buy now, else the first one his rank has opened.
+    /// </summary>
     public void ShowWindow()
     {
         Joystick.Instance?.Disable();
         _upgradeWindow!.Show(ShowDuration);
-        if (_selectedAbility is not null)
+        if (FirstToOffer() is { } type)
+            SelectAbility(type);
+        else if (_selectedAbility is not null)
             SelectAbility(_selectedType);
+    }
+
+    /// <summary>The ability the window opens on, in the order of the rows and their cells; none when the catalogue is empty.</summary>
+    public GlobalAbilityType? FirstToOffer()
+    {
+        GlobalAbilityType? firstOpen = null;
+        foreach (var row in _ranksData)
+            foreach (var cell in row.AbilitiesData)
+            {
+                if (!_globalAbilitiesManager!.TryGet(cell.Type, out var ability))
+                    continue;
+                if (CanBuy(ability, _saveData!.GetAbility(cell.Type)))
+                    return cell.Type;
+                if (firstOpen is null && _player!.Rank >= ability.GlobalConfig.RankToOpen)
+                    firstOpen = cell.Type;
+            }
+        return firstOpen;
     }
 
     public void OnWindowClosed() => Joystick.Instance?.Enable();
@@ -103,7 +125,8 @@ public class GlobalUpgradesController : Behaviour
             AdditionValue = ability.GetAdditionValue(),
             Price = ability.NextPrice(),
             ResourceIcon = ResourceIcon(ability.NextResourceType()),
-            MaxLevel = level == config.MaxLevel,
+            // A level kept on file past the last one (the ability was shortened since) is maxed too.
+            MaxLevel = level >= config.MaxLevel,
             CanBuy = CanBuy(ability, level),
         };
         SelectedViewData = data;
@@ -152,7 +175,7 @@ public class GlobalUpgradesController : Behaviour
                 if (cell.Type == type)
                     cell.Level = level;
 
-        GameAnalytics.GlobalUpgrades(type, level);
+        AnalyticsService.GlobalUpgrades(type, level);
         SelectAbility(type);
     }
 

@@ -29,6 +29,8 @@ public class DialogueController : Behaviour
     private Camera? _camera;
     private bool _isOnScreen;
     private DialogueData? _data;
+    // A bubble drawn on the screen speaks for a point in the world; a bubble in the world for itself.
+    private Transform? _worldAnchor;
 
     public event Action? Finished;
 
@@ -46,6 +48,9 @@ public class DialogueController : Behaviour
     public float CharAppearRateMod { get => _charAppearRateMod; set => _charAppearRateMod = value; }
 
     public DialogueData? Data => _data;
+
+    /// <summary>The point in the world the bubble speaks from; its own position when unset.</summary>
+    public Transform? WorldAnchor { get => _worldAnchor; set => _worldAnchor = value; }
 
     protected override void Awake()
     {
@@ -74,7 +79,7 @@ public class DialogueController : Behaviour
         _camera ??= Camera.Main;
         if (_camera is null)
             return;
-        var onScreen = Transform.Position.IsOnScreen(_camera, Vector2.Zero);
+        var onScreen = (_worldAnchor ?? Transform).Position.IsOnScreen(_camera, Vector2.Zero);
         if (onScreen == _isOnScreen)
             return;
         _isOnScreen = onScreen;

@@ -143,7 +143,7 @@ public class Dungeon : Behaviour
             }
             Hook();
             _progressView?.Render(StageIndex);
-            GameAnalytics.MissionStarted(StageIndex);
+            AnalyticsService.MissionStarted(StageIndex);
             RuntimeData.StageStartedTime = Time.UnscaledTime;
         }
         catch (Exception error)
@@ -193,7 +193,7 @@ public class Dungeon : Behaviour
     private void OnPlayerExited()
     {
         Unhook();
-        GameAnalytics.MissionCompleted(StageIndex);
+        AnalyticsService.MissionCompleted(StageIndex);
         var config = CurrentDungeonConfig!;
         if (config.Stages.Count != StageIndex + 1)
         {
@@ -203,6 +203,7 @@ public class Dungeon : Behaviour
             LoadStage(true).Forget();
             return;
         }
+        _progressView?.RenderCleared();
         var save = SaveFile.Instance;
         save.AnalyticsData.Attempt = 1;
         save.ActiveDungeonIndex += 1;
@@ -223,7 +224,7 @@ public class Dungeon : Behaviour
         if (_playerDied)
             return;
         _playerDied = true;
-        GameAnalytics.MissionFailed(StageIndex);
+        AnalyticsService.MissionFailed(StageIndex);
         SaveFile.Instance.AnalyticsData.Attempt += 1;
         ShowFailedAfterDelay().Forget();
     }

@@ -102,6 +102,9 @@ public class FlyingResource : Behaviour
 
     public bool IsDropping => _dropping;
 
+    /// <summary>The counter this icon flies to.</summary>
+    public ResourceView? Target => _resourceView;
+
     public void Construct(Camera? camera, IObjectPool<FlyingResource> pool)
     {
         if (_resource is null || _worldAnchor is null || _icon is null)

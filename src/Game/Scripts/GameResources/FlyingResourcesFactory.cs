@@ -31,11 +31,14 @@ public class FlyingResourcesFactory : Behaviour
         _pool = new MyObjectPool<FlyingResource>(CreateIcon, collectionCheck: true, defaultCapacity: 10, maxSize: 10000);
     }
 
-    public void Spawn(ResourceType resourceType, Vector3 from, Action? callback)
+    public void Spawn(ResourceType resourceType, Vector3 from, Action? callback) => Spawn(resourceType, ResourceWallet.Global, from, callback);
+
+    /// <summary>One icon to the counter of the wallet its unit is booked to, so that counter is the one that moves when it lands.</summary>
+    public void Spawn(ResourceType resourceType, ResourceWallet wallet, Vector3 from, Action? callback)
     {
         if (_uiManager is null || _pool is null)
             throw new InvalidOperationException("FlyingResourcesFactory.Spawn before Construct.");
-        var view = _uiManager.GetResourceViewByType(resourceType);
+        var view = _uiManager.GetResourceViewByType(resourceType, wallet);
         var icon = _pool.Get();
         icon.GameObject.SetActive(true);
         icon.Init(view);

@@ -8,8 +8,9 @@ using Save;
 namespace GameResources;
 
 /// <summary>
-/// A HUD counter of one resource of the global wallet: counts to each new amount, bounces when it
-/// grows, and hides while the amount is 0. Flying icons aim at its icon.
+/// A HUD counter of one resource of a wallet (the global one unless told otherwise): counts to each
+/// new amount, bounces when it grows, and hides while the amount is 0 unless it is always shown.
+/// Flying icons aim at its icon.
 /// </summary>
 public class ResourceView : Behaviour
 {
@@ -22,6 +23,9 @@ public class ResourceView : Behaviour
     private float _punchScale = 0.1f;
     private float _punchDuration = 0.2f;
     private int _previousValue;
+    private ResourceWallet _wallet = ResourceWallet.Global;
+    // The hub's cash counter stays up at 0 too: a pay zone that stops must show the player why.
+    private bool _alwaysShown;
 
     // The wallet subscribed to; a cleared save swaps in a new one, and the old one must still be left.
     private Storage? _storage;
@@ -75,10 +79,31 @@ public class ResourceView : Behaviour
         set => _punchDuration = value;
     }
 
+    /// <summary>Which wallet the counter follows; flying icons booked to that wallet fly here.</summary>
+    public ResourceWallet Wallet
+    {
+        get => _wallet;
+        set => _wallet = value;
+    }
+
+    /// <summary>Shown at 0 too, instead of hiding.</summary>
+    public bool AlwaysShown
+    {
+        get => _alwaysShown;
+        set => _alwaysShown = value;
+    }
+
     public ResourceType Type => _trackedResourceSettings!.Type;
 
-    /// <summary>The global wallet that every counter follows.</summary>
+    /// <summary>The global wallet that counters follow unless told otherwise.</summary>
     public static Storage Storage => SaveFile.Instance.Storage;
+
+    /// <summary>The wallet a counter of <paramref name="wallet"/> follows now.</summary>
+    public static Storage StorageOf(ResourceWallet wallet) =>
+        wallet == ResourceWallet.HubLevel ? SaveFile.Instance.GetLevelData().Storage : SaveFile.Instance.Storage;
+
+    /// <summary>The amount the counter last counted to.</summary>
+    public int ShownValue => _previousValue;
 
     /// <summary>Whether the plate, icon and number are shown.</summary>
     public bool IsShown => _background is { Enabled: true };
@@ -89,7 +114,7 @@ public class ResourceView : Behaviour
             throw new InvalidOperationException($"ResourceView on '{GameObject.Name}' needs its resource settings, amount label, plate and icon.");
         _icon.Sprite = Sprite.Get(_trackedResourceSettings.Icon);
         _writeAmount = WriteAmount;
-        _storage = Storage;
+        _storage = StorageOf(_wallet);
         _storage.ResourceChanged += OnResourceChanged;
         _previousValue = _storage.GetResource(Type);
         WriteAmount(_previousValue);
@@ -133,6 +158,12 @@ public class ResourceView : Behaviour
 
     private void ApplyVisibility(int amount)
     {
+        if (_alwaysShown)
+        {
+            if (!_background!.Enabled)
+                SetShown(true);
+            return;
+        }
         if (amount == 0 && _background!.Enabled)
             SetShown(false);
         else if (amount > 0 && !_background!.Enabled)

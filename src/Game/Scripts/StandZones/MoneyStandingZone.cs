@@ -16,12 +16,24 @@ public abstract class MoneyStandingZone : Behaviour
     public const string InvalidSettingsMessage =
         "Pay zone '{0}' needs a time above 0, a price of at least 1 and coins per second above 0; it does not sell.";
 
+    public const string WaitingFormat = "NEED {0} MORE";
+
     public Image? _fill;
     public Text? _moneyText;
+    /// <summary>Optional: says how much more the player must bring while the wallet cannot cover the next step; hidden otherwise.</summary>
+    public Text? _waitingText;
     public bool _needExit;
 
     private int _shownRest = -1;
     private bool _invalidReported;
+    private bool _waiting;
+    private int _shownMissing = -1;
+
+    /// <summary>The player stands in the zone but the wallet cannot pay on.</summary>
+    public bool IsWaitingForMoney => _waiting;
+
+    /// <summary>What the player still has to bring for this purchase, beyond what the wallet holds.</summary>
+    public int MissingMoney => Math.Max(GetNextPrice() - GetGivenMoney() - Math.Max(_money, 0), 0);
 
     protected abstract int _money { get; set; }
 
@@ -86,11 +98,18 @@ public abstract class MoneyStandingZone : Behaviour
             return;
         }
         if (_money < 1)
+        {
+            SetWaiting(true);
             return;
+        }
 
         var spawn = other.Transform.Position + Vector3.UnitY;
         if (!DecreaseMoney(spawn, Transform, other))
+        {
+            SetWaiting(true);
             return;
+        }
+        SetWaiting(false);
         SetTextAndFill();
         if (GetElapsedTime() < GetTime() && GetGivenMoney() < price)
             return;
@@ -99,9 +118,13 @@ public abstract class MoneyStandingZone : Behaviour
 
     protected override void OnTriggerExit(Collider other)
     {
-        if (IsPlayer(other))
-            _needExit = false;
+        if (!IsPlayer(other))
+            return;
+        _needExit = false;
+        SetWaiting(false);
     }
+
+    protected override void OnDisable() => SetWaiting(false);
 
     /// <summary>One paying step; false when the wallet could not cover it and the step was taken back.</summary>
     public bool DecreaseMoney(Vector3 spawn, Transform target, Collider payer)
@@ -147,7 +170,10 @@ public abstract class MoneyStandingZone : Behaviour
         if (rest >= 1)
         {
             if (_money < rest)
+            {
+                SetWaiting(true);
                 return;
+            }
             AddMoney(rest);
             Spend(rest, payer);
         }
@@ -155,8 +181,32 @@ public abstract class MoneyStandingZone : Behaviour
         ResetTime();
         Upgrade();
         SetTextAndFill();
+        SetWaiting(false);
         _needExit = true;
         OnMoneyGiveFinish(false);
+    }
+
+    // Refreshed while it waits, since cash can land in the wallet while the player stands there.
+    private void SetWaiting(bool waiting)
+    {
+        _waiting = waiting;
+        if (_waitingText is null || _waitingText.IsDestroyed)
+            return;
+        if (!waiting)
+        {
+            if (_waitingText.GameObject.ActiveSelf)
+                _waitingText.GameObject.SetActive(false);
+            _shownMissing = -1;
+            return;
+        }
+        var missing = MissingMoney;
+        if (missing != _shownMissing)
+        {
+            _shownMissing = missing;
+            _waitingText.Value = string.Format(System.Globalization.CultureInfo.InvariantCulture, WaitingFormat, missing.PrettifyNumber());
+        }
+        if (!_waitingText.GameObject.ActiveSelf)
+            _waitingText.GameObject.SetActive(true);
     }
 
     private static bool IsSteering()

@@ -28,12 +28,16 @@ public class Hud : Behaviour
     public WeaponSlotsView? WeaponSlotsView { get; set; }
     public SelectedAbilitiesView? SelectedAbilitiesView { get; set; }
 
-    public ResourceView GetResourceViewByType(ResourceType resourceType)
+    public ResourceView GetResourceViewByType(ResourceType resourceType) => GetResourceViewByType(resourceType, ResourceWallet.Global);
+
+    /// <summary>The counter of <paramref name="resourceType"/> in <paramref name="wallet"/>: where icons booked to that wallet fly.</summary>
+    public ResourceView GetResourceViewByType(ResourceType resourceType, ResourceWallet wallet)
     {
         for (var i = 0; i < _resourceViews.Length; i++)
-            if (_resourceViews[i].Type == resourceType)
+            if (_resourceViews[i].Type == resourceType && _resourceViews[i].Wallet == wallet)
                 return _resourceViews[i];
-        throw new InvalidOperationException($"The HUD on '{GameObject.Name}' has no counter of {resourceType}; add one for every resource that can drop.");
+        throw new InvalidOperationException(
+            $"The HUD on '{GameObject.Name}' has no counter of {resourceType} in the {wallet} wallet; add one for every resource that can drop there.");
     }
 
     /// <summary>Collects every counter below the HUD (the scene builder's stand-in for the editor action).</summary>

@@ -49,4 +49,6 @@ public class UiManager : Behaviour
     public void Init() => Hud?.PlayerTotalAmmoView?.OnWeaponChanged();
 
     public ResourceView GetResourceViewByType(ResourceType resourceType) => Hud!.GetResourceViewByType(resourceType);
+
+    public ResourceView GetResourceViewByType(ResourceType resourceType, ResourceWallet wallet) => Hud!.GetResourceViewByType(resourceType, wallet);
 }

@@ -139,16 +139,18 @@ public sealed class RankShopTests
     [Fact]
     public void ShowingTheShopAgainDrawsTheMoneyEarnedSinceAndClosingItFreesTheJoystick()
     {
-        using var shop = new RankShopFixture(money: 40);
-        shop.Shop.SelectAbility(GlobalAbilityType.MassiveHeart);
+        using var shop = new RankShopFixture(money: 0);
+        shop.Shop.SelectAbility(GlobalAbilityType.BullsEye);
         shop.Shop.ShowWindow();
         Assert.False(RankShopFixture.JoystickEnabled);
+        // Nothing he can pay for yet: it opens on the first ability his rank has opened, not a locked one.
+        Assert.Equal(GlobalAbilityType.MassiveHeart, shop.Shop.SelectedAbility!.GlobalConfig.Type);
         Assert.False(shop.Detail.BuyButton!.Interactable);
         shop.Window.Hide(0.5f);
         Assert.True(RankShopFixture.JoystickEnabled);
 
         // A fight (or a cheat) pays while the window is shut.
-        shop.Wallet.AddResource(ResourceType.Money, 60);
+        shop.Wallet.AddResource(ResourceType.Money, 100);
         shop.Shop.ShowWindow();
 
         Assert.True(shop.Window.Visible);

@@ -50,13 +50,16 @@ public class GlobalAbilityView : Behaviour
 
     public void Render(AbilityData data)
     {
-        if (data.Level == _maxLevel)
+        // A level kept on file past the last one (the ability was shortened since) reads as maxed, not "3/2".
+        if (data.Level >= _maxLevel)
         {
             _max?.SetActive(true);
             _levels?.GameObject.SetActive(false);
         }
         else if (_levels is not null)
         {
+            _max?.SetActive(false);
+            _levels.GameObject.SetActive(true);
             _levels.Value = string.Format(CultureInfo.InvariantCulture, "{0}/{1}", data.Level, _maxLevelString);
         }
         if (_selection is not null)

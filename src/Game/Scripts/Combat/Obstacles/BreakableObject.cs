@@ -198,7 +198,7 @@ public class BreakableObject : Behaviour, IMeleeDamageable
             levelData.InProcessStorage.AddResource(pack.Type, pack.Amount);
             var arrived = _arrivedHandlers[(int)pack.Type];
             for (var n = 0; n < pack.Amount; n++)
-                factory.Spawn(pack.Type, from, arrived);
+                factory.Spawn(pack.Type, ResourceWallet.HubLevel, from, arrived);
         }
     }
 

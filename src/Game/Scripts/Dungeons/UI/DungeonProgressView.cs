@@ -54,4 +54,13 @@ public class DungeonProgressView : Behaviour
         for (var i = 0; i < _stageViews.Count; i++)
             _stageViews[i].SetActive(i < activeIndex);
     }
+
+    /// <summary>The last stage is cleared too: the counter stays on it and every marker is lit.</summary>
+    public void RenderCleared()
+    {
+        if (_dungeonStage is not null)
+            _dungeonStage.Value = string.Format(CultureInfo.InvariantCulture, StageFormat, _stageViews.Count, _stageViews.Count);
+        for (var i = 0; i < _stageViews.Count; i++)
+            _stageViews[i].SetActive(true);
+    }
 }

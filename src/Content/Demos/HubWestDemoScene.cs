@@ -1,12 +1,13 @@
 using Backpack;
 using Content.Data;
+using Content.Scenes;
 using Engine.Core;
 using Engine.Scenes;
 using Combat.HealthSystem;
 using StandZones;
 using Unlockables;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>The hub with its sheriff playing the west side by a script.</summary>
 [ContentScene(Key)]
@@ -22,7 +23,7 @@ public static class HubWestDemoScene
             foreach (var asset in GameAssets.Loadables)
                 ((Loader.ILoadable)asset).Load();
         var player = HubScene.BuildHub();
-        var pilot = new GameObject("HubWestDemoPilot").AddComponent<HubWestDemoPilot>();
+        var pilot = new GameObject("HubWestDemoDriver").AddComponent<HubWestDemoDriver>();
         pilot.Player = player.Transform;
         pilot.Backpack = player.GetComponent<BackpackController>();
         pilot.Zone = FindIn<BuyZone>(scene);
