@@ -68,6 +68,7 @@ public sealed class GameHost : IDisposable
     public CoroutineScheduler Coroutines { get; }
     public GameTaskScheduler Tasks { get; }
     internal BehaviourRunner Runner { get; } = new();
+    internal BehaviourListPool LifecycleLists { get; } = new();
     public IRenderBackend? Renderer { get; set; }
 
     public bool IsFocused { get; private set; } = true;

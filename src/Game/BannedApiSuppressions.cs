@@ -7,4 +7,4 @@ using System.Diagnostics.CodeAnalysis;
 [assembly: SuppressMessage("ApiDesign", "RS0030", Justification = "Days since registration count local calendar days.",
     Scope = "member", Target = "~M:Save.AnalyticsData.DaysSinceRegistration~System.Int32")]
 [assembly: SuppressMessage("ApiDesign", "RS0030", Justification = "A kept copy of a save is named by the local time it was made.",
-    Scope = "member", Target = "~M:Save.SaveFile.FreeName(System.String,System.String)~System.String")]
+    Scope = "member", Target = "~M:Save.SaveStore.FreeName(System.String,System.String)~System.String")]

@@ -44,6 +44,22 @@ public sealed class TestWorld : IDisposable
         return Host.Scenes.LoadImmediate(key, mode);
     }
 
+    /// <summary>Registers and loads a scene built by <paramref name="build"/>, and returns what the builder made.</summary>
+    public T BuildScene<T>(string key, Func<Scene, T> build, LoadSceneMode mode = LoadSceneMode.Single)
+    {
+        var made = default(T);
+        var built = false;
+        Host.Scenes.Catalog.Register(key, scene =>
+        {
+            made = build(scene);
+            built = true;
+        });
+        Host.Scenes.LoadImmediate(key, mode);
+        if (!built)
+            throw new InvalidOperationException($"The scene '{key}' was not built.");
+        return made!;
+    }
+
     public void Step(float dt = Frame) => Host.Step(dt);
 
     public void StepFrames(int frames, float dt = Frame) => Host.StepFrames(frames, dt);

@@ -1,12 +1,10 @@
 using System.Numerics;
 using Dungeons;
 using Engine;
-using Engine.Controls;
 using Engine.Core;
-using Engine.Navigation;
-using Engine.Rendering;
 using Player;
 using Content.Data;
+using Content.Pilot;
 using Save;
 
 namespace Content.Demos;
@@ -19,8 +17,7 @@ namespace Content.Demos;
 public sealed class DungeonDemoDriver : Behaviour
 {
     private const float KeepFromEnemies = 4f;
-    private readonly NavMeshPath _path = new();
-    private IInputSource? _previousSource;
+    private SheriffPilot? _pilot;
     private DungeonStage? _stage;
     private UpgradesBadge? _badge;
     private float _offerSeenAt = -1f;
@@ -38,28 +35,22 @@ public sealed class DungeonDemoDriver : Behaviour
 
     protected override void Awake()
     {
-        var input = GameHost.Current.GetSystem<InputSystem>();
-        _previousSource = input.Source;
-        input.Source = input.Manual;
+        // Every path corner is kept, as the demo has always walked.
+        _pilot = SheriffPilot.TakeOver(GameHost.Current);
+        _pilot.SkipCornerWithin = 0f;
     }
 
-    protected override void OnDestroy()
-    {
-        if (_previousSource is not null && GameHost.CurrentOrNull is { } host)
-            host.GetSystem<InputSystem>().Source = _previousSource;
-    }
+    protected override void OnDestroy() => _pilot?.Dispose();
 
     protected override void Update()
     {
-        var manual = GameHost.Current.GetSystem<InputSystem>().Manual;
-        var direction = Vector2.Zero;
         PickOfferedAbility();
+        if (_pilot is null)
+            return;
         if (Player is { GameObject.ActiveInHierarchy: true } player && Goal(player, out var goal, out var keep))
-            direction = Steer(player.Transform.Position, goal, keep);
-        manual.SetKey(KeyCode.D, direction.X > 0.38f);
-        manual.SetKey(KeyCode.A, direction.X < -0.38f);
-        manual.SetKey(KeyCode.W, direction.Y > 0.38f);
-        manual.SetKey(KeyCode.S, direction.Y < -0.38f);
+            _pilot.WalkToward(player.Transform.Position, goal, keep);
+        else
+            _pilot.ReleaseKeys();
     }
 
     private bool Goal(PlayerRoot player, out Vector3 goal, out float keep)
@@ -117,26 +108,5 @@ public sealed class DungeonDemoDriver : Behaviour
             _offerSeenAt = Time.UnscaledTime;
         else if (Time.UnscaledTime - _offerSeenAt > 0.5f && offer.Views.Length > 0 && offer.Views[0].Config is { } config)
             offer.SelectAbility(config);
-    }
-
-    private Vector2 Steer(Vector3 from, Vector3 goal, float keep)
-    {
-        var flat = new Vector3(goal.X - from.X, 0f, goal.Z - from.Z);
-        if (flat.Length() <= keep)
-            return Vector2.Zero;
-        var next = goal;
-        if (NavMesh.CalculatePath(from, goal, _path) && _path.CornerCount > 1)
-            next = _path.Corners[1];
-        var camera = Camera.Main;
-        if (camera is null)
-            return Vector2.Zero;
-        var forward = camera.Transform.Forward;
-        forward = Vector3.Normalize(new Vector3(forward.X, 0f, forward.Z));
-        var right = new Vector3(forward.Z, 0f, -forward.X);
-        var direction = new Vector3(next.X - from.X, 0f, next.Z - from.Z);
-        if (direction.LengthSquared() < 1e-6f)
-            return Vector2.Zero;
-        direction = Vector3.Normalize(direction);
-        return new Vector2(Vector3.Dot(direction, right), Vector3.Dot(direction, forward));
     }
 }

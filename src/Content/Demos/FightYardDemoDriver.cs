@@ -1,5 +1,6 @@
+using System.Numerics;
+using Content.Pilot;
 using Engine;
-using Engine.Controls;
 using Engine.Core;
 using Content.Scenes;
 using Player;
@@ -9,26 +10,21 @@ namespace Content.Demos;
 /// <summary>Walks the sheriff east into the yard, then lets the fight play out. Takes the keys over for the show.</summary>
 public sealed class FightYardDemoDriver : Behaviour
 {
-    private IInputSource? _previousSource;
+    private SheriffPilot? _pilot;
 
     public PlayerRoot? Player { get; set; }
 
-    protected override void Awake()
-    {
-        var input = GameHost.Current.GetSystem<InputSystem>();
-        _previousSource = input.Source;
-        input.Source = input.Manual;
-    }
+    protected override void Awake() => _pilot = SheriffPilot.TakeOver(GameHost.Current);
 
     protected override void Update()
     {
-        var walking = Player is { } player && player.Transform.Position.X < HubFightYard.DoorPosition.X + 2f && Time.TimeSinceStart < 10f;
-        GameHost.Current.GetSystem<InputSystem>().Manual.SetKey(KeyCode.D, walking);
+        if (_pilot is null)
+            return;
+        if (Player is { } player && player.Transform.Position.X < HubFightYard.DoorPosition.X + 2f && Time.TimeSinceStart < 10f)
+            _pilot.HoldKeys(new Vector2(1f, 0f)); // the hub's camera looks north: east is right
+        else
+            _pilot.ReleaseKeys();
     }
 
-    protected override void OnDestroy()
-    {
-        if (_previousSource is not null && GameHost.CurrentOrNull is { } host)
-            host.GetSystem<InputSystem>().Source = _previousSource;
-    }
+    protected override void OnDestroy() => _pilot?.Dispose();
 }

@@ -1,3 +1,4 @@
+using Content.Pilot;
 using Engine;
 using Engine.Controls;
 using Engine.Core;
@@ -23,16 +24,14 @@ public sealed class PlayerDemoDriver : Behaviour
 
     private static readonly float[] Rolls = [2.0f, 4.4f];
 
-    private IInputSource? _previousSource;
+    private InputLease? _lease;
     private float _time;
 
     public PlayerRoot? Player { get; set; }
 
     protected override void Awake()
     {
-        var input = GameHost.Current.GetSystem<InputSystem>();
-        _previousSource = input.Source;
-        input.Source = input.Manual;
+        _lease = new InputLease(GameHost.Current.GetSystem<InputSystem>());
     }
 
     protected override void Start()
@@ -43,7 +42,9 @@ public sealed class PlayerDemoDriver : Behaviour
 
     protected override void Update()
     {
-        var manual = GameHost.Current.GetSystem<InputSystem>().Manual;
+        if (_lease is null)
+            return;
+        var manual = _lease.Input;
         var previous = _time % Cycle;
         _time += Time.DeltaTime;
         var now = _time % Cycle;
@@ -52,11 +53,7 @@ public sealed class PlayerDemoDriver : Behaviour
         manual.SetKey(PlayerRoot.RollKey, Crossed(Rolls, previous, now));
     }
 
-    protected override void OnDestroy()
-    {
-        if (_previousSource is not null && GameHost.CurrentOrNull is { } host)
-            host.GetSystem<InputSystem>().Source = _previousSource;
-    }
+    protected override void OnDestroy() => _lease?.Dispose();
 
     private static bool Crossed(float[] moments, float previous, float now)
     {

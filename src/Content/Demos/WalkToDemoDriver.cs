@@ -1,6 +1,6 @@
 using System.Numerics;
+using Content.Pilot;
 using Engine;
-using Engine.Controls;
 using Engine.Core;
 using Player;
 
@@ -9,38 +9,22 @@ namespace Content.Demos;
 /// <summary>Walks the sheriff with the keys until he stands near a spot, then lets go and watches. Takes the keys over for the show.</summary>
 public sealed class WalkToDemoDriver : Behaviour
 {
-    private IInputSource? _previousSource;
+    private SheriffPilot? _pilot;
     private bool _arrived;
 
     public PlayerRoot? Player { get; set; }
     public Vector3 Target { get; set; }
     public float StopDistance { get; set; } = 1f;
 
-    protected override void Awake()
-    {
-        var input = GameHost.Current.GetSystem<InputSystem>();
-        _previousSource = input.Source;
-        input.Source = input.Manual;
-    }
+    protected override void Awake() => _pilot = SheriffPilot.TakeOver(GameHost.Current);
 
     protected override void Update()
     {
-        if (Player is not { } player)
+        if (Player is not { } player || _pilot is null || _arrived)
             return;
-        var offset = Target - player.Transform.Position;
-        offset.Y = 0f;
-        _arrived |= offset.Length() <= StopDistance;
-        var manual = GameHost.Current.GetSystem<InputSystem>().Manual;
-        // The camera looks north: W and S walk along z, D and A along x.
-        manual.SetKey(KeyCode.W, !_arrived && offset.Z > 0.3f);
-        manual.SetKey(KeyCode.S, !_arrived && offset.Z < -0.3f);
-        manual.SetKey(KeyCode.D, !_arrived && offset.X > 0.3f);
-        manual.SetKey(KeyCode.A, !_arrived && offset.X < -0.3f);
+        // Once there he stays, whatever pushes him off the spot afterwards.
+        _arrived = _pilot.KeysToward(player.Transform.Position, Target, StopDistance);
     }
 
-    protected override void OnDestroy()
-    {
-        if (_previousSource is not null && GameHost.CurrentOrNull is { } host)
-            host.GetSystem<InputSystem>().Source = _previousSource;
-    }
+    protected override void OnDestroy() => _pilot?.Dispose();
 }

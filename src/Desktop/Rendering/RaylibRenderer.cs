@@ -14,7 +14,11 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RenderTargets _renderTargets = new();
     private readonly RenderContext _context = new();
 
-    public RaylibRenderer(IDrawPass[] passes) => _passes = passes;
+    public RaylibRenderer(IDrawPass[] passes)
+    {
+        _passes = passes;
+        _context.Targets = _renderTargets;
+    }
 
     /// <summary>Where to write a PNG of the next frame drawn; cleared once written.</summary>
     public string? CapturePath { get; set; }

@@ -23,6 +23,9 @@ internal sealed class RenderContext
     /// <summary>Screen pixels one metre spans at one metre from the camera (perspective), for sizing on screen.</summary>
     public float PixelsPerUnitAtOneMetre;
 
+    /// <summary>The renderer's camera textures, for a UI image that shows one; none outside the window's renderer.</summary>
+    public RenderTargets? Targets;
+
     public void SetCamera(Engine.Rendering.Camera camera, int width, int height)
     {
         var t = camera.Transform;

@@ -14,18 +14,15 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class RenderTargets : IDisposable
 {
-    private static RenderTargets? _current;
     private readonly Dictionary<string, RenderTargetEntry> _targets = new(StringComparer.Ordinal);
     private readonly List<string> _stale = new();
     private readonly RenderContext _context = new();
     private int _frame;
 
-    public RenderTargets() => _current = this;
-
     /// <summary>The texture of <paramref name="id"/> as drawn this frame.</summary>
-    public static bool TryGet(string id, out Texture2D texture)
+    public bool TryGet(string id, out Texture2D texture)
     {
-        if (_current is not null && _current._targets.TryGetValue(id, out var target) && target.LastFrame == _current._frame)
+        if (_targets.TryGetValue(id, out var target) && target.LastFrame == _frame)
         {
             texture = target.Texture.Texture;
             return true;
@@ -35,7 +32,7 @@ internal sealed class RenderTargets : IDisposable
     }
 
     /// <summary>Draws the texture of <paramref name="id"/> into a screen rectangle (the right way up).</summary>
-    public static bool Draw(string id, Rectangle destination, Raylib_cs.Color tint)
+    public bool Draw(string id, Rectangle destination, Raylib_cs.Color tint)
     {
         if (!TryGet(id, out var texture))
             return false;
@@ -96,7 +93,5 @@ internal sealed class RenderTargets : IDisposable
         foreach (var target in _targets.Values)
             Raylib.UnloadRenderTexture(target.Texture);
         _targets.Clear();
-        if (_current == this)
-            _current = null;
     }
 }

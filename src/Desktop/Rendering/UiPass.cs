@@ -53,10 +53,10 @@ internal sealed class UiPass : IDrawPass, IDisposable
                     var sprite = image.ActiveSprite?.Id;
                     if (image.PreserveAspect)
                         r = Fit(r);
-                    if (sprite is not null && RenderTargets.TryGet(sprite, out _))
+                    if (sprite is not null && context.Targets is { } targets && targets.TryGet(sprite, out _))
                     {
                         _sprites.EndSprites();
-                        RenderTargets.Draw(sprite, r, tint);
+                        targets.Draw(sprite, r, tint);
                         break;
                     }
                     if (image.Type == ImageType.Filled)

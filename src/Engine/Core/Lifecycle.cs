@@ -7,16 +7,9 @@ namespace Engine.Core;
 internal static class Lifecycle
 {
     private static long _sequence;
-    // Hooks can activate or destroy other objects while a pass runs, so each pass rents its own list.
-    private static readonly Stack<List<Behaviour>> ListPool = new();
 
-    private static List<Behaviour> Rent() => ListPool.Count > 0 ? ListPool.Pop() : new List<Behaviour>(16);
-
-    private static void Return(List<Behaviour> list)
-    {
-        list.Clear();
-        ListPool.Push(list);
-    }
+    // Pieces destroyed after their host is gone still pass through here; they borrow a throwaway pool.
+    private static BehaviourListPool Lists() => GameHost.CurrentOrNull?.LifecycleLists ?? new BehaviourListPool();
 
     public static long NextSequence() => Interlocked.Increment(ref _sequence);
 
@@ -48,7 +41,8 @@ internal static class Lifecycle
     {
         if (!root.IsLive)
             return;
-        var list = Rent();
+        var pool = Lists();
+        var list = pool.Rent();
         CollectBehaviours(root, list, onlyActive: isActive);
         if (isActive)
         {
@@ -68,37 +62,40 @@ internal static class Lifecycle
                 GameHost.Current.Coroutines.StopAll(b);
             }
         }
-        Return(list);
+        pool.Return(list);
     }
 
     /// <summary>First activation of everything under <paramref name="root"/> (a scene or a fresh copy).</summary>
     public static void ActivateDetached(GameObject root)
     {
-        var list = Rent();
+        var pool = Lists();
+        var list = pool.Rent();
         CollectBehaviours(root, list, onlyActive: true);
         SortByOrder(list);
         foreach (var b in list)
             if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy)
                 AwakeAndEnable(b);
-        Return(list);
+        pool.Return(list);
     }
 
     public static void ActivateMany(List<GameObject> roots)
     {
-        var list = Rent();
+        var pool = Lists();
+        var list = pool.Rent();
         foreach (var r in roots)
             CollectBehaviours(r, list, onlyActive: true);
         SortByOrder(list);
         foreach (var b in list)
             if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy)
                 AwakeAndEnable(b);
-        Return(list);
+        pool.Return(list);
     }
 
     public static void DestroyHierarchy(GameObject root)
     {
         var live = root.IsLive;
-        var all = Rent();
+        var pool = Lists();
+        var all = pool.Rent();
         CollectBehaviours(root, all, onlyActive: false);
         foreach (var b in all)
         {
@@ -113,7 +110,7 @@ internal static class Lifecycle
             }
             Retire(b);
         }
-        Return(all);
+        pool.Return(all);
         ForEachComponent(root, c =>
         {
             if (c is not Behaviour)

@@ -10,7 +10,7 @@ namespace Engine.Effects;
 /// lives. When it has stopped and its last particle (and its child systems') has died, it applies
 /// its <see cref="StopAction"/>. Particles live in an array sized once by <see cref="MaxParticles"/>.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IEffectsSlot
 {
     private const float Gravity = 9.81f;
     private const float ScreenPixelsPerUnit = 100f;
@@ -31,10 +31,11 @@ public sealed class ParticleSystem : Behaviour
     private float _emitAccumulator;
     private int[] _burstCycles = Array.Empty<int>();
     private uint _random;
-    private static uint _seedCounter = 0x9E3779B9u;
 
     // Where the effects system keeps this system; -1 while it is not listed.
     internal int EffectsSlot { get; set; } = -1;
+
+    int IEffectsSlot.EffectsSlot { get => EffectsSlot; set => EffectsSlot = value; }
 
     // Child systems played and stopped with this one, gathered at Play.
     private List<ParticleSystem> _children = new();
@@ -410,8 +411,8 @@ public sealed class ParticleSystem : Behaviour
     {
         if (_random == 0)
         {
-            _seedCounter = _seedCounter * 1664525u + 1013904223u;
-            _random = _seedCounter ^ (uint)InstanceId * 2654435761u;
+            var seed = GameHost.CurrentOrNull?.GetSystem<EffectsSystem>().NextSeed() ?? EffectsSystem.FirstSeed;
+            _random = seed ^ (uint)InstanceId * 2654435761u;
             if (_random == 0)
                 _random = 1;
         }

@@ -11,12 +11,12 @@ public sealed class AudioSourceTests
 
     private static AudioSource MakeSource(TestWorld world, AudioClip? clip = null, bool playOnAwake = false)
     {
-        AudioSource source = null!;
-        world.LoadScene("Audio", _ =>
+        var source = world.BuildScene("Audio", _ =>
         {
-            source = new GameObject("Speaker").AddComponent<AudioSource>();
+            AudioSource source = new GameObject("Speaker").AddComponent<AudioSource>();
             source.Clip = clip;
             source.PlayOnAwake = playOnAwake;
+            return source;
         });
         return source;
     }

@@ -17,18 +17,18 @@ public sealed class ColliderShapeTests
     public void SphereOverlapAndSweepAgreeWithTheGeneralTests(string kind)
     {
         using var world = new TestWorld();
-        Collider collider = null!;
-        world.LoadScene("S", _ =>
+        var collider = world.BuildScene("S", _ =>
         {
             var go = new GameObject("Shape");
             go.Transform.Position = new Vector3(0.3f, 1f, -0.2f);
             go.Transform.Rotation = VectorMath.Euler(25f, 40f, -15f);
-            collider = kind switch
+            Collider collider = kind switch
             {
                 "box" => Configure(go.AddComponent<BoxCollider>(), b => { b.Size = new Vector3(1.5f, 0.4f, 2.5f); b.Center = new Vector3(0.2f, 0f, 0.3f); }),
                 "capsule" => Configure(go.AddComponent<CapsuleCollider>(), c => { c.Radius = 0.4f; c.Height = 2.2f; c.Center = new Vector3(0f, 0.3f, 0.1f); }),
                 _ => Configure(go.AddComponent<SphereCollider>(), s => { s.Radius = 0.7f; s.Center = new Vector3(0.4f, 0f, 0f); }),
             };
+            return collider;
         });
         world.Step();
         var shape = collider.Shape!;

@@ -12,14 +12,13 @@ public sealed class CollisionTests
     public void BallLandingOnAFloorReportsTheContactBelowItWithAnUpwardNormal()
     {
         using var world = new TestWorld();
-        TriggerRecorder ball = null!;
-        Rigidbody body = null!;
-        world.LoadScene("T", _ =>
+        var (ball, body) = world.BuildScene("T", _ =>
         {
             Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
             var go = Sphere("Ball", new Vector3(0f, 2f, 0f), 0.5f);
-            body = Body(go);
-            ball = go.AddComponent<TriggerRecorder>();
+            Rigidbody body = Body(go);
+            TriggerRecorder ball = go.AddComponent<TriggerRecorder>();
+            return (ball, body);
         });
         Assert.True(world.StepUntil(() => ball.Calls.Count > 0, 200));
         Assert.Equal("CollisionEnter:Floor", ball.Calls[0]);
@@ -35,12 +34,12 @@ public sealed class CollisionTests
     public void KinematicBodyPushesADynamicBoxAlongInsteadOfPassingThrough()
     {
         using var world = new TestWorld();
-        Rigidbody pusher = null!, crate = null!;
-        world.LoadScene("T", _ =>
+        var (pusher, crate) = world.BuildScene("T", _ =>
         {
             Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
-            pusher = Body(Box("Pusher", new Vector3(-2f, 0.5f, 0f), Vector3.One), kinematic: true);
-            crate = Body(Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One));
+            Rigidbody pusher = Body(Box("Pusher", new Vector3(-2f, 0.5f, 0f), Vector3.One), kinematic: true);
+            Rigidbody crate = Body(Box("Crate", new Vector3(0f, 0.5f, 0f), Vector3.One));
+            return (pusher, crate);
         });
         world.StepSeconds(0.5f);
         for (var i = 0; i < 100; i++)
@@ -60,11 +59,11 @@ public sealed class CollisionTests
     public void KinematicBodyTurnedDynamicLandsOnTheFloorBelowIt(float height)
     {
         using var world = new TestWorld();
-        Rigidbody limb = null!;
-        world.LoadScene("T", _ =>
+        var limb = world.BuildScene("T", _ =>
         {
             Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
-            limb = Body(Box("Limb", new Vector3(0f, height, 0f), Vector3.One), kinematic: true);
+            Rigidbody limb = Body(Box("Limb", new Vector3(0f, height, 0f), Vector3.One), kinematic: true);
+            return limb;
         });
         world.StepSeconds(0.5f);
         limb.IsKinematic = false;
@@ -78,16 +77,15 @@ public sealed class CollisionTests
     public void BulletAtOneHundredMetresASecondHitsAThinWall(bool dynamic)
     {
         using var world = new TestWorld();
-        TriggerRecorder bullet = null!;
-        Rigidbody body = null!;
-        world.LoadScene("T", _ =>
+        var (bullet, body) = world.BuildScene("T", _ =>
         {
             Box("Wall", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 0.1f));
             var go = Sphere("Bullet", Vector3.Zero, 0.05f);
-            body = Body(go, kinematic: !dynamic);
+            Rigidbody body = Body(go, kinematic: !dynamic);
             body.UseGravity = false;
             body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
-            bullet = go.AddComponent<TriggerRecorder>();
+            TriggerRecorder bullet = go.AddComponent<TriggerRecorder>();
+            return (bullet, body);
         });
         if (dynamic)
             body.Velocity = new Vector3(0f, 0f, 100f);
@@ -107,16 +105,15 @@ public sealed class CollisionTests
     public void FastKinematicBulletPassesAnIgnoredLayerAndStillHitsTheWallBehind()
     {
         using var world = new TestWorld();
-        TriggerRecorder bullet = null!;
-        Rigidbody body = null!;
-        world.LoadScene("T", _ =>
+        var (bullet, body) = world.BuildScene("T", _ =>
         {
             Box("Ghost", new Vector3(0f, 0f, 4.7f), new Vector3(4f, 4f, 0.1f), layer: 12);
             Box("Wall", new Vector3(0f, 0f, 5f), new Vector3(4f, 4f, 0.1f));
             var go = Sphere("Bullet", Vector3.Zero, 0.05f, layer: 11);
-            body = Body(go, kinematic: true);
+            Rigidbody body = Body(go, kinematic: true);
             body.CollisionDetectionMode = CollisionDetectionMode.Continuous;
-            bullet = go.AddComponent<TriggerRecorder>();
+            TriggerRecorder bullet = go.AddComponent<TriggerRecorder>();
+            return (bullet, body);
         });
         world.Host.GetSystem<PhysicsSystem>().IgnoreLayerCollision(11, 12);
         for (var i = 0; i < 10; i++)
@@ -132,14 +129,13 @@ public sealed class CollisionTests
     {
         // The grid of static colliders is kept across steps: what changes a static collider must reach it.
         using var world = new TestWorld();
-        TriggerRecorder guard = null!;
-        GameObject wall = null!;
-        world.LoadScene("T", _ =>
+        var (guard, wall) = world.BuildScene("T", _ =>
         {
-            wall = Box("Wall", new Vector3(0f, 1f, 10f), new Vector3(4f, 2f, 0.5f));
+            GameObject wall = Box("Wall", new Vector3(0f, 1f, 10f), new Vector3(4f, 2f, 0.5f));
             var go = Sphere("Guard", new Vector3(0f, 1f, 0f), 0.5f, layer: 11);
             Body(go, kinematic: true);
-            guard = go.AddComponent<TriggerRecorder>();
+            TriggerRecorder guard = go.AddComponent<TriggerRecorder>();
+            return (guard, wall);
         });
         world.Host.GetSystem<PhysicsSystem>().IgnoreLayerCollision(11, 12);
         world.StepSeconds(0.1f);
@@ -159,18 +155,17 @@ public sealed class CollisionTests
     {
         // The solver resumes as soon as a dynamic body joins a world that had none.
         using var world = new TestWorld();
-        TriggerRecorder ball = null!;
         world.LoadScene("T", _ =>
         {
             Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(20f, 1f, 20f));
             Body(Box("Agent", new Vector3(3f, 1f, 0f), Vector3.One), kinematic: true);
         });
         world.StepSeconds(0.2f);
-        world.LoadScene("Drop", _ =>
+        var ball = world.BuildScene("Drop", _ =>
         {
             var go = Sphere("Ball", new Vector3(0f, 2f, 0f), 0.5f);
             Body(go);
-            ball = go.AddComponent<TriggerRecorder>();
+            return go.AddComponent<TriggerRecorder>();
         }, LoadSceneMode.Additive);
         Assert.True(world.StepUntil(() => ball.Calls.Count > 0, 200));
         Assert.Equal("CollisionEnter:Floor", ball.Calls[0]);
@@ -180,14 +175,13 @@ public sealed class CollisionTests
     public void BallSlidingOffABoxGetsEnterThenExit()
     {
         using var world = new TestWorld();
-        TriggerRecorder ball = null!;
-        Rigidbody body = null!;
-        world.LoadScene("T", _ =>
+        var (ball, body) = world.BuildScene("T", _ =>
         {
             Box("Box", Vector3.Zero, Vector3.One);
             var go = Sphere("Ball", new Vector3(-0.3f, 0.76f, 0f), 0.25f);
-            body = Body(go);
-            ball = go.AddComponent<TriggerRecorder>();
+            Rigidbody body = Body(go);
+            TriggerRecorder ball = go.AddComponent<TriggerRecorder>();
+            return (ball, body);
         });
         body.Velocity = new Vector3(4f, 0f, 0f);
         world.StepSeconds(1f);

@@ -168,8 +168,7 @@ public sealed class QueryTests
     public void ChangedRadiusAndCentreAreSeenByTheNextQuery()
     {
         using var world = new TestWorld();
-        SphereCollider sphere = null!;
-        world.LoadScene("Q", _ => sphere = Sphere("S", Vector3.Zero, 0.5f).GetComponent<SphereCollider>()!);
+        var sphere = world.BuildScene("Q", _ => Sphere("S", Vector3.Zero, 0.5f).GetComponent<SphereCollider>()!);
         world.Step(0.02f);
         Assert.False(Physics.CheckSphere(new Vector3(3f, 0f, 0f), 0.1f));
         sphere.Radius = 3f;
@@ -185,12 +184,12 @@ public sealed class QueryTests
     {
         // No dynamic body: the solver does not step, the facade places the kinematic bodies itself.
         using var world = new TestWorld();
-        Rigidbody driven = null!, carried = null!;
-        world.LoadScene("Q", _ =>
+        var (driven, carried) = world.BuildScene("Q", _ =>
         {
             Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
-            driven = Body(Sphere("Driven", new Vector3(0f, 1f, 0f), 0.5f, layer: 8), kinematic: true);
-            carried = Body(Box("Carried", new Vector3(0f, 1f, 3f), Vector3.One, layer: 9), kinematic: true);
+            Rigidbody driven = Body(Sphere("Driven", new Vector3(0f, 1f, 0f), 0.5f, layer: 8), kinematic: true);
+            Rigidbody carried = Body(Box("Carried", new Vector3(0f, 1f, 3f), Vector3.One, layer: 9), kinematic: true);
+            return (driven, carried);
         });
         world.Step(0.02f);
         for (var i = 0; i < 10; i++)
@@ -223,14 +222,13 @@ public sealed class QueryTests
     public void AKinematicBodyStillForLongAndThenMovedWithoutTheSolverIsQueriedWhereItIs()
     {
         using var world = new TestWorld();
-        Rigidbody agent = null!;
-        GameObject ball = null!;
-        world.LoadScene("Q", _ =>
+        var (agent, ball) = world.BuildScene("Q", _ =>
         {
             Box("Floor", new Vector3(0f, -0.5f, 0f), new Vector3(40f, 1f, 40f));
-            agent = Body(Box("Agent", new Vector3(0f, 1f, 0f), Vector3.One, layer: 8), kinematic: true);
-            ball = Sphere("Ball", new Vector3(10f, 0.5f, 10f), 0.5f);
+            Rigidbody agent = Body(Box("Agent", new Vector3(0f, 1f, 0f), Vector3.One, layer: 8), kinematic: true);
+            GameObject ball = Sphere("Ball", new Vector3(10f, 0.5f, 10f), 0.5f);
             Body(ball);
+            return (agent, ball);
         });
         // The solver runs while the ball is there; then only the kinematic body is left.
         world.StepSeconds(4f);

@@ -11,13 +11,12 @@ public sealed class TriggerTests
     public void EnterThenStayEachStepThenExitWhenTheMoverLeaves()
     {
         using var world = new TestWorld();
-        TriggerRecorder recorder = null!;
-        GameObject mover = null!;
-        world.LoadScene("T", _ =>
+        var (recorder, mover) = world.BuildScene("T", _ =>
         {
-            recorder = Sphere("Zone", Vector3.Zero, 2f, trigger: true).AddComponent<TriggerRecorder>();
-            mover = Sphere("Mover", new Vector3(10f, 0f, 0f), 0.5f);
+            TriggerRecorder recorder = Sphere("Zone", Vector3.Zero, 2f, trigger: true).AddComponent<TriggerRecorder>();
+            GameObject mover = Sphere("Mover", new Vector3(10f, 0f, 0f), 0.5f);
             Body(mover, kinematic: true);
+            return (recorder, mover);
         });
         world.StepFrames(6);
         Assert.Empty(recorder.Calls);
@@ -37,13 +36,13 @@ public sealed class TriggerTests
     public void PairsOverlappingAtLoadEnterOnTheFirstStepOnBothSides()
     {
         using var world = new TestWorld();
-        TriggerRecorder zone = null!, player = null!;
-        world.LoadScene("T", _ =>
+        var (zone, player) = world.BuildScene("T", _ =>
         {
-            zone = Sphere("Zone", Vector3.Zero, 2f, trigger: true).AddComponent<TriggerRecorder>();
+            TriggerRecorder zone = Sphere("Zone", Vector3.Zero, 2f, trigger: true).AddComponent<TriggerRecorder>();
             var p = Sphere("Player", new Vector3(0.5f, 0f, 0f), 0.5f);
             Body(p, kinematic: true);
-            player = p.AddComponent<TriggerRecorder>();
+            TriggerRecorder player = p.AddComponent<TriggerRecorder>();
+            return (zone, player);
         });
         world.Step(0.02f);
         Assert.Equal(new[] { "Enter:Player" }, zone.Calls);
@@ -58,16 +57,16 @@ public sealed class TriggerTests
     public void LayerMatrixAndIncludeLayersDecideWhetherATriggerSees(bool ignoreInMatrix, bool include, bool otherIncludes, bool expectEnter)
     {
         using var world = new TestWorld();
-        TriggerRecorder zone = null!;
-        world.LoadScene("T", _ =>
+        var zone = world.BuildScene("T", _ =>
         {
-            zone = Sphere("Zone", Vector3.Zero, 2f, trigger: true, layer: 8).AddComponent<TriggerRecorder>();
+            TriggerRecorder zone = Sphere("Zone", Vector3.Zero, 2f, trigger: true, layer: 8).AddComponent<TriggerRecorder>();
             var enemy = Sphere("Enemy", Vector3.Zero, 0.5f, layer: 9);
             Body(enemy, kinematic: true);
             if (include)
                 zone.GetComponent<SphereCollider>()!.IncludeLayers = LayerMask.FromLayer(9);
             if (otherIncludes)
                 enemy.GetComponent<SphereCollider>()!.IncludeLayers = LayerMask.FromLayer(8);
+            return zone;
         });
         if (ignoreInMatrix)
             Physics.IgnoreLayerCollision(8, 9);
@@ -79,14 +78,13 @@ public sealed class TriggerTests
     public void ExcludeLayersStopAnOverlapWithoutAnExit()
     {
         using var world = new TestWorld();
-        TriggerRecorder zone = null!;
-        SphereCollider bullet = null!;
-        world.LoadScene("T", _ =>
+        var (zone, bullet) = world.BuildScene("T", _ =>
         {
-            zone = Sphere("Zone", Vector3.Zero, 2f, trigger: true).AddComponent<TriggerRecorder>();
+            TriggerRecorder zone = Sphere("Zone", Vector3.Zero, 2f, trigger: true).AddComponent<TriggerRecorder>();
             var b = Sphere("Bullet", Vector3.Zero, 0.2f, layer: 10);
             Body(b, kinematic: true);
-            bullet = b.GetComponent<SphereCollider>()!;
+            SphereCollider bullet = b.GetComponent<SphereCollider>()!;
+            return (zone, bullet);
         });
         world.Step(0.02f);
         zone.GetComponent<SphereCollider>()!.ExcludeLayers = LayerMask.FromLayer(10);
@@ -100,13 +98,12 @@ public sealed class TriggerTests
     public void DisablingEndsThePairSilentlyAndReEnablingEntersAgain(string how)
     {
         using var world = new TestWorld();
-        TriggerRecorder zone = null!;
-        GameObject mover = null!;
-        world.LoadScene("T", _ =>
+        var (zone, mover) = world.BuildScene("T", _ =>
         {
-            zone = Sphere("Zone", Vector3.Zero, 2f, trigger: true).AddComponent<TriggerRecorder>();
-            mover = Sphere("Mover", Vector3.Zero, 0.5f);
+            TriggerRecorder zone = Sphere("Zone", Vector3.Zero, 2f, trigger: true).AddComponent<TriggerRecorder>();
+            GameObject mover = Sphere("Mover", Vector3.Zero, 0.5f);
             Body(mover, kinematic: true);
+            return (zone, mover);
         });
         world.Step(0.02f);
         if (how == "disable")
@@ -128,13 +125,13 @@ public sealed class TriggerTests
     public void DestroyingInsideAHookTakesEffectAfterTheStepAndLeavesNoExit()
     {
         using var world = new TestWorld();
-        TriggerRecorder recorder = null!;
-        world.LoadScene("T", _ =>
+        var recorder = world.BuildScene("T", _ =>
         {
             var pickup = Sphere("Pickup", Vector3.Zero, 1f, trigger: true);
             pickup.AddComponent<DestroyOnEnter>();
-            recorder = pickup.AddComponent<TriggerRecorder>();
+            TriggerRecorder recorder = pickup.AddComponent<TriggerRecorder>();
             Body(Sphere("Player", Vector3.Zero, 0.5f), kinematic: true);
+            return recorder;
         });
         world.Step(0.02f);
         world.Step(0.02f);

@@ -14,13 +14,13 @@ public sealed class NavMeshAgentTests
     public void AgentWalksAroundTheWallAndStopsWithinStoppingDistance(float stoppingDistance)
     {
         using var world = new TestWorld();
-        NavMeshAgent agent = null!;
-        world.LoadScene("N", _ =>
+        var agent = world.BuildScene("N", _ =>
         {
             Floor();
             Wall(new Vector3(-3f, 1f, 0f), new Vector3(14f, 2f, 0.5f));
-            agent = Agent("Enemy", new Vector3(0f, 0f, -5f));
+            NavMeshAgent agent = Agent("Enemy", new Vector3(0f, 0f, -5f));
             agent.StoppingDistance = stoppingDistance;
+            return agent;
         });
         var target = new Vector3(0f, 0f, 5f);
         Assert.True(agent.SetDestination(target));
@@ -41,13 +41,13 @@ public sealed class NavMeshAgentTests
     public void ChasingATargetMovedEveryFrameKeepsAWalkablePathToItAndReachesIt()
     {
         using var world = new TestWorld();
-        NavMeshAgent agent = null!;
-        world.LoadScene("N", _ =>
+        var agent = world.BuildScene("N", _ =>
         {
             Floor();
             Wall(new Vector3(-3f, 1f, 0f), new Vector3(14f, 2f, 0.5f));
-            agent = Agent("Enemy", new Vector3(0f, 0f, -5f));
+            NavMeshAgent agent = Agent("Enemy", new Vector3(0f, 0f, -5f));
             agent.StoppingDistance = 0.5f;
+            return agent;
         });
         var system = GameHost.Current.GetSystem<NavMeshSystem>();
         Assert.True(system.Locate(Vector3.Zero, 1f, out var grid, out _));
@@ -86,11 +86,11 @@ public sealed class NavMeshAgentTests
     public void WarpMovesAnInactiveAgentAndClearsItsPath()
     {
         using var world = new TestWorld();
-        NavMeshAgent agent = null!;
-        world.LoadScene("N", _ =>
+        var agent = world.BuildScene("N", _ =>
         {
             Floor();
-            agent = Agent("Player", new Vector3(-5f, 0f, -5f));
+            NavMeshAgent agent = Agent("Player", new Vector3(-5f, 0f, -5f));
+            return agent;
         });
         agent.SetDestination(new Vector3(5f, 0f, 5f));
         agent.GameObject.SetActive(false);
@@ -105,12 +105,12 @@ public sealed class NavMeshAgentTests
     public void MoveSlidesAlongAWallAndNeverLeavesTheWalkableArea()
     {
         using var world = new TestWorld();
-        NavMeshAgent agent = null!;
-        world.LoadScene("N", _ =>
+        var agent = world.BuildScene("N", _ =>
         {
             Floor();
             Wall(new Vector3(0f, 1f, 3f), new Vector3(20f, 2f, 0.5f));
-            agent = Agent("Player", new Vector3(0f, 0f, 0f));
+            NavMeshAgent agent = Agent("Player", new Vector3(0f, 0f, 0f));
+            return agent;
         });
         for (var i = 0; i < 240; i++)
         {
@@ -155,16 +155,43 @@ public sealed class NavMeshAgentTests
     public void RaysAndTriggersSeeTheAgentWhereItWalked()
     {
         using var world = new TestWorld();
-        NavMeshAgent agent = null!;
-        world.LoadScene("N", _ =>
+        var agent = world.BuildScene("N", _ =>
         {
             Floor();
-            agent = Agent("Enemy", new Vector3(-5f, 0f, 0f));
+            NavMeshAgent agent = Agent("Enemy", new Vector3(-5f, 0f, 0f));
             agent.GetComponent<CapsuleCollider>()!.Center = new Vector3(0f, 1f, 0f);
+            return agent;
         });
         agent.SetDestination(new Vector3(5f, 0f, 0f));
         world.StepSeconds(5f);
         Assert.True(Physics.Raycast(new Vector3(5f, 1f, -5f), Vector3.UnitZ, out var hit, 10f));
         Assert.Same(agent.GameObject, hit.Collider.GameObject);
+    }
+
+    [Fact]
+    public void CopiesOfOneTemplateEachWalkTheirOwnPath()
+    {
+        using var world = new TestWorld();
+        NavMeshAgent left = null!, right = null!;
+        world.LoadScene("N", _ =>
+        {
+            Floor();
+            // A wall with a gap at each end: each copy's way round is a different side.
+            Wall(new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 0.5f));
+            var template = Agent("Template", Vector3.Zero);
+            template.GameObject.SetActive(false);
+            left = EngineObject.Instantiate(template, new Vector3(-7f, 0f, -5f), Quaternion.Identity, null);
+            right = EngineObject.Instantiate(template, new Vector3(7f, 0f, -5f), Quaternion.Identity, null);
+            left.GameObject.SetActive(true);
+            right.GameObject.SetActive(true);
+        });
+        Assert.NotSame(left.Path, right.Path);
+        Assert.True(left.SetDestination(new Vector3(-7f, 0f, 5f)));
+        Assert.True(right.SetDestination(new Vector3(7f, 0f, 5f)));
+        Assert.Equal(new Vector3(-7f, 0f, -5f), left.Path.Corners[0]);
+
+        world.StepSeconds(6f);
+        Assert.True(Vector3.Distance(left.Transform.Position, new Vector3(-7f, 0f, 5f)) < 0.3f, $"left copy at {left.Transform.Position}");
+        Assert.True(Vector3.Distance(right.Transform.Position, new Vector3(7f, 0f, 5f)) < 0.3f, $"right copy at {right.Transform.Position}");
     }
 }

@@ -54,8 +54,7 @@ public sealed class NavMeshTests
     public void OpeningADoorObstacleOpensThePathAndClosingItShutsIt()
     {
         using var world = new TestWorld();
-        NavMeshObstacle door = null!;
-        world.LoadScene("N", _ =>
+        var door = world.BuildScene("N", _ =>
         {
             Floor();
             // A wall right across with a 2 m doorway at x = 0, closed by the door obstacle.
@@ -63,8 +62,9 @@ public sealed class NavMeshTests
             Wall(new Vector3(5.5f, 1f, 0f), new Vector3(9f, 2f, 0.5f));
             var go = new GameObject("Door");
             go.Transform.Position = new Vector3(0f, 1f, 0f);
-            door = go.AddComponent<NavMeshObstacle>();
+            NavMeshObstacle door = go.AddComponent<NavMeshObstacle>();
             door.Size = new Vector3(2f, 2f, 0.5f);
+            return door;
         });
         var path = new NavMeshPath();
         var from = new Vector3(0f, 0f, -5f);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Data;
+using Content.Pilot;
 using Content.Scenes;
 using Dungeons;
 using Enemies;
@@ -36,7 +37,7 @@ public sealed class DungeonRunTests
             using var boot = new BootFixture(directory);
             boot.StepUntilStartUpFinished();
             var world = boot.World;
-            var driver = new ScriptedPlayer(world);
+            var driver = new SheriffPilot(world.Host);
 
             // The first fight opens the door to the portal; the player walks in and is hidden at once.
             var door = GameObject.FindObjectOfType<global::Interactables.Door>()!;
@@ -102,7 +103,7 @@ public sealed class DungeonRunTests
         using var boot = new BootFixture();
         boot.StepUntilStartUpFinished();
         var world = boot.World;
-        var driver = new ScriptedPlayer(world);
+        var driver = new SheriffPilot(world.Host);
         Assert.True(PlayUntil(world, driver, () => ActiveStage() == "Dungeon1Stage1" && ScenesHandler.Instance!.CurtainUsers == 0, 3 * Minute),
             "The player did not reach the first stage.");
         var attempt = SaveFile.Instance.AnalyticsData.Attempt;
@@ -117,12 +118,12 @@ public sealed class DungeonRunTests
         {
             var target = stage.EnemiesHolder!.Enemies.FirstOrDefault(e => !e.IsDead);
             if (target is not null)
-                driver.SteerToward(player, target.Transform.Position, 0.5f);
+                driver.SteerToward(player.Transform.Position, target.Transform.Position, 0.5f);
             world.Step();
             died = player.Health.IsDead;
         }
         Assert.True(died, "The bandits never brought the player down.");
-        driver.Stop();
+        driver.Lift();
         // Blows that land on the fallen player report his death again; the run fails once.
         player.Health.Die();
         var deathTime = world.Host.Clock.Time;
@@ -149,29 +150,29 @@ public sealed class DungeonRunTests
     /// Plays: toward the nearest living enemy of the scene's holder, then to the badge, the open exit
     /// or the hub portal; an offer of run abilities is answered by tapping its first card.
     /// </summary>
-    internal static bool PlayUntil(TestWorld world, ScriptedPlayer driver, Func<bool> done, int maxFrames)
+    internal static bool PlayUntil(TestWorld world, SheriffPilot driver, Func<bool> done, int maxFrames)
     {
         for (var frame = 0; frame < maxFrames; frame++)
         {
             if (done())
             {
                 // The thumb lifts for a frame, so a tap that follows is a fresh press.
-                driver.Stop();
+                driver.Lift();
                 world.Step();
                 return true;
             }
             if (UiAssets.UiManagerReference.Instance?.SelectLocalUpgradeWindow is { GameObject.ActiveSelf: true } offer)
             {
-                driver.Stop();
+                driver.Lift();
                 world.Step();
                 ScreenFixture.Tap(world, offer.Views[0].Select!);
                 continue;
             }
             var player = SaveFile.Instance.RuntimeData is { } registry ? GameObject.FindObjectOfType<PlayerRoot>() : null;
             if (player is { GameObject.ActiveInHierarchy: true } && ScenesHandler.Instance is { CurtainUsers: 0 } && Target(player) is { } target)
-                driver.SteerToward(player, target.Position, target.Keep);
+                driver.SteerToward(player.Transform.Position, target.Position, target.Keep);
             else
-                driver.Stop();
+                driver.Lift();
             world.Step();
         }
         return done();

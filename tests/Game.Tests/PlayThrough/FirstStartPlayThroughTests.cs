@@ -2,6 +2,7 @@ using System.Numerics;
 using Abilities.Core;
 using Abilities.UI;
 using Content.Data;
+using Content.Pilot;
 using Content.Scenes;
 using Engine.Controls;
 using Engine.Core;
@@ -104,7 +105,7 @@ public sealed class FirstStartPlayThroughTests
         Assert.True(world.StepUntil(() => SceneManager.ActiveScene?.Key == DungeonScene.Key || SaveFile.Instance.RuntimeData.CurrentDungeonStage is not null, 600),
             "The portal did not lead into the dungeon.");
         var completed = UiAssets.UiManagerReference.Instance!.DungeonCompletedWindow!;
-        Assert.True(DungeonRunTests.PlayUntil(world, new ScriptedPlayer(world), () => completed.GameObject.ActiveSelf, 8 * 60 * 60),
+        Assert.True(DungeonRunTests.PlayUntil(world, new SheriffPilot(world.Host), () => completed.GameObject.ActiveSelf, 8 * 60 * 60),
             "Dungeon 1 was not completed.");
         Assert.Equal(1, SaveFile.Instance.ActiveDungeonIndex);
         // The window says what its number counts, and the last stage's marker is lit with the others.

@@ -1,9 +1,9 @@
 using System.Numerics;
 using Combat.Obstacles;
 using Content.Data;
+using Content.Pilot;
 using Content.Scenes;
 using Engine.Core;
-using Engine.Rendering;
 using GameResources;
 using Game.Tests.Save;
 using Game.Tests.UI;
@@ -27,13 +27,9 @@ public sealed class HubProgressTests
 
     private static void WalkTo(BootFixture boot, Transform player, Vector3 target)
     {
-        var reached = boot.World.StepUntil(() =>
-        {
-            var keys = HubWestDemoPilot.KeysToward(player.Position, target, Camera.Main?.Transform);
-            HubWestDemoPilot.Steer(keys);
-            return keys == Vector2.Zero;
-        }, 900);
-        HubWestDemoPilot.Steer(Vector2.Zero);
+        var pilot = new SheriffPilot(boot.World.Host);
+        var reached = boot.World.StepUntil(() => pilot.KeysToward(player.Position, target), 900);
+        pilot.ReleaseKeys();
         Assert.True(reached, $"the player did not reach {target}; he stands at {player.Position}");
     }
 
@@ -77,9 +73,10 @@ public sealed class HubProgressTests
             boot.World.StepSeconds(2.5f);
             Assert.Equal(QuestAssets.StoreCoins.Id, Service.CurrentQuest!.Id);
             // Onto the deposit pad for part of the step, then away.
+            var pilot = new SheriffPilot(boot.World.Host);
             Assert.True(boot.World.StepUntil(() =>
             {
-                HubWestDemoPilot.Steer(HubWestDemoPilot.KeysToward(player.Transform.Position, HubWestSide.BankDepositPosition, Camera.Main?.Transform));
+                pilot.KeysToward(player.Transform.Position, HubWestSide.BankDepositPosition);
                 return Service.CurrentQuest!.Counter >= 1;
             }, 600));
             WalkTo(boot, player.Transform, HubWestSide.BankWithdrawPosition + new Vector3(0f, 0f, -2.5f));

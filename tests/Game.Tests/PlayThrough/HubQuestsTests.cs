@@ -1,8 +1,8 @@
 using System.Numerics;
 using Content.Data;
+using Content.Pilot;
 using Content.Scenes;
 using Engine.Core;
-using Engine.Rendering;
 using Game.Tests.Save;
 using Player;
 using QuestSystem.Arrow;
@@ -20,13 +20,9 @@ public sealed class HubQuestsTests
 {
     private static void WalkTo(BootFixture boot, Transform player, Vector3 target)
     {
-        var reached = boot.World.StepUntil(() =>
-        {
-            var keys = HubWestDemoPilot.KeysToward(player.Position, target, Camera.Main?.Transform);
-            HubWestDemoPilot.Steer(keys);
-            return keys == Vector2.Zero;
-        }, 900);
-        HubWestDemoPilot.Steer(Vector2.Zero);
+        var pilot = new SheriffPilot(boot.World.Host);
+        var reached = boot.World.StepUntil(() => pilot.KeysToward(player.Position, target), 900);
+        pilot.ReleaseKeys();
         Assert.True(reached, $"the player did not reach {target}; he stands at {player.Position}");
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Content.Pilot;
 using Engine.Tests;
 using Player;
 
@@ -10,17 +11,17 @@ internal static class HubWalker
     /// <summary>Steers toward <paramref name="target"/> until within <paramref name="near"/> metres (or <paramref name="stopWhen"/> holds).</summary>
     public static bool WalkTo(TestWorld world, PlayerRoot player, Vector3 target, float near = 0.6f, float seconds = 20f, Func<bool>? stopWhen = null)
     {
-        var driver = new ScriptedPlayer(world);
+        var pilot = new SheriffPilot(world.Host);
         var reached = world.StepUntil(() =>
         {
             var delta = target - player.Transform.Position;
             delta.Y = 0f;
             if (delta.Length() <= near || (stopWhen?.Invoke() ?? false))
                 return true;
-            driver.SteerToward(player, target, near * 0.5f);
+            pilot.SteerToward(player.Transform.Position, target, near * 0.5f);
             return false;
         }, (int)(seconds * 60f));
-        driver.Stop();
+        pilot.Lift();
         world.Step();
         return reached;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Data;
+using Content.Pilot;
 using Content.Scenes;
 using Engine.Cameras;
 using Engine.Controls;
@@ -24,6 +25,7 @@ public sealed class HubWestSideTests
     private sealed class Walker(BootFixture boot)
     {
         public readonly ManualInputSource Input = boot.World.Host.GetSystem<InputSystem>().Manual;
+        public readonly SheriffPilot Pilot = new(boot.World.Host);
 
         public void Walk(KeyCode key, float seconds)
         {
@@ -37,13 +39,8 @@ public sealed class HubWestSideTests
         /// <summary>Holds the movement keys that lead there, frame by frame, until the player stands there.</summary>
         public void WalkTo(Transform player, Vector3 target)
         {
-            var reached = boot.World.StepUntil(() =>
-            {
-                var keys = HubWestDemoPilot.KeysToward(player.Position, target, Camera.Main?.Transform);
-                HubWestDemoPilot.Steer(keys);
-                return keys == Vector2.Zero;
-            }, 900);
-            HubWestDemoPilot.Steer(Vector2.Zero);
+            var reached = boot.World.StepUntil(() => Pilot.KeysToward(player.Position, target), 900);
+            Pilot.ReleaseKeys();
             Assert.True(reached, $"the player did not reach {target}; he stands at {player.Position}");
         }
     }
@@ -103,11 +100,10 @@ public sealed class HubWestSideTests
         // Half paid, the gate is still shut.
         var shut = boot.World.StepUntil(() =>
         {
-            HubWestDemoPilot.Steer(HubWestDemoPilot.KeysToward(player.Transform.Position, HubWestSide.GatePosition + new Vector3(-2f, 0f, 0f),
-                Camera.Main?.Transform));
+            walk.Pilot.KeysToward(player.Transform.Position, HubWestSide.GatePosition + new Vector3(-2f, 0f, 0f));
             return player.Transform.Position.X < HubWestSide.GatePosition.X;
         }, 120);
-        HubWestDemoPilot.Steer(Vector2.Zero);
+        walk.Pilot.ReleaseKeys();
         Assert.False(shut);
         Assert.True(player.Transform.Position.X < HubWestSide.GatePosition.X + 0.8f, "he walked up to the bars");
 

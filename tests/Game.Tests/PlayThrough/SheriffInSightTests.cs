@@ -1,5 +1,6 @@
 using System.Numerics;
 using Content.Data;
+using Content.Pilot;
 using Content.Scenes;
 using Engine.Cameras;
 using Engine.Core;
@@ -67,16 +68,12 @@ public sealed class SheriffInSightTests
         Assert.True(failures.Count == 0, $"{failures.Count} spots hide the sheriff:\n" + string.Join("\n", failures.Take(30)));
     }
 
-    /// <summary>Holds the movement keys that lead there until he stands there, as the west side's demo does.</summary>
+    /// <summary>Holds the movement keys that lead there until he stands there, through the sheriff's pilot.</summary>
     private static void WalkTo(Engine.Tests.TestWorld world, PlayerRoot player, Vector3 target)
     {
-        var reached = world.StepUntil(() =>
-        {
-            var keys = HubWestDemoPilot.KeysToward(player.Transform.Position, target, Camera.Main?.Transform);
-            HubWestDemoPilot.Steer(keys);
-            return keys == Vector2.Zero;
-        }, 900);
-        HubWestDemoPilot.Steer(Vector2.Zero);
+        var pilot = new SheriffPilot(world.Host);
+        var reached = world.StepUntil(() => pilot.KeysToward(player.Transform.Position, target), 900);
+        pilot.ReleaseKeys();
         Assert.True(reached, $"The sheriff did not reach {target}; he stands at {player.Transform.Position}.");
     }
 
@@ -101,7 +98,9 @@ public sealed class SheriffInSightTests
         var head = SightLines.HatCrown(player).Position - new Vector3(0f, 0.15f, 0f);
         var where = $"({feet.X:0.0}, {feet.Z:0.0})";
         foreach (var target in new[] { head, feet + Chest })
-            if (SightLines.FirstCover(player, eye, target) is { } cover)
+            // The yard's bandits follow him from spot to spot while the fight lasts, and coins fly past on their way
+            // to a zone; the scenery is what is checked here.
+            if (SightLines.FirstCover(player, eye, target, ignoreTransient: true) is { } cover)
                 failures.Add($"{where}: {cover} stands between the camera and the sheriff");
 
         var body = SightLines.ScreenBounds(camera, feet, head.Y + 0.15f);

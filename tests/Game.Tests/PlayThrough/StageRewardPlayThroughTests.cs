@@ -1,6 +1,7 @@
 using Abilities.Core;
 using Combat.DamageSystem;
 using Content.Data;
+using Content.Pilot;
 using Enemies;
 using Engine.Controls;
 using Engine.Core;
@@ -40,7 +41,7 @@ public sealed class StageRewardPlayThroughTests
         using var boot = new BootFixture();
         boot.StepUntilStartUpFinished();
         var world = boot.World;
-        var driver = new ScriptedPlayer(world);
+        var driver = new SheriffPilot(world.Host);
         Assert.True(DungeonRunTests.PlayUntil(world, driver, () => DungeonRunTests.ActiveStage() == "Dungeon1Stage1", 3 * Minute),
             "The player did not reach the first stage.");
         var offer = UiAssets.UiManagerReference.Instance!.SelectLocalUpgradeWindow!;

@@ -94,7 +94,7 @@ public sealed class StartUpTests
         Assert.Equal(100, GameAssets.StartSettings.Money);
         Assert.Equal(60, Application.TargetFrameRate);
         Assert.Same(boot.Loader, GameAssets.LoadManagerReference.Instance);
-        Assert.IsType<GameAnalytics>(GameAssets.AnalyticsServiceReference.Instance);
+        Assert.IsType<AnalyticsService>(GameAssets.AnalyticsServiceReference.Instance);
         Assert.True(boot.Events.InitializeCalled);
         Assert.True(boot.Metrics.IsActivated);
         Assert.False(boot.Metrics.ActivatedAsUpdate);
@@ -211,7 +211,7 @@ public sealed class StartUpTests
         using var boot = new BootFixture(beforeBoot: _ => GameAssets.MetricsSettings.ApiKey = key);
         boot.StepUntilStartUpFinished();
         Engine.Core.Log.Info($"settings: {GameAssets.MetricsSettings}");
-        GameAnalytics.MissionStarted(0);
+        AnalyticsService.MissionStarted(0);
         // A caller that puts the key into an event by mistake, as JSON text and as a parameter.
         Engine.Platform.Platform.Metrics.ReportEvent("leak", Newtonsoft.Json.JsonConvert.SerializeObject(new Dictionary<string, string> { ["key"] = key }));
         Engine.Platform.Platform.Events.NewCustomEvent("leak", new Dictionary<string, string> { ["key"] = key });
@@ -251,7 +251,7 @@ public sealed class StartUpTests
         boot.StepUntilStartUpFinished();
         boot.World.StepSeconds(2f);
 
-        GameAnalytics.MissionStarted(0);
+        AnalyticsService.MissionStarted(0);
 
         var fps = SaveFile.Instance.RuntimeData.AverageFps;
         Assert.Equal(60, fps);

@@ -175,7 +175,7 @@ public class GlobalUpgradesController : Behaviour
                 if (cell.Type == type)
                     cell.Level = level;
 
-        GameAnalytics.GlobalUpgrades(type, level);
+        AnalyticsService.GlobalUpgrades(type, level);
         SelectAbility(type);
     }
 

@@ -2,6 +2,6 @@ using ScriptablesGeneration;
 
 namespace Analytics;
 
-public sealed class AnalyticsServiceReference : BaseRefSo<GameAnalytics>
+public sealed class AnalyticsServiceReference : BaseRefSo<AnalyticsService>
 {
 }

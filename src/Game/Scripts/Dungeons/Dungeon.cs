@@ -143,7 +143,7 @@ public class Dungeon : Behaviour
             }
             Hook();
             _progressView?.Render(StageIndex);
-            GameAnalytics.MissionStarted(StageIndex);
+            AnalyticsService.MissionStarted(StageIndex);
             RuntimeData.StageStartedTime = Time.UnscaledTime;
         }
         catch (Exception error)
@@ -193,7 +193,7 @@ public class Dungeon : Behaviour
     private void OnPlayerExited()
     {
         Unhook();
-        GameAnalytics.MissionCompleted(StageIndex);
+        AnalyticsService.MissionCompleted(StageIndex);
         var config = CurrentDungeonConfig!;
         if (config.Stages.Count != StageIndex + 1)
         {
@@ -224,7 +224,7 @@ public class Dungeon : Behaviour
         if (_playerDied)
             return;
         _playerDied = true;
-        GameAnalytics.MissionFailed(StageIndex);
+        AnalyticsService.MissionFailed(StageIndex);
         SaveFile.Instance.AnalyticsData.Attempt += 1;
         ShowFailedAfterDelay().Forget();
     }

@@ -88,7 +88,7 @@ public sealed class LoadManager : Behaviour
         var config = new MetricsConfig(Required(_metricsSettings, "MetricsSettings").ApiKey) { FirstActivationAsUpdate = !firstStart };
         Platform.Metrics.Activate(config);
 
-        Required(_analyticsService, "an AnalyticsServiceReference").Set(new GameAnalytics());
+        Required(_analyticsService, "an AnalyticsServiceReference").Set(new AnalyticsService());
         OnInitialized();
     }
 

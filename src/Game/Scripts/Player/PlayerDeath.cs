@@ -62,7 +62,7 @@ public class PlayerDeath : Behaviour
             _toDisableOnDeath[i]?.SetActive(false);
         ShowBloodPool().Forget();
         // A hit without a sender (a trap, a cheat) is reported as no enemy.
-        GameAnalytics.EnemyKiller(_saveFile!.RuntimeData.CurrentDungeonStageIndex, damage.SenderData ?? new DamageSenderData());
+        AnalyticsService.EnemyKiller(_saveFile!.RuntimeData.CurrentDungeonStageIndex, damage.SenderData ?? new DamageSenderData());
     }
 
     private async GameTask ShowBloodPool()

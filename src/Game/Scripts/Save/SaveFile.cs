@@ -52,18 +52,12 @@ public sealed class SaveFile
 
     // Points into LevelsData once chosen; kept for the process even when the dungeon index moves on.
     private LevelData? _cachedLevelData;
-    private string _jsonPath = "";
-    private string _base64Path = "";
-    private SaveWriter? _writer;
-    private readonly SaveDisk _disk;
-    // The old plain file was read but no save has replaced it on disk yet.
-    private volatile bool _migrationPending;
-    // Collects what a read had to mend; null outside a read.
-    private List<string>? _repairs;
+    // The paths, the load and the writes.
+    private readonly SaveStore _store;
 
     static SaveFile() => StaticReset.Register(static () => _instance = null);
 
-    public SaveFile() => _disk = new SaveDisk(OnWritten);
+    public SaveFile() => _store = new SaveStore(this);
 
     public static SaveFile Instance
     {
@@ -118,10 +112,10 @@ public sealed class SaveFile
     [JsonProperty(Order = 14)] public QuestSystem.Core.QuestsProgress QuestsProgress = new();
 
     /// <summary>True while the last write of the save file failed; the desktop's exit code reports it.</summary>
-    public bool LastWriteFailed => _disk.Failure is not null;
+    public bool LastWriteFailed => _store.LastWriteFailed;
 
-    internal string JsonPath => _jsonPath;
-    internal string Base64Path => _base64Path;
+    internal string JsonPath => _store.JsonPath;
+    internal string Base64Path => _store.Base64Path;
 
     /// <summary>Test seam: runs after the temporary file is complete and before it replaces the save.</summary>
     internal static Action<string>? BeforeReplace { get; set; }
@@ -161,123 +155,22 @@ public sealed class SaveFile
     /// returns once it is queued; <see cref="Flush"/> waits for it, and <see cref="LastWriteFailed"/>
     /// then tells how it went.
     /// </summary>
-    public bool SaveToBase64() => Write(GameHost.CurrentOrNull?.Options.BackgroundFileWrites == true);
-
-    // The writes of the load itself run at once: the start-up waits for them behind its loading screen anyway.
-    private bool Write(bool background)
-    {
-        _writer ??= new SaveWriter();
-        var bytes = _writer.Encode(this);
-        // A save the next start would refuse to read must not replace one it can.
-        if (bytes.Length > MaxFileBytes)
-        {
-            _disk.Fail(new IOException($"the save would hold {bytes.Length.ToString(CultureInfo.InvariantCulture)} bytes, more than the {MaxFileBytes.ToString(CultureInfo.InvariantCulture)} a save may; the last save written stands"));
-            return false;
-        }
-        return _disk.Write(_base64Path, bytes, background);
-    }
+    public bool SaveToBase64() => _store.Write(GameHost.CurrentOrNull?.Options.BackgroundFileWrites == true);
 
     /// <summary>Waits until every save handed to the worker is on disk or has failed.</summary>
-    public void Flush() => _disk.Flush();
+    public void Flush() => _store.Flush();
 
-    public void LoadFromBase64()
-    {
-        var bytes = RegularFile.ReadAll(_base64Path, MaxFileBytes);
-        // Decoded in place and read as a stream: a large save is never held as text twice over.
-        var length = SaveEncoding.DecodeBase64InPlace(bytes);
-        using var text = new StreamReader(new MemoryStream(bytes, 0, length, writable: false), SaveJson.Utf8, detectEncodingFromByteOrderMarks: false);
-        Populate(text);
-    }
+    public void LoadFromBase64() => _store.LoadFromBase64();
 
-    public bool SaveToJSON() => _disk.Write(_jsonPath, SaveJson.Utf8.GetBytes(SaveJson.Serialize(this)), background: false);
+    public bool SaveToJSON() => _store.SaveToJSON();
 
-    // After each save that reached the disk: the old plain file it was made from may go now.
-    private void OnWritten(string path)
-    {
-        if (_migrationPending && path == _base64Path)
-            RemoveMigratedFile();
-    }
+    public void LoadFromJSON() => _store.LoadFromJSON();
 
-    private void RemoveMigratedFile()
-    {
-        try
-        {
-            File.Delete(_jsonPath);
-            _migrationPending = false;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The old settings.json could not be removed, it is tried again at the next save: {e.Message}");
-        }
-    }
+    public void LoadJson() => _store.LoadJson();
 
-    public void LoadFromJSON() => Populate(new StringReader(ReadSmallFile(_jsonPath)));
+    public void CheckSaveAndLoad() => _store.CheckSaveAndLoad();
 
-    // Outside a start-up's read (a tool calling the loaders), the mends are logged at once.
-    private void Populate(TextReader text)
-    {
-        var repairs = _repairs ?? new List<string>();
-        SaveReader.Populate(text, this, repairs);
-        if (_repairs is null)
-            LogRepairs(repairs);
-    }
-
-    public void LoadJson()
-    {
-        if (File.Exists(_jsonPath))
-        {
-            try
-            {
-                LoadFromJSON();
-                return;
-            }
-            catch (Exception e)
-            {
-                Log.Error(LoadFailedMessage + e.Message);
-            }
-        }
-        SaveToJSON();
-    }
-
-    public void CheckSaveAndLoad()
-    {
-        var saveExists = File.Exists(_base64Path);
-        if (File.Exists(_jsonPath))
-        {
-            if (TryLoad(LoadFromJSON, _jsonPath))
-            {
-                // The old file wins, as it always did; the save it replaces is kept beside it first.
-                if (saveExists)
-                    KeepCopy(_base64Path, "replaced", "The save replaced by the old plain file was kept as ");
-                // Only once the new save is on disk may the old file go; until then it is read again at
-                // the next start, and the first save that is written removes it.
-                _migrationPending = true;
-                if (Write(background: false))
-                    return;
-                Log.Warning(MigrationKeptMessage);
-                return;
-            }
-            // An unreadable old file was kept aside; a save beside it loads as usual.
-            if (!saveExists)
-            {
-                Write(background: false);
-                return;
-            }
-        }
-
-        if (saveExists && TryLoad(LoadFromBase64, _base64Path))
-            return;
-
-        Write(background: false);
-    }
-
-    public void GetPath()
-    {
-        if (_jsonPath.Length == 0)
-            _jsonPath = Application.PersistentDataPath + "/settings.json";
-        if (_base64Path.Length == 0)
-            _base64Path = Application.PersistentDataPath + "/settings.data";
-    }
+    public void GetPath() => _store.GetPath();
 
     public void OnAfterLoad()
     {
@@ -303,80 +196,15 @@ public sealed class SaveFile
     /// later one pays for reflection and compilation. Safe on any thread: it touches no file and no
     /// shared record.
     /// </summary>
-    public static void WarmUp()
-    {
-        var record = new SaveFile();
-        var hub = new LevelData();
-        record.LevelsData.Add(hub);
-        record._cachedLevelData = hub;
-        record.AnalyticsData.LocalAbilitiesData[Abilities.Core.LocalAbilityType.Tnt] = new LocalAbilityAnalyticsData();
-        record.PlayerSaveData.AddAbility(Abilities.Core.GlobalAbilityType.Matrix);
-        record.PlayerSaveData.AddUpgrade("warm");
-        record.Storage.AddResource(ResourceType.Money, 1);
-        hub.DestructibleObjects[1] = new Combat.Obstacles.BreakableObjectSaveData { Health = 1 };
-        hub.UnlockList.Add(1);
-        hub.AddToWarehouse("warm", ResourceType.Money, 1);
-        hub.AddUpgrade("warm");
-        hub.AddDropZoneTime("warm", 1f);
-        hub.AddDropZoneMoney("warm", 1);
-        var writer = new SaveWriter();
-        for (var i = 1; i < WarmUpWrites; i++)
-            writer.Encode(record);
-        var json = SaveJson.Utf8.GetString(Convert.FromBase64String(SaveJson.Utf8.GetString(writer.Encode(record))));
-        var reader = new SaveFile();
-        reader._cachedLevelData = new LevelData();
-        SaveReader.Populate(new StringReader(json), reader, new List<string>());
-    }
+    public static void WarmUp() => SaveStore.WarmUp();
 
-    private bool TryLoad(Action load, string path)
-    {
-        _repairs = new List<string>();
-        try
-        {
-            load();
-            ClampDungeonIndex();
-            ClampPlayTimer();
-        }
-        catch (Exception e)
-        {
-            _repairs = null;
-            Log.Error(LoadFailedMessage + e.Message);
-            KeepDamagedCopy(path);
-            ResetToDefaults();
-            return false;
-        }
+    /// <summary>The record's choice of hub record, made by someone else (the serializer's warm-up).</summary>
+    internal void ChooseLevelData(LevelData hub) => _cachedLevelData = hub;
 
-        var repairs = _repairs;
-        _repairs = null;
-        if (repairs.Count == 0)
-            return true;
-        LogRepairs(repairs);
-        KeepCopy(path, "damaged", "The damaged save was kept as ");
-        // The mended record replaces the damaged file, so the next start reads it cleanly.
-        if (path == _base64Path)
-            Write(background: false);
-        return true;
-    }
-
-    private void NoteRepair(string repair)
-    {
-        if (_repairs is not null)
-            _repairs.Add(repair);
-        else
-            Log.Warning($"The save's {repair}.");
-    }
-
-    private static void LogRepairs(List<string> repairs)
-    {
-        var shown = Math.Min(repairs.Count, LoggedRepairs);
-        for (var i = 0; i < shown; i++)
-            Log.Warning($"The save's {repairs[i]}.");
-        if (repairs.Count > shown)
-            Log.Warning($"The save needed {(repairs.Count - shown).ToString(CultureInfo.InvariantCulture)} more mends like these.");
-    }
+    private void NoteRepair(string repair) => _store.NoteRepair(repair);
 
     // A negative index crashes the hub's lookup and a huge one pads millions of hub records.
-    private void ClampDungeonIndex()
+    internal void ClampDungeonIndex()
     {
         var sane = Math.Clamp(ActiveDungeonIndex, 0, DungeonIndexLimit);
         if (sane == ActiveDungeonIndex)
@@ -385,68 +213,7 @@ public sealed class SaveFile
         ActiveDungeonIndex = sane;
     }
 
-    // A timer that cannot count down to below a minute would write the save on every frame.
-    private void ClampPlayTimer()
-    {
-        var timer = AnalyticsData.PlayTimer;
-        if (timer is >= 0f and < PlayTimerLimit)
-            return;
-        NoteRepair($"AnalyticsData.PlayTimer {timer.ToString(CultureInfo.InvariantCulture)} is not a part-minute; it reads as 0");
-        AnalyticsData.PlayTimer = 0f;
-    }
-
-    private static string ReadSmallFile(string path)
-    {
-        var bytes = RegularFile.ReadAll(path, MaxFileBytes);
-        var bom = bytes.AsSpan().StartsWith(SaveJson.Utf8.Preamble) ? SaveJson.Utf8.Preamble.Length : 0;
-        return SaveJson.Utf8.GetString(bytes, bom, bytes.Length - bom);
-    }
-
-    // The unreadable file moves aside under a new name so that nothing the player had is lost for good.
-    private static void KeepDamagedCopy(string path)
-    {
-        var target = FreeName(path, "damaged");
-        try
-        {
-            File.Move(path, target);
-            Log.Warning($"The unreadable save was kept as {target}");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"The unreadable save could not be kept aside: {e.Message}");
-        }
-    }
-
-    private static void KeepCopy(string path, string kind, string message)
-    {
-        var target = FreeName(path, kind);
-        // Copying a pipe or a device would hang or never end; what is not a plain file moves aside whole.
-        if (!RegularFile.IsRegular(path))
-        {
-            KeepDamagedCopy(path);
-            return;
-        }
-        try
-        {
-            File.Copy(path, target);
-            Log.Warning(message + target);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Warning($"A copy of {path} could not be kept aside: {e.Message}");
-        }
-    }
-
-    private static string FreeName(string path, string kind)
-    {
-        var stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        var target = $"{path}.{kind}-{stamp}";
-        for (var n = 1; File.Exists(target); n++)
-            target = $"{path}.{kind}-{stamp}-{n}";
-        return target;
-    }
-
-    private void ResetToDefaults()
+    internal void ResetToDefaults()
     {
         ActiveDungeonIndex = 0;
         FirstTimeStarted = true;

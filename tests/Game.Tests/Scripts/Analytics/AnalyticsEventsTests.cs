@@ -26,9 +26,9 @@ public sealed class AnalyticsEventsTests
         save.RuntimeData.AverageFps = 58;
         save.RuntimeData.StageStartedTime = -12.5f;
 
-        GameAnalytics.MissionStarted(0);
-        GameAnalytics.MissionCompleted(2);
-        GameAnalytics.MissionFailed(2);
+        AnalyticsService.MissionStarted(0);
+        AnalyticsService.MissionCompleted(2);
+        AnalyticsService.MissionFailed(2);
 
         Assert.Equal(
         [
@@ -53,9 +53,9 @@ public sealed class AnalyticsEventsTests
         save.AnalyticsData.PlayMinutes = 2;
         save.AnalyticsData.LocalAbilitiesData[LocalAbilityType.FrostShot] = new LocalAbilityAnalyticsData { SuggestedAmount = 4, ClaimedAmount = 1 };
 
-        GameAnalytics.LocalUpgrades(LocalAbilityType.FrostShot, 1);
-        GameAnalytics.GlobalUpgrades(GlobalAbilityType.ShotgunDamage, 3);
-        GameAnalytics.EnemyKiller(0, new global::Combat.DamageSystem.DamageSenderData { Index = 4 });
+        AnalyticsService.LocalUpgrades(LocalAbilityType.FrostShot, 1);
+        AnalyticsService.GlobalUpgrades(GlobalAbilityType.ShotgunDamage, 3);
+        AnalyticsService.EnemyKiller(0, new global::Combat.DamageSystem.DamageSenderData { Index = 4 });
 
         Assert.Empty(metrics.Records);
         Assert.Equal(
@@ -73,7 +73,7 @@ public sealed class AnalyticsEventsTests
         using var world = new TestWorld();
         var (_, events) = Clients(world);
 
-        Assert.Throws<KeyNotFoundException>(() => GameAnalytics.LocalUpgrades(LocalAbilityType.Tnt, 0));
+        Assert.Throws<KeyNotFoundException>(() => AnalyticsService.LocalUpgrades(LocalAbilityType.Tnt, 0));
         Assert.Empty(events.Records);
     }
 
@@ -87,7 +87,7 @@ public sealed class AnalyticsEventsTests
         using var world = new TestWorld();
         SaveFile.Instance.RuntimeData.StageStartedTime = -seconds;
 
-        Assert.Equal(expected, GameAnalytics.TimeSpentOnStage());
+        Assert.Equal(expected, AnalyticsService.TimeSpentOnStage());
     }
 
     [Fact]

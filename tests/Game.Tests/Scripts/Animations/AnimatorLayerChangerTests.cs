@@ -22,14 +22,13 @@ public class AnimatorLayerChangerTests
         var controller = new AnimatorController();
         foreach (var name in new[] { "Base", "Melee", "Rifle", "Aim", "Extra" })
             controller.AddLayer(name).AddEmptyState();
-        Animator animator = null!;
-        LayerTicker ticker = null!;
-        world.LoadScene("Layers", _ =>
+        var (animator, ticker) = world.BuildScene("Layers", _ =>
         {
             var go = new GameObject("character");
-            animator = go.AddComponent<Animator>();
+            Animator animator = go.AddComponent<Animator>();
             animator.Controller = controller;
-            ticker = go.AddComponent<LayerTicker>();
+            LayerTicker ticker = go.AddComponent<LayerTicker>();
+            return (animator, ticker);
         });
         world.Step(Dt);
         var changer = new AnimatorLayerChanger(animator, speed);

@@ -15,15 +15,14 @@ public class AudioListenerHolderTests
     {
         using var world = new TestWorld();
         var playerRef = new PlayerRootRefSo();
-        AudioListenerHolder listener = null!;
-        world.LoadScene("Main", _ => listener = AudioRig.CreateListener(playerRef));
+        var listener = world.BuildScene("Main", _ => AudioRig.CreateListener(playerRef));
         world.Step();
 
-        PlayerRoot player = null!;
-        world.LoadScene("Hub", _ =>
+        var player = world.BuildScene("Hub", _ =>
         {
-            player = new GameObject("player").AddComponent<PlayerRoot>();
+            PlayerRoot player = new GameObject("player").AddComponent<PlayerRoot>();
             AudioRig.CreateListener(playerRef);
+            return player;
         });
         playerRef.Set(player);
         player.Transform.Position = new Vector3(2f, 0f, 7f);

@@ -16,8 +16,7 @@ public class AudioServiceTests
         var world = new TestWorld();
         SaveFile.Instance.MusicEnabled = music;
         SaveFile.Instance.SoundsEnabled = sounds;
-        AudioService service = null!;
-        world.LoadScene("Main", _ => service = AudioRig.CreateService());
+        var service = world.BuildScene("Main", _ => AudioRig.CreateService());
         world.Step();
         return (world, service);
     }
@@ -176,14 +175,14 @@ public class AudioServiceTests
     {
         var (world, service) = Setup();
         using var _ = world;
-        AudioSource ambience = null!;
-        world.LoadScene("Hub", _ =>
+        var ambience = world.BuildScene("Hub", _ =>
         {
             var go = new GameObject("campfire");
-            ambience = go.AddComponent<AudioSource>();
+            AudioSource ambience = go.AddComponent<AudioSource>();
             ambience.Clip = AudioAssets.Settings.Sounds[SoundId.Frost][0];
             ambience.Loop = true;
             go.AddComponent<IsolatedAudioEffect>().Source = ambience;
+            return ambience;
         });
         world.Step();
         var raised = 0;
@@ -212,13 +211,13 @@ public class AudioServiceTests
     {
         var (world, _) = Setup(sounds: false);
         using var __ = world;
-        AudioSource ambience = null!;
-        world.LoadScene("Hub", _ =>
+        var ambience = world.BuildScene("Hub", _ =>
         {
             var go = new GameObject("campfire");
-            ambience = go.AddComponent<AudioSource>();
+            AudioSource ambience = go.AddComponent<AudioSource>();
             ambience.Clip = AudioAssets.Settings.Sounds[SoundId.Frost][0];
             go.AddComponent<IsolatedAudioEffect>().Source = ambience;
+            return ambience;
         });
         world.Step();
 

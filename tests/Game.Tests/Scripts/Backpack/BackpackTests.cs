@@ -17,14 +17,13 @@ public sealed class BackpackTests
     public void ItemsStackBottomFirstByTheirHeightsWithAHalfDepthOffset()
     {
         using var world = new TestWorld();
-        BackpackController backpack = null!;
-        BackpackItem[] items = null!;
-        world.LoadScene("B", _ =>
+        var (backpack, items) = world.BuildScene("B", _ =>
         {
-            backpack = Carrier(Vector3.Zero);
+            BackpackController backpack = Carrier(Vector3.Zero);
             var one = Template(ResourceType.Money);
             var two = Template(ResourceType.Money, height: 2f);
-            items = [Spawn(one, new Vector3(3f, 0f, 0f)), Spawn(one, new Vector3(3f, 0f, 0f)), Spawn(one, new Vector3(3f, 0f, 0f)), Spawn(two, new Vector3(3f, 0f, 0f))];
+            BackpackItem[] items = [Spawn(one, new Vector3(3f, 0f, 0f)), Spawn(one, new Vector3(3f, 0f, 0f)), Spawn(one, new Vector3(3f, 0f, 0f)), Spawn(two, new Vector3(3f, 0f, 0f))];
+            return (backpack, items);
         });
         Stack(world, backpack, items[0], items[1], items[2]);
 
@@ -44,13 +43,12 @@ public sealed class BackpackTests
     public void OnTheZAxisTheStackGrowsForwardWithTheDepthOffsetAlongIt()
     {
         using var world = new TestWorld();
-        BackpackController backpack = null!;
-        BackpackItem[] items = null!;
-        world.LoadScene("B", _ =>
+        var (backpack, items) = world.BuildScene("B", _ =>
         {
-            backpack = Carrier(Vector3.Zero, axis: BackpackUpAxis.Z);
+            BackpackController backpack = Carrier(Vector3.Zero, axis: BackpackUpAxis.Z);
             var template = Template(ResourceType.Money, height: 1f, depth: 0.5f);
-            items = [Spawn(template, Vector3.One), Spawn(template, Vector3.One)];
+            BackpackItem[] items = [Spawn(template, Vector3.One), Spawn(template, Vector3.One)];
+            return (backpack, items);
         });
         Stack(world, backpack, items);
 
@@ -67,13 +65,12 @@ public sealed class BackpackTests
     public void RemovingTheMiddleItemMovesOnlyTheOnesAboveDownOverTheMoveTime()
     {
         using var world = new TestWorld();
-        BackpackController backpack = null!;
-        BackpackItem[] items = null!;
-        world.LoadScene("B", _ =>
+        var (backpack, items) = world.BuildScene("B", _ =>
         {
-            backpack = Carrier(Vector3.Zero);
+            BackpackController backpack = Carrier(Vector3.Zero);
             var template = Template(ResourceType.Money);
-            items = [Spawn(template, Vector3.One), Spawn(template, Vector3.One), Spawn(template, Vector3.One)];
+            BackpackItem[] items = [Spawn(template, Vector3.One), Spawn(template, Vector3.One), Spawn(template, Vector3.One)];
+            return (backpack, items);
         });
         Stack(world, backpack, items);
 
@@ -91,13 +88,12 @@ public sealed class BackpackTests
     public void AFlightFollowsAMovingCarrierAndLandsParentedWithNoLocalRotation()
     {
         using var world = new TestWorld();
-        BackpackController backpack = null!;
-        BackpackItem item = null!;
-        world.LoadScene("B", _ =>
+        var (backpack, item) = world.BuildScene("B", _ =>
         {
-            backpack = Carrier(Vector3.Zero);
-            item = Spawn(Template(ResourceType.Money), new Vector3(5f, 0f, 0f));
+            BackpackController backpack = Carrier(Vector3.Zero);
+            BackpackItem item = Spawn(Template(ResourceType.Money), new Vector3(5f, 0f, 0f));
             item.Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 1f);
+            return (backpack, item);
         });
         item.Add(backpack, false);
         Assert.True(item.Moving);
@@ -117,13 +113,12 @@ public sealed class BackpackTests
     public void AGapClosingDuringAFlightLetsTheItemLandInTheClosedSlot()
     {
         using var world = new TestWorld();
-        BackpackController backpack = null!;
-        BackpackItem[] items = null!;
-        world.LoadScene("B", _ =>
+        var (backpack, items) = world.BuildScene("B", _ =>
         {
-            backpack = Carrier(Vector3.Zero);
+            BackpackController backpack = Carrier(Vector3.Zero);
             var template = Template(ResourceType.Money);
-            items = [Spawn(template, Vector3.One), Spawn(template, Vector3.One), Spawn(template, new Vector3(6f, 0f, 0f))];
+            BackpackItem[] items = [Spawn(template, Vector3.One), Spawn(template, Vector3.One), Spawn(template, new Vector3(6f, 0f, 0f))];
+            return (backpack, items);
         });
         Stack(world, backpack, items[0], items[1]);
 
@@ -141,14 +136,13 @@ public sealed class BackpackTests
     public void APlayersBackpackMirrorsItsItemsInTheHubWallet()
     {
         using var world = new TestWorld();
-        BackpackController backpack = null!, other = null!;
-        BackpackItem[] items = null!;
-        world.LoadScene("B", _ =>
+        var (backpack, other, items) = world.BuildScene("B", _ =>
         {
-            backpack = Carrier(Vector3.Zero);
-            other = Carrier(new Vector3(5f, 0f, 0f), onPlayer: false);
+            BackpackController backpack = Carrier(Vector3.Zero);
+            BackpackController other = Carrier(new Vector3(5f, 0f, 0f), onPlayer: false);
             var template = Template(ResourceType.Money);
-            items = [Spawn(template, Vector3.One), Spawn(template, Vector3.One), Spawn(template, Vector3.One), Spawn(template, Vector3.One)];
+            BackpackItem[] items = [Spawn(template, Vector3.One), Spawn(template, Vector3.One), Spawn(template, Vector3.One), Spawn(template, Vector3.One)];
+            return (backpack, other, items);
         });
         var wallet = SaveFile.Instance.GetLevelData().Storage;
 
@@ -175,13 +169,12 @@ public sealed class BackpackTests
     public void AFlightOutEndsAtThePoseAndCallsBack()
     {
         using var world = new TestWorld();
-        BackpackController backpack = null!;
-        BackpackItem item = null!;
-        world.LoadScene("B", _ =>
+        var (backpack, item) = world.BuildScene("B", _ =>
         {
-            backpack = Carrier(Vector3.Zero, onPlayer: false);
-            item = Spawn(Template(ResourceType.Serum), Vector3.One);
+            BackpackController backpack = Carrier(Vector3.Zero, onPlayer: false);
+            BackpackItem item = Spawn(Template(ResourceType.Serum), Vector3.One);
             item._customScale = true;
+            return (backpack, item);
         });
         Stack(world, backpack, item);
         var finished = 0;

@@ -23,13 +23,13 @@ public class CameraManagerTests
     private static (TestWorld, Rig) Setup()
     {
         var world = new TestWorld();
-        Rig rig = null!;
-        world.LoadScene("Arena", _ =>
+        var rig = world.BuildScene("Arena", _ =>
         {
             var player = new GameObject("player").Transform;
             var manager = CameraRig.Create([new Vector3(0f, 14f, -20f), new Vector3(0f, 14f, 20f)], null);
             var joystick = new GameObject("joystick").AddComponent<Joystick>();
-            rig = new Rig { Manager = manager, Joystick = joystick, Player = player };
+            Rig rig = new Rig { Manager = manager, Joystick = joystick, Player = player };
+            return rig;
         });
         rig.Manager.Construct();
         rig.Manager.Assign(rig.Player);

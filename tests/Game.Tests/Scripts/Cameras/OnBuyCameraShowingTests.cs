@@ -15,21 +15,18 @@ public sealed class OnBuyCameraShowingTests
     public void APurchaseShowsTheTargetForTheShowDurationAndADisabledShowingIgnoresIt()
     {
         using var world = new TestWorld();
-        OnBuyCameraShowing showing = null!;
-        BuyZone zone = null!;
-        CameraManager manager = null!;
-        Transform target = null!;
-        world.LoadScene("Shop", _ =>
+        var (showing, zone, manager, target) = world.BuildScene("Shop", _ =>
         {
-            manager = CameraRig.Create([new Vector3(0f, 14f, -20f), new Vector3(0f, 14f, 20f)], null);
-            zone = new GameObject("Zone").AddComponent<BuyZone>();
-            target = new GameObject("Gate").Transform;
+            CameraManager manager = CameraRig.Create([new Vector3(0f, 14f, -20f), new Vector3(0f, 14f, 20f)], null);
+            BuyZone zone = new GameObject("Zone").AddComponent<BuyZone>();
+            Transform target = new GameObject("Gate").Transform;
             zone._toOpen = [target.GameObject];
             var camera = CameraRig.CreatePlaceCamera("Showing", new Vector3(5f, 6f, 0f), Vector3.Zero);
-            showing = camera.GameObject.AddComponent<OnBuyCameraShowing>();
+            OnBuyCameraShowing showing = camera.GameObject.AddComponent<OnBuyCameraShowing>();
             showing._buyZone = zone;
             showing._cameraManager = CameraAssets.CameraManagerReference;
             showing._showDuration = 1.5f;
+            return (showing, zone, manager, target);
         });
         manager.Construct();
         showing.GetTargetFromBuyZone();

@@ -17,8 +17,7 @@ public sealed class CheatsControllerTests
 {
     private static CheatsController Panel(TestWorld world)
     {
-        CheatsController cheats = null!;
-        world.LoadScene("Cheats", _ => cheats = CheatsPrefab.Create(UiFactory.CreateCanvas("Screen", 100)));
+        var cheats = world.BuildScene("Cheats", _ => CheatsPrefab.Create(UiFactory.CreateCanvas("Screen", 100)));
         world.Step();
         return cheats;
     }

@@ -18,8 +18,7 @@ public sealed class CoinEffectTests
 
     private static Rig Build(TestWorld world, AnimationCurve? curve = null, int prewarm = 25)
     {
-        Rig rig = null!;
-        world.LoadScene("Coins", _ =>
+        var rig = world.BuildScene("Coins", _ =>
         {
             var template = GameObject.CreateTemplate("Coin");
             template.Transform.LocalScale = new Vector3(0.3f, 0.05f, 0.3f);
@@ -42,7 +41,8 @@ public sealed class CoinEffectTests
             effect.spawner = spawner;
             var target = new GameObject("Target").Transform;
             target.Position = new Vector3(5f, 0f, 0f);
-            rig = new Rig { Spawner = spawner, Effect = effect, Target = target };
+            Rig rig = new Rig { Spawner = spawner, Effect = effect, Target = target };
+            return rig;
         });
         world.Step();
         return rig;
@@ -108,14 +108,14 @@ public sealed class CoinEffectTests
         using var world = new TestWorld();
         var first = Build(world);
         var firstPool = CoinSpawner.Pool;
-        CoinSpawner second = null!;
-        world.LoadScene("More", _ =>
+        var second = world.BuildScene("More", _ =>
         {
             var go = new GameObject("Second");
-            second = go.AddComponent<CoinSpawner>();
+            CoinSpawner second = go.AddComponent<CoinSpawner>();
             second.coinTemplate = first.Spawner.coinTemplate;
             second.poolParent = go.Transform;
             second.prewarmSize = 3;
+            return second;
         }, Engine.Scenes.LoadSceneMode.Additive);
         world.Step();
 

@@ -100,8 +100,7 @@ public sealed class DungeonWindowsTests
     public void TheStageMarkersAreCentredOnTheView(int stages, float[] offsetsInSteps)
     {
         using var world = new TestWorld();
-        DungeonProgressView view = null!;
-        world.LoadScene("Progress", _ => view = RunHud.CreateProgressView(UiFactory.CreateCanvas("Screen")));
+        var view = world.BuildScene("Progress", _ => RunHud.CreateProgressView(UiFactory.CreateCanvas("Screen")));
         var template = view.StageViewTemplate!.GetComponent<RectTransform>()!.AnchoredPosition;
 
         view.Init(stages, 1);
@@ -114,8 +113,7 @@ public sealed class DungeonWindowsTests
     public void TheProgressViewCountsStagesAndLightsThePassedOnes()
     {
         using var world = new TestWorld();
-        DungeonProgressView view = null!;
-        world.LoadScene("Progress", _ => view = RunHud.CreateProgressView(UiFactory.CreateCanvas("Screen")));
+        var view = world.BuildScene("Progress", _ => RunHud.CreateProgressView(UiFactory.CreateCanvas("Screen")));
         view.Init(5, 2);
         Assert.Equal("dungeon 2", view.Dungeon!.Value);
 
@@ -132,13 +130,12 @@ public sealed class DungeonWindowsTests
     public void TheEnemyCounterCountsUpAndMovesToTheNextStagesHolder()
     {
         using var world = new TestWorld();
-        EnemyCountView counter = null!;
-        EnemiesHolder first = null!, second = null!;
-        world.LoadScene("Counter", _ =>
+        var (counter, first, second) = world.BuildScene("Counter", _ =>
         {
-            counter = RunHud.CreateEnemyCount(UiFactory.CreateCanvas("Screen"));
-            first = Holder("First", 8);
-            second = Holder("Second", 3);
+            EnemyCountView counter = RunHud.CreateEnemyCount(UiFactory.CreateCanvas("Screen"));
+            EnemiesHolder first = Holder("First", 8);
+            EnemiesHolder second = Holder("Second", 3);
+            return (counter, first, second);
         });
         // Unbound, a dispose is harmless.
         counter.Dispose();

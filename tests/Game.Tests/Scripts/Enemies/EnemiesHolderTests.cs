@@ -108,8 +108,7 @@ public sealed class EnemiesHolderTests
     public void AnEnemyOutsideTheListDiesWithoutChangingTheCount()
     {
         using var fixture = new Fixture(2);
-        Health stranger = null!;
-        fixture.World.LoadScene("Extra", _ => stranger = new GameObject("Spawned").AddComponent<Health>(), Engine.Scenes.LoadSceneMode.Additive);
+        var stranger = fixture.World.BuildScene("Extra", _ => new GameObject("Spawned").AddComponent<Health>(), Engine.Scenes.LoadSceneMode.Additive);
         stranger.Die();
         Assert.Equal(2, fixture.Holder.AliveEnemiesAmount);
         Assert.Empty(fixture.Notices);

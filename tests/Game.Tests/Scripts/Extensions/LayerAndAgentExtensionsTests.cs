@@ -42,8 +42,7 @@ public class LayerAndAgentExtensionsTests
     public void AnAgentReachesItsDestinationOnlyOnceItStops()
     {
         using var world = new TestWorld();
-        NavMeshAgent agent = null!;
-        world.LoadScene("Walk", _ =>
+        var agent = world.BuildScene("Walk", _ =>
         {
             var floor = new GameObject("Floor");
             floor.Transform.LocalScale = new Vector3(2, 1, 2);
@@ -52,8 +51,9 @@ public class LayerAndAgentExtensionsTests
             new GameObject("Surface").AddComponent<NavMeshSurface>();
             var go = new GameObject("Walker");
             go.Transform.Position = new Vector3(-5, 0, 0);
-            agent = go.AddComponent<NavMeshAgent>();
+            NavMeshAgent agent = go.AddComponent<NavMeshAgent>();
             agent.StoppingDistance = 0.5f;
+            return agent;
         });
         world.Step();
         agent.SetDestination(new Vector3(5, 0, 0));

@@ -10,15 +10,14 @@ public sealed class ConstraintControllerTests
     private static (TestWorld World, ConstraintController Controller, Rig Rig) Build(float duration = 0.5f)
     {
         var world = new TestWorld();
-        ConstraintController controller = null!;
-        Rig rig = null!;
-        world.LoadScene("Rig", _ =>
+        var (controller, rig) = world.BuildScene("Rig", _ =>
         {
             var go = new GameObject("AimRig");
-            rig = go.AddComponent<Rig>();
-            controller = go.AddComponent<ConstraintController>();
+            Rig rig = go.AddComponent<Rig>();
+            ConstraintController controller = go.AddComponent<ConstraintController>();
             controller.Rig = rig;
             controller.WeightChangeDuration = duration;
+            return (controller, rig);
         });
         world.Step();
         return (world, controller, rig);

@@ -35,11 +35,11 @@ public sealed class DoorAndMedKitTests
     public void ADoorOpensItsPassageAndEndsOpenWhenOpenedTwice()
     {
         using var world = new TestWorld();
-        Door door = null!;
-        world.LoadScene("Door", _ =>
+        var door = world.BuildScene("Door", _ =>
         {
             PhysicsLayers.Apply();
-            door = InteractablePrefabs.Door(new Vector3(-1.5f, 0f, 0f), 3f, Engine.Core.Color.White);
+            Door door = InteractablePrefabs.Door(new Vector3(-1.5f, 0f, 0f), 3f, Engine.Core.Color.White);
+            return door;
         });
         Assert.True(door.NavigationObstacle!.Enabled);
 

@@ -13,20 +13,19 @@ public sealed class ScenesHandlerTests
     private static (ScenesHandler Handler, CanvasGroup Curtain) Boot(TestWorld world)
     {
         world.Host.Scenes.Catalog.Register("Next", _ => new GameObject("Marker"));
-        ScenesHandler handler = null!;
-        CanvasGroup curtain = null!;
-        world.LoadScene("Start", _ =>
+        var (handler, curtain) = world.BuildScene("Start", _ =>
         {
             var go = new GameObject("Handler");
             go.AddComponent<DontDestroy>();
-            curtain = go.AddComponent<CanvasGroup>();
+            CanvasGroup curtain = go.AddComponent<CanvasGroup>();
             curtain.Alpha = 0f;
             curtain.BlocksRaycasts = false;
             curtain.Interactable = false;
-            handler = go.AddComponent<ScenesHandler>();
+            ScenesHandler handler = go.AddComponent<ScenesHandler>();
             handler.CanvasGroup = curtain;
             handler.Main = new SceneAssetReference("Next");
             handler.Hub = new SceneAssetReference("Next");
+            return (handler, curtain);
         });
         handler.Construct();
         return (handler, curtain);

@@ -12,19 +12,18 @@ public class BreakToolPreviewTests
     public void ThePreviewShowsTheCurrentToolThenTheNextOneEvenWhenDisabledDuringThePause()
     {
         using var world = new TestWorld();
-        BreakToolPreview preview = null!;
-        Transform slot = null!;
-        world.LoadScene("Preview", _ =>
+        var (preview, slot) = world.BuildScene("Preview", _ =>
         {
             var go = new GameObject("Preview") { Layer = 20 };
-            slot = new GameObject("Slot").Transform;
+            Transform slot = new GameObject("Slot").Transform;
             slot.SetParent(go.Transform, false);
             var camera = new GameObject("PreviewCamera");
             camera.AddComponent<Camera>();
             camera.SetActive(false);
-            preview = go.AddComponent<BreakToolPreview>();
+            BreakToolPreview preview = go.AddComponent<BreakToolPreview>();
             preview.Camera = camera.GetComponent<Camera>();
             preview.ToolSlot = slot;
+            return (preview, slot);
         });
         var from = new BreakToolSettings { Model = Template("Iron") };
         var to = new BreakToolSettings { Model = Template("Steel") };

@@ -67,15 +67,15 @@ public sealed class UnlockTests
 
     private static Gated BuildGated(TestWorld world, string id, UnlockList rules)
     {
-        Gated gated = null!;
-        world.LoadScene("U", _ =>
+        var gated = world.BuildScene("U", _ =>
         {
             var go = new GameObject("Stall");
             go.AddComponent<IdFromStorage>()._value = id;
             var activator = go.AddComponent<IdObjectActivator>();
             activator._unlockList = rules;
             activator._upgradeBought = new UpgradeBoughtEvent();
-            gated = new Gated { Activator = activator, Event = activator._upgradeBought };
+            Gated gated = new Gated { Activator = activator, Event = activator._upgradeBought };
+            return gated;
         });
         gated.Activator.Construct();
         gated.Activator.Init();

@@ -13,16 +13,16 @@ public class UpgradeViewTests
     {
         using var world = new TestWorld();
         SaveFile.Instance.PlayerSaveData.AddUpgrade("tool");
-        UpgradeView view = null!;
-        world.LoadScene("Card", _ =>
+        var view = world.BuildScene("Card", _ =>
         {
             var canvas = UiFactory.CreateCanvas("Hud");
-            view = canvas.GameObject.AddComponent<UpgradeView>();
+            UpgradeView view = canvas.GameObject.AddComponent<UpgradeView>();
             view.Icon = UiFactory.CreateImage(canvas, "Icon", null, Color.White, default, default, default);
             view.NameLabel = UiFactory.CreateText(canvas, "Name", "", 40f, Color.White, default, default, default);
             view.DescriptionLabel = UiFactory.CreateText(canvas, "Description", "", 30f, Color.White, default, default, default);
             view.PriceLabel = UiFactory.CreateText(canvas, "Price", "", 40f, Color.White, default, default, default);
             view.BuyButton = UiFactory.CreateButton(canvas, "Buy", "BUY", "button", Color.White, default, default, default);
+            return view;
         });
         var track = new PlayerUpgradeData<IntValuePrice>
         {

@@ -56,5 +56,13 @@ internal sealed class QuestFixture : IDisposable
         return this;
     }
 
+    /// <summary>As <see cref="Load"/>, and returns what <paramref name="build"/> made.</summary>
+    public T Build<T>(Func<QuestFixture, T> build, QuestsData? data = null)
+    {
+        var made = default(T);
+        Load(q => made = build(q), data);
+        return made!;
+    }
+
     public void Dispose() => World.Dispose();
 }

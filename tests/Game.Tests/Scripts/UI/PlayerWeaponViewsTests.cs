@@ -52,8 +52,7 @@ public class PlayerWeaponViewsTests
     public void TheSlotsViewHidesTheSecondIconUntilAPickupAndSwapsPlacesAnimated()
     {
         using var world = new TestWorld();
-        WeaponSlotsView view = null!;
-        world.LoadScene("Slots", _ => view = PlayerHud.CreateWeaponSlotsView(UiFactory.CreateCanvas("Hud"), Sprite.Get("revolver")));
+        var view = world.BuildScene("Slots", _ => PlayerHud.CreateWeaponSlotsView(UiFactory.CreateCanvas("Hud"), Sprite.Get("revolver")));
         var main = view.MainWeapon;
         var second = view.SecondWeapon;
         var mainPlace = main.Transform!.AnchoredPosition;

@@ -13,13 +13,13 @@ internal static class ScreenFixture
 {
     public static UiManager LoadScreen(TestWorld world, bool withAudio = false, bool construct = true)
     {
-        UiManager manager = null!;
-        world.LoadScene("Screen", _ =>
+        var manager = world.BuildScene("Screen", _ =>
         {
             if (withAudio)
                 AudioRig.CreateService();
             Primitives.CreateCamera(new Vector3(0f, 10f, -10f), Vector3.Zero, 50f);
-            manager = HudPrefab.Create();
+            UiManager manager = HudPrefab.Create();
+            return manager;
         });
         if (construct)
             manager.Construct(null);

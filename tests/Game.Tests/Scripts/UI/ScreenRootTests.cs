@@ -41,13 +41,13 @@ public sealed class ScreenRootTests
 
     private static (SafeArea Area, RectTransform Panel) SafeAreaRig(TestWorld world, bool conformY = true)
     {
-        SafeArea area = null!;
-        world.LoadScene("Safe", _ =>
+        var area = world.BuildScene("Safe", _ =>
         {
             var canvas = UiFactory.CreateCanvas("Canvas");
             var rect = UiFactory.CreateStretched(canvas, "Panel");
-            area = rect.GameObject.AddComponent<SafeArea>();
+            SafeArea area = rect.GameObject.AddComponent<SafeArea>();
             area.ConformY = conformY;
+            return area;
         });
         world.Step();
         return (area, area.Panel!);
@@ -99,11 +99,11 @@ public sealed class ScreenRootTests
     public void ASafeAreaWithoutARectLogsAndRemovesItsObject()
     {
         using var world = new TestWorld();
-        GameObject go = null!;
-        world.LoadScene("Safe", _ =>
+        var go = world.BuildScene("Safe", _ =>
         {
-            go = new GameObject("Loose");
+            GameObject go = new GameObject("Loose");
             go.AddComponent<SafeArea>();
+            return go;
         });
         world.Step();
 
@@ -115,16 +115,16 @@ public sealed class ScreenRootTests
     public void TheBackdropFadesInCatchingTouchesAndSwitchesOffAfterItsFade()
     {
         using var world = new TestWorld();
-        InteractiveBackground backdrop = null!;
-        world.LoadScene("Backdrop", _ =>
+        var backdrop = world.BuildScene("Backdrop", _ =>
         {
             var canvas = UiFactory.CreateCanvas("Canvas");
             var image = UiFactory.CreateStretched(canvas, "Dim").GameObject.AddComponent<Image>();
             image.Color = new Color(0f, 0f, 0f, 0f);
-            backdrop = image.GameObject.AddComponent<InteractiveBackground>();
+            InteractiveBackground backdrop = image.GameObject.AddComponent<InteractiveBackground>();
             backdrop.Image = image;
             backdrop.Button = image.GameObject.AddComponent<Button>();
             image.GameObject.SetActive(false);
+            return backdrop;
         });
 
         backdrop.Show(0.2f);

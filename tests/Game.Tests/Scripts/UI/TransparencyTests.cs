@@ -12,16 +12,16 @@ public sealed class TransparencyTests
     public void GroupsAreMadeFromTheElementsIds()
     {
         using var world = new TestWorld();
-        TransparencyController controller = null!;
-        world.LoadScene("Groups", _ =>
+        var controller = world.BuildScene("Groups", _ =>
         {
-            controller = new GameObject("Transparency").AddComponent<TransparencyController>();
+            TransparencyController controller = new GameObject("Transparency").AddComponent<TransparencyController>();
             foreach (var id in new[] { 2, 5, 2 })
             {
                 var go = new GameObject("Element" + id);
                 go.AddComponent<CanvasGroup>();
                 go.AddComponent<TransparentWindow>().Id = id;
             }
+            return controller;
         });
 
         controller.CreateGroups();
@@ -38,12 +38,12 @@ public sealed class TransparencyTests
     public void ARuntimeElementTakesItsGroupsValueAndLeavesWhenDestroyed()
     {
         using var world = new TestWorld();
-        TransparencyController controller = null!;
-        world.LoadScene("Groups", _ =>
+        var controller = world.BuildScene("Groups", _ =>
         {
-            controller = new GameObject("Transparency").AddComponent<TransparencyController>();
+            TransparencyController controller = new GameObject("Transparency").AddComponent<TransparencyController>();
             controller.Reference = UiAssets.TransparencyControllerReference;
             controller.Groups.Add(new TransparentWindowGroup(3, 0.4f));
+            return controller;
         });
         world.Step();
         Assert.Same(controller, UiAssets.TransparencyControllerReference.Instance);

@@ -10,12 +10,12 @@ public sealed class WindowTests
 {
     private static T Make<T>(TestWorld world, string name = "Window") where T : Behaviour, new()
     {
-        T component = null!;
-        world.LoadScene("Windows", _ =>
+        var component = world.BuildScene("Windows", _ =>
         {
             var go = new GameObject(name);
             go.AddComponent<RectTransform>();
-            component = go.AddComponent<T>();
+            T component = go.AddComponent<T>();
+            return component;
         });
         world.Step();
         return component;

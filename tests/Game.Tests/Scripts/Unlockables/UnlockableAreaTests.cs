@@ -21,8 +21,7 @@ public sealed class UnlockableAreaTests
 
     private static Area Build(TestWorld world, bool damageableGuard = true)
     {
-        Area area = null!;
-        world.LoadScene("A", _ =>
+        var area = world.BuildScene("A", _ =>
         {
             var guard = new GameObject("Crate").AddComponent<Health>();
             guard.InitMaxValue(10);
@@ -48,7 +47,8 @@ public sealed class UnlockableAreaTests
             component._models = models;
             component._obstacles = [obstacle];
             component._id = id;
-            area = new Area { Component = component, Guard = guard, Materials = materials, Obstacle = obstacle };
+            Area area = new Area { Component = component, Guard = guard, Materials = materials, Obstacle = obstacle };
+            return area;
         });
         world.Step();
         return area;

@@ -16,8 +16,7 @@ public class CoroutineObjectTests
     private static (TestWorld, RoutineRunner) Setup()
     {
         var world = new TestWorld();
-        RoutineRunner runner = null!;
-        world.LoadScene("Routines", _ => runner = new GameObject("runner").AddComponent<RoutineRunner>());
+        var runner = world.BuildScene("Routines", _ => new GameObject("runner").AddComponent<RoutineRunner>());
         world.Step();
         return (world, runner);
     }

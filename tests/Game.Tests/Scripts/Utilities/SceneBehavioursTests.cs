@@ -14,11 +14,11 @@ public sealed class SceneBehavioursTests
     public void AutoRotateTurnsAQuarterInASecondAndNotWhileTimeStands()
     {
         using var world = new TestWorld();
-        AutoRotate spinner = null!;
-        world.LoadScene("Spin", _ =>
+        var spinner = world.BuildScene("Spin", _ =>
         {
-            spinner = new GameObject("Badge").AddComponent<AutoRotate>();
+            AutoRotate spinner = new GameObject("Badge").AddComponent<AutoRotate>();
             spinner.RotationSpeed = new Vector3(0f, 90f, 0f);
+            return spinner;
         });
 
         world.StepSeconds(1f);
@@ -43,13 +43,12 @@ public sealed class SceneBehavioursTests
     public void LookAtCameraFacesTheWayTheCameraLooks()
     {
         using var world = new TestWorld();
-        LookAtCamera billboard = null!;
-        GameObject camera = null!;
-        world.LoadScene("Billboard", _ =>
+        var (billboard, camera) = world.BuildScene("Billboard", _ =>
         {
-            camera = Primitives.CreateCamera(new Vector3(0f, 10f, -10f), Vector3.Zero);
-            billboard = new GameObject("Bubble").AddComponent<LookAtCamera>();
+            GameObject camera = Primitives.CreateCamera(new Vector3(0f, 10f, -10f), Vector3.Zero);
+            LookAtCamera billboard = new GameObject("Bubble").AddComponent<LookAtCamera>();
             billboard.Transform.Position = new Vector3(5f, 0f, 5f);
+            return (billboard, camera);
         });
 
         world.Step();
@@ -61,8 +60,7 @@ public sealed class SceneBehavioursTests
     public void LookAtCameraWithoutACameraAtItsStartNeverTurns()
     {
         using var world = new TestWorld();
-        LookAtCamera billboard = null!;
-        world.LoadScene("Billboard", _ => billboard = new GameObject("Bubble").AddComponent<LookAtCamera>());
+        var billboard = world.BuildScene("Billboard", _ => new GameObject("Bubble").AddComponent<LookAtCamera>());
         world.Step();
 
         Primitives.CreateCamera(new Vector3(0f, 10f, -10f), Vector3.Zero);

@@ -23,8 +23,7 @@ public sealed class WarehouseTests
     private static Setup Build(TestWorld world, string id = "bank", int max = 10, int maxVisual = -1, int right = 2, int forward = 2,
         Action<Warehouse>? before = null)
     {
-        Setup setup = null!;
-        world.LoadScene("W", _ =>
+        var setup = world.BuildScene("W", _ =>
         {
             var money = Template(ResourceType.Money);
             var serum = Template(ResourceType.Serum);
@@ -40,7 +39,8 @@ public sealed class WarehouseTests
             warehouse._forwardAmount = forward;
             warehouse._offset = new Vector3(1f, 0.5f, 2f);
             before?.Invoke(warehouse);
-            setup = new Setup { Warehouse = warehouse, Backpack = Carrier(Vector3.Zero, capacity: 10), Money = money, Serum = serum };
+            Setup setup = new Setup { Warehouse = warehouse, Backpack = Carrier(Vector3.Zero, capacity: 10), Money = money, Serum = serum };
+            return setup;
         });
         world.Step();
         return setup;
@@ -99,10 +99,9 @@ public sealed class WarehouseTests
     {
         using var world = new TestWorld();
         var s = Build(world);
-        BackpackItem m1 = null!, m2 = null!, serum = null!;
-        m1 = Spawn(s.Money, Vector3.One);
-        m2 = Spawn(s.Money, Vector3.One);
-        serum = Spawn(s.Serum, Vector3.One);
+        var m1 = Spawn(s.Money, Vector3.One);
+        var m2 = Spawn(s.Money, Vector3.One);
+        var serum = Spawn(s.Serum, Vector3.One);
         Stack(world, s.Backpack, m1, m2, serum);
         BackpackItem? specific = null;
         s.Warehouse.OnSpecificItemAdded += (item, _) => specific = item;

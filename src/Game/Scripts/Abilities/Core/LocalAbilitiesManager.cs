@@ -68,7 +68,7 @@ public class LocalAbilitiesManager
         {
             var type = _available[i].Type;
             CountersOf(type).SuggestedAmount += 1;
-            GameAnalytics.LocalUpgrades(type, stageIndex);
+            AnalyticsService.LocalUpgrades(type, stageIndex);
         }
         _offerOpen = true;
         _selectLocalUpgradeWindow.AbilitySelected += OnAbilitySelected;
@@ -102,7 +102,7 @@ public class LocalAbilitiesManager
         _selectLocalUpgradeWindow.AbilitySelected -= OnAbilitySelected;
         AddAbility(config);
         CountersOf(config.Type).ClaimedAmount += 1;
-        GameAnalytics.LocalUpgrades(config.Type, _saveFile.RuntimeData.CurrentDungeonStageIndex);
+        AnalyticsService.LocalUpgrades(config.Type, _saveFile.RuntimeData.CurrentDungeonStageIndex);
     }
 
     private void GetAvailableAbilities(ICollection<AbilityConfig> owned, List<LocalAbilityConfig> result)

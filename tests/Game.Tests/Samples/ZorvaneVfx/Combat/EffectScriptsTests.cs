@@ -12,9 +12,8 @@ public sealed class EffectScriptsTests
 {
     private static (ShooterController Shooter, Func<int> Shots) Turret(TestWorld world, bool startInactive = false)
     {
-        ShooterController shooter = null!;
         var shots = 0;
-        world.LoadScene("Turret", _ =>
+        var shooter = world.BuildScene("Turret", _ =>
         {
             var template = GameObject.CreateTemplate("Shot");
             template.AddComponent<Rigidbody>().UseGravity = false;
@@ -22,9 +21,10 @@ public sealed class EffectScriptsTests
             var movement = template.AddComponent<ProjectileMovementController>();
             var go = new GameObject("Turret");
             go.SetActive(!startInactive);
-            shooter = go.AddComponent<ShooterController>();
+            ShooterController shooter = go.AddComponent<ShooterController>();
             shooter.projectileTemplate = movement;
             shooter.muzzleFlashSpawner = go.AddComponent<ShooterMuzzleFlashSpawner>();
+            return shooter;
         });
         return (shooter, () => shots = GameObject.FindObjectsOfType<ProjectileMovementController>().Length);
     }
@@ -55,8 +55,7 @@ public sealed class EffectScriptsTests
     public void AProjectileTakesItsSpeedAlongTheMuzzleAndLeavesAnImpactWhereItEnds()
     {
         using var world = new TestWorld();
-        ProjectileMovementController projectile = null!;
-        world.LoadScene("Shot", _ =>
+        var projectile = world.BuildScene("Shot", _ =>
         {
             var impact = GameObject.CreateTemplate("Impact").AddComponent<ParticleSystem>();
             var go = new GameObject("Shot");
@@ -64,7 +63,7 @@ public sealed class EffectScriptsTests
             go.AddComponent<SphereCollider>().Radius = 0.1f;
             var spawner = go.AddComponent<ProjectileImpactSpawner>();
             spawner.impactEffect = impact;
-            projectile = go.AddComponent<ProjectileMovementController>();
+            ProjectileMovementController projectile = go.AddComponent<ProjectileMovementController>();
             projectile.impactSpawner = spawner;
             projectile.initialSpeed = 10f;
             var wall = new GameObject("Wall");
@@ -72,6 +71,7 @@ public sealed class EffectScriptsTests
             var volume = wall.AddComponent<BoxCollider>();
             volume.IsTrigger = true;
             volume.Size = new Vector3(0.4f, 3f, 3f);
+            return projectile;
         });
         world.Step();
         projectile.Launch(Vector3.UnitX);
@@ -115,26 +115,26 @@ public sealed class EffectScriptsTests
     {
         using var world = new TestWorld();
         LayerMask.SetLayerName(12, TurretLaserPositionController.LaserColliderLayerName);
-        TurretLaserRendererProvider provider = null!;
-        TurretLaserPositionController laser = null!;
-        world.LoadScene("Laser", _ =>
+        var (provider, laser) = world.BuildScene("Laser", _ =>
         {
             var go = new GameObject("Laser");
             go.Transform.Rotation = VectorMath.LookRotation(Vector3.UnitX);
-            provider = go.AddComponent<TurretLaserRendererProvider>();
+            var provider = go.AddComponent<TurretLaserRendererProvider>();
             provider.innerRenderer = new GameObject("Inner").AddComponent<LineRenderer>();
             provider.outerRenderer = new GameObject("Outer").AddComponent<LineRenderer>();
-            laser = go.AddComponent<TurretLaserPositionController>();
+            var laser = go.AddComponent<TurretLaserPositionController>();
             var visuals = go.AddComponent<TurretLaserVisualsController>();
             // Something on another layer does not stop the beam.
             var other = new GameObject("Crate");
             other.Transform.Position = new Vector3(2f, 0f, 0f);
             other.AddComponent<BoxCollider>();
-            if (!target)
-                return;
-            var block = new GameObject("Target") { Layer = 12 };
-            block.Transform.Position = new Vector3(4.5f, 0f, 0f);
-            block.AddComponent<BoxCollider>();
+            if (target)
+            {
+                var block = new GameObject("Target") { Layer = 12 };
+                block.Transform.Position = new Vector3(4.5f, 0f, 0f);
+                block.AddComponent<BoxCollider>();
+            }
+            return (provider, laser);
         });
         world.Step();
 

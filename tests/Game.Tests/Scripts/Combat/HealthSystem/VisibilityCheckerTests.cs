@@ -27,13 +27,13 @@ public class VisibilityCheckerTests
     public void TheFirstColliderOnARayFromEyeHeightMustBeTheTarget(bool wall, int mask, float maxDistance, bool visible)
     {
         using var world = new TestWorld();
-        Collider target = null!;
-        world.LoadScene("Sight", _ =>
+        var target = world.BuildScene("Sight", _ =>
         {
             // Only the eye-height ray at y = 1 meets the target: a ray from the feet would pass below it.
-            target = Box("Target", new Vector3(0, 1.25f, 10), new Vector3(1, 0.5f, 1));
+            Collider target = Box("Target", new Vector3(0, 1.25f, 10), new Vector3(1, 0.5f, 1));
             if (wall)
                 Box("Wall", new Vector3(0, 1, 5), new Vector3(4, 2, 0.5f), WallLayer);
+            return target;
         });
         world.Step(0.02f);
 
@@ -44,8 +44,7 @@ public class VisibilityCheckerTests
     public void ATargetOnTheViewersSpotIsNotSeen()
     {
         using var world = new TestWorld();
-        Collider target = null!;
-        world.LoadScene("Sight", _ => target = Box("Target", new Vector3(0, 1, 0), Vector3.One));
+        var target = world.BuildScene("Sight", _ => Box("Target", new Vector3(0, 1, 0), Vector3.One));
         world.Step(0.02f);
         Assert.False(VisibilityChecker.IsTargetVisible(Vector3.Zero, Vector3.Zero, target, Physics.DefaultRaycastLayers, 10f));
     }

@@ -12,8 +12,7 @@ public sealed class MeleeWeaponSlotTests
     public void AMountedWeaponGivesItsDamageAndASecondOneReplacesIt()
     {
         using var world = new TestWorld();
-        MeleeWeaponSlot slot = null!;
-        world.LoadScene("Slot", _ => slot = new GameObject("Hand").AddComponent<MeleeWeaponSlot>());
+        var slot = world.BuildScene("Slot", _ => new GameObject("Hand").AddComponent<MeleeWeaponSlot>());
         world.Step();
         slot.AllWeapons = EnemyAssets.AllMeleeWeapons;
         var heavy = new MeleeWeaponSettings { Name = "Heavy", Id = new ScriptableUniqueId("heavy"), Weapon = EnemyAssets.AllMeleeWeapons.GetSettings(EnemyAssets.ClubId)!.Weapon, Damage = 12 };

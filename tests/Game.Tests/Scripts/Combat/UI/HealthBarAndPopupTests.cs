@@ -41,13 +41,12 @@ public sealed class HealthBarAndPopupTests
     public void TheHudBarBoundAgainFollowsOnlyTheNewHealthAndShowsItsText()
     {
         using var world = new TestWorld();
-        HealthBar bar = null!;
-        Health first = null!, second = null!;
-        world.LoadScene("Bar", _ =>
+        var (bar, first, second) = world.BuildScene("Bar", _ =>
         {
-            bar = RunHud.CreateHealthBar(UiFactory.CreateCanvas("Screen"));
-            first = NewHealth("First", 40);
-            second = NewHealth("Second", 100);
+            HealthBar bar = RunHud.CreateHealthBar(UiFactory.CreateCanvas("Screen"));
+            Health first = NewHealth("First", 40);
+            Health second = NewHealth("Second", 100);
+            return (bar, first, second);
         });
         first.Init();
         second.Init();
@@ -69,12 +68,11 @@ public sealed class HealthBarAndPopupTests
     public void TheLaggingFillWaitsThenCatchesUp()
     {
         using var world = new TestWorld();
-        HealthBar bar = null!;
-        Health health = null!;
-        world.LoadScene("Bar", _ =>
+        var (bar, health) = world.BuildScene("Bar", _ =>
         {
-            bar = RunHud.CreateHealthBar(UiFactory.CreateCanvas("Screen"));
-            health = NewHealth("Health", 100);
+            HealthBar bar = RunHud.CreateHealthBar(UiFactory.CreateCanvas("Screen"));
+            Health health = NewHealth("Health", 100);
+            return (bar, health);
         });
         health.Init();
         bar.Init(health);
@@ -89,15 +87,14 @@ public sealed class HealthBarAndPopupTests
     public void AnEnemyBarShowsAfterHitsFadesASecondAfterTheLastAndGoesAwayAfterTheKill()
     {
         using var world = new TestWorld();
-        HealthBar bar = null!;
-        Health health = null!;
-        world.LoadScene("Enemy", _ =>
+        var (bar, health) = world.BuildScene("Enemy", _ =>
         {
             var go = new GameObject("Enemy");
             var enemy = go.AddComponent<Enemy>();
-            health = go.AddComponent<Health>();
+            Health health = go.AddComponent<Health>();
             enemy.Health = health;
-            bar = CombatFeedbackPrefabs.AttachEnemyFeedback(enemy, 2f);
+            HealthBar bar = CombatFeedbackPrefabs.AttachEnemyFeedback(enemy, 2f);
+            return (bar, health);
         });
         Ready(health, 40);
         var group = bar.CanvasGroup!;
@@ -126,14 +123,14 @@ public sealed class HealthBarAndPopupTests
     public void WithoutAPopupManagerAHitStillLandsAndTheEnemyDies()
     {
         using var world = new TestWorld();
-        Health health = null!;
-        world.LoadScene("Enemy", _ =>
+        var health = world.BuildScene("Enemy", _ =>
         {
             var go = new GameObject("Enemy");
             var enemy = go.AddComponent<Enemy>();
-            health = go.AddComponent<Health>();
+            Health health = go.AddComponent<Health>();
             enemy.Health = health;
             CombatFeedbackPrefabs.AttachEnemyFeedback(enemy, 2f);
+            return health;
         });
         Ready(health, 10);
         var died = false;
@@ -147,17 +144,16 @@ public sealed class HealthBarAndPopupTests
     public void PopupsDrawOverEachOtherInTurnCriticalHitsInTheirColourAndGoBackToThePoolAfterTheirFlight()
     {
         using var world = new TestWorld();
-        Health health = null!;
-        TextPopupManager manager = null!;
-        world.LoadScene("Enemy", _ =>
+        var (health, manager) = world.BuildScene("Enemy", _ =>
         {
-            manager = CombatFeedbackPrefabs.CreatePopupManager();
+            TextPopupManager manager = CombatFeedbackPrefabs.CreatePopupManager();
             manager.MoveTime = 1f;
             var go = new GameObject("Enemy");
             var enemy = go.AddComponent<Enemy>();
-            health = go.AddComponent<Health>();
+            Health health = go.AddComponent<Health>();
             enemy.Health = health;
             CombatFeedbackPrefabs.AttachEnemyFeedback(enemy, 2f);
+            return (health, manager);
         });
         Ready(health, 100);
         var first = manager.SortingIndex;

@@ -15,11 +15,10 @@ public sealed class QuestCountersTests
     [Fact]
     public void BackpackCountersCountOnlyTheListedResourcesGoingInAndOut()
     {
-        BackpackController backpack = null!;
         using var quests = new QuestFixture(("carry", 2, true), ("drop", 5, true));
-        quests.Load(q =>
+        var backpack = quests.Build(q =>
         {
-            backpack = BackpackFixture.Carrier(Vector3.Zero);
+            BackpackController backpack = BackpackFixture.Carrier(Vector3.Zero);
             var adds = backpack.GameObject.AddComponent<BackpackAddCounter>();
             adds._questService = q.Reference;
             adds._backpack = backpack;
@@ -30,6 +29,7 @@ public sealed class QuestCountersTests
             removes._backpack = backpack;
             removes._countedResources = [ResourceType.Money];
             removes._step = q["drop"];
+            return backpack;
         });
         quests.World.Step();
         var money = BackpackFixture.Template(ResourceType.Money);
@@ -70,11 +70,10 @@ public sealed class QuestCountersTests
     [InlineData(ResourceType.Serum, 0)]
     public void AWarehouseCounterCountsEveryAdditionWhenTheWarehouseHoldsItsResource(ResourceType counted, int expected)
     {
-        Warehouse warehouse = null!;
         using var quests = new QuestFixture(("store", 5, true));
-        quests.Load(q =>
+        var warehouse = quests.Build(q =>
         {
-            warehouse = new GameObject("Bank").AddComponent<Warehouse>();
+            Warehouse warehouse = new GameObject("Bank").AddComponent<Warehouse>();
             warehouse._type = ResourceType.Money;
             warehouse._maxAmount = 10;
             var counter = warehouse.GameObject.AddComponent<QuestWarehouseAddCounter>();
@@ -82,6 +81,7 @@ public sealed class QuestCountersTests
             counter._warehouse = warehouse;
             counter._countedResource = counted;
             counter._step = q["store"];
+            return warehouse;
         });
         quests.World.Step();
 
@@ -94,16 +94,15 @@ public sealed class QuestCountersTests
     [Fact]
     public void APurchaseCountsAndADestroyedCounterNoLongerDoes()
     {
-        BuyZone zone = null!;
-        QuestBuyZoneCounter counter = null!;
         using var quests = new QuestFixture(("buy", 3, true));
-        quests.Load(q =>
+        var (zone, counter) = quests.Build(q =>
         {
-            zone = new GameObject("Zone").AddComponent<BuyZone>();
-            counter = new GameObject("Counter").AddComponent<QuestBuyZoneCounter>();
+            BuyZone zone = new GameObject("Zone").AddComponent<BuyZone>();
+            QuestBuyZoneCounter counter = new GameObject("Counter").AddComponent<QuestBuyZoneCounter>();
             counter._questService = q.Reference;
             counter._buyZone = zone;
             counter._step = q["buy"];
+            return (zone, counter);
         });
         quests.World.Step();
         zone.RaiseBought();

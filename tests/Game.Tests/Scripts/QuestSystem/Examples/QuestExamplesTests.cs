@@ -10,19 +10,17 @@ public sealed class QuestExamplesTests
     [Fact]
     public void OnlyTheFirstCustomerToDieBecomesTheTargetAndADeathWithoutACustomerIsIgnored()
     {
-        CardTable[] tables = null!;
-        CardCustomer first = null!, second = null!;
-        DeadBodyTargetSetter setter = null!;
         using var quests = new QuestFixture(("body", 1, true));
-        quests.Load(q =>
+        var (tables, first, second, setter) = quests.Build(q =>
         {
-            tables = [new GameObject("Table1").AddComponent<CardTable>(), new GameObject("Table2").AddComponent<CardTable>()];
-            first = new GameObject("First").AddComponent<CardCustomer>();
-            second = new GameObject("Second").AddComponent<CardCustomer>();
-            setter = new GameObject("Setter").AddComponent<DeadBodyTargetSetter>();
+            CardTable[] tables = [new GameObject("Table1").AddComponent<CardTable>(), new GameObject("Table2").AddComponent<CardTable>()];
+            CardCustomer first = new GameObject("First").AddComponent<CardCustomer>();
+            CardCustomer second = new GameObject("Second").AddComponent<CardCustomer>();
+            DeadBodyTargetSetter setter = new GameObject("Setter").AddComponent<DeadBodyTargetSetter>();
             setter._questService = q.Reference;
             setter._step = q["body"];
             setter._tables = tables;
+            return (tables, first, second, setter);
         });
         quests.World.Step();
 

@@ -30,9 +30,8 @@ public sealed class QuestListenersTests
     [Fact]
     public void AListenerHearsItsStepStartCountActivateAndComplete()
     {
-        Recorder b = null!;
         using var quests = new QuestFixture(("a", 1, true), ("b", 2, false));
-        quests.Load(q => b = Add<Recorder>(q, "b"));
+        var b = quests.Build(q => Add<Recorder>(q, "b"));
         quests.World.Step();
         Assert.Empty(b.Calls);
 
@@ -47,14 +46,13 @@ public sealed class QuestListenersTests
     [Fact]
     public void AtLoadTheCurrentStepCountsAsStartedAndACompletedOneAsCompleted()
     {
-        Recorder current = null!;
-        Recorder done = null!;
         using var quests = new QuestFixture(("a", 1, true), ("b", 1, true));
         var saved = new QuestsSaveData { CurrentQuestId = "b", QuestsCompletedCount = 1, Counters = { ["a"] = 1 } };
-        quests.Load(q =>
+        var (current, done) = quests.Build(q =>
         {
-            current = Add<Recorder>(q, "b");
-            done = Add<Recorder>(q, "a");
+            Recorder current = Add<Recorder>(q, "b");
+            Recorder done = Add<Recorder>(q, "a");
+            return (current, done);
         }, QuestsData.Restore(quests.Configs, saved));
         quests.World.Step();
 
@@ -65,16 +63,15 @@ public sealed class QuestListenersTests
     [Fact]
     public void ObjectsShowWhenTheirStepStartsOrCompletesAndAStepDoneAtLoadShowsAtOnce()
     {
-        ActivateOnQuestStarted onA = null!, onB = null!;
-        ActivateOnQuestCompleted doneB = null!;
         using var quests = new QuestFixture(("a", 1, true), ("b", 1, true), ("c", 1, true));
-        quests.Load(q =>
+        var (onA, onB, doneB) = quests.Build(q =>
         {
             q.Service.QuestById("c").Counter = 1;
-            onA = Add<ActivateOnQuestStarted>(q, "a");
-            onB = Add<ActivateOnQuestStarted>(q, "b");
-            doneB = Add<ActivateOnQuestCompleted>(q, "b");
+            ActivateOnQuestStarted onA = Add<ActivateOnQuestStarted>(q, "a");
+            ActivateOnQuestStarted onB = Add<ActivateOnQuestStarted>(q, "b");
+            ActivateOnQuestCompleted doneB = Add<ActivateOnQuestCompleted>(q, "b");
             Add<ActivateOnQuestStarted>(q, "c");
+            return (onA, onB, doneB);
         });
         quests.World.Step();
         var onC = GameObject.FindObjectsOfType<ActivateOnQuestStarted>(includeInactive: true).Single(l => l.TrackedQuest!.Id == "c");
@@ -94,9 +91,8 @@ public sealed class QuestListenersTests
     [Fact]
     public void ADestroyedListenerHearsNothingMore()
     {
-        Recorder b = null!;
         using var quests = new QuestFixture(("a", 1, true), ("b", 1, true));
-        quests.Load(q => b = Add<Recorder>(q, "b"));
+        var b = quests.Build(q => Add<Recorder>(q, "b"));
         quests.World.Step();
         EngineObject.Destroy(b.GameObject);
         quests.World.Step();

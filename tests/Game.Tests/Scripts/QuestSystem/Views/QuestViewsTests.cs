@@ -21,9 +21,8 @@ public sealed class QuestViewsTests
     [Fact]
     public void TheViewShowsTheTaskAloneForOneAndTheCountForMoreRefreshedAsItCounts()
     {
-        QuestView view = null!;
         using var quests = new QuestFixture(("a", 1, true), ("b", 5, true));
-        quests.Load(q => view = View(q));
+        var view = quests.Build(q => View(q));
         quests.World.Step();
         Assert.Equal("A", view._task!.Value);
 
@@ -37,9 +36,8 @@ public sealed class QuestViewsTests
     [Fact]
     public void AnInactiveStepShrinksTheViewAndActivatingItWaitsForTheNextStep()
     {
-        QuestView view = null!;
         using var quests = new QuestFixture(("a", 1, true), ("b", 1, false), ("c", 1, true));
-        quests.Load(q => view = View(q));
+        var view = quests.Build(q => View(q));
         quests.World.Step();
         quests.Service.AddCounter("a", 1);
         quests.World.StepSeconds(0.3f);
@@ -58,17 +56,16 @@ public sealed class QuestViewsTests
     [Fact]
     public void AfterTheLastStepTheViewHidesEmptyAndTheBarIsFull()
     {
-        QuestView view = null!;
-        LevelQuestsProgressView bar = null!;
         using var quests = new QuestFixture(("a", 1, true), ("b", 1, true));
-        quests.Load(q =>
+        var (view, bar) = quests.Build(q =>
         {
-            view = View(q);
+            QuestView view = View(q);
             var fill = new GameObject("Fill").AddComponent<Image>();
-            bar = fill.GameObject.AddComponent<LevelQuestsProgressView>();
+            LevelQuestsProgressView bar = fill.GameObject.AddComponent<LevelQuestsProgressView>();
             bar._questServiceReference = q.Reference;
             bar._questService = q.Reference;
             bar._fill = fill;
+            return (view, bar);
         });
         quests.World.Step();
         quests.Service.AddCounter("a", 1);
@@ -87,23 +84,22 @@ public sealed class QuestViewsTests
     [Fact]
     public void TheArrowPointsLevelAtTheTargetHidesNearItAndWhenNoStepIsLeft()
     {
-        QuestArrow arrow = null!;
-        Transform player = null!, target = null!;
         using var quests = new QuestFixture(("a", 1, true), ("b", 1, true));
-        quests.Load(q =>
+        var (arrow, player, target) = quests.Build(q =>
         {
-            player = new GameObject("Player").Transform;
-            target = new GameObject("Target").Transform;
+            Transform player = new GameObject("Player").Transform;
+            Transform target = new GameObject("Target").Transform;
             target.Position = new Vector3(0f, 5f, 10f);
             var setter = target.GameObject.AddComponent<QuestTargetSetter>();
             setter._questService = q.Reference;
             setter._step = q["a"];
-            arrow = new GameObject("Arrow").AddComponent<QuestArrow>();
+            QuestArrow arrow = new GameObject("Arrow").AddComponent<QuestArrow>();
             arrow._questServiceReference = q.Reference;
             arrow._follow = player;
             arrow._distance = 2f;
             arrow._hideDistance = 6f;
             arrow._yOffset = 0.5f;
+            return (arrow, player, target);
         });
         quests.World.StepSeconds(0.3f);
 

@@ -1,12 +1,13 @@
 using Backpack;
 using Content.Data;
+using Content.Scenes;
 using Engine.Core;
 using Engine.Scenes;
 using Combat.HealthSystem;
 using StandZones;
 using Unlockables;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>The hub with its sheriff playing the west side by a script.</summary>
 [ContentScene(Key)]
@@ -19,7 +20,7 @@ public static class HubWestDemoScene
         // Started on its own, without the start-up that prepares the pools.
         AssetSet.Current.EnsureReady();
         var player = HubScene.BuildHub();
-        var pilot = new GameObject("HubWestDemoPilot").AddComponent<HubWestDemoPilot>();
+        var pilot = new GameObject("HubWestDemoDriver").AddComponent<HubWestDemoDriver>();
         pilot.Player = player.Transform;
         pilot.Backpack = player.GetComponent<BackpackController>();
         pilot.Zone = FindIn<BuyZone>(scene);

@@ -11,7 +11,7 @@ namespace Analytics;
 /// The game's analytics events. Each builds its parameters in a fixed order from the save and the run
 /// registry, sends them to the second service, and for the mission events also to the first.
 /// </summary>
-public sealed class GameAnalytics : IAnalyticsService
+public sealed class AnalyticsService : IAnalyticsService
 {
     public static void MissionStarted(int stageIndex)
     {

@@ -1,8 +1,9 @@
 using Content.Data;
+using Content.Scenes;
 using Engine.Core;
 using Engine.Scenes;
 
-namespace Content.Scenes;
+namespace Content.Demos;
 
 /// <summary>The first stage of a dungeon with the sheriff given lightning, TNT and frost, walked into the fight and to the badge by a script (demo).</summary>
 [ContentScene(Key)]
