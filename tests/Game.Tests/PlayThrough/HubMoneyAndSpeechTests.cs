@@ -223,6 +223,86 @@ public sealed class HubMoneyAndSpeechTests
         Assert.Equal(70, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
     }
 
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(960, 540)]
+    public void TheSmithysTagIsWhollyInTheWindowAndClearOfTheHudFromAFreshStartToItsPad(int width, int height)
+    {
+        using var boot = new BootFixture(beforeBoot: world =>
+        {
+            world.Host.ScreenWidth = width;
+            world.Host.ScreenHeight = height;
+        });
+        boot.StepUntilStartUpFinished();
+        var world = boot.World;
+        world.StepSeconds(1f);
+        var player = GameObject.FindObjectOfType<PlayerRoot>()!;
+        var smithy = GameObject.FindObjectOfType<SmithyZone>()!;
+        var tag = smithy.GetComponentInChildren<Canvas>()!;
+        // Not held: the stick waits at its rest spot, where a thumb comes down.
+        var stick = Engine.Controls.Joystick.Instance!;
+        var rest = new Vector2(stick.RestPosition.X * width, stick.RestPosition.Y * height);
+        var checkedFrames = 0;
+        var failures = new List<string>();
+        void Check()
+        {
+            checkedFrames++;
+            // Faded out while it would cover the sheriff.
+            if (tag.GetComponent<CanvasGroup>() is { Alpha: < 0.05f })
+                return;
+            var rects = new List<Rect> { tag.RectTransform.ScreenRect };
+            if (smithy._waitingText!.GameObject.ActiveInHierarchy)
+                rects.Add(smithy._waitingText.RectTransform.ScreenRect);
+            foreach (var rect in rects)
+            {
+                var where = $"at {player.Transform.Position}: tag part {rect}";
+                if (!(rect.X >= 0f && rect.Y >= 0f && rect.XMax <= width && rect.YMax <= height))
+                    failures.Add($"{where} outside {width}x{height}");
+                foreach (var (name, hud) in HudRects())
+                    if (Overlap(rect, hud))
+                        failures.Add($"{where} covers {name} {hud}");
+                if (CoversCircle(rect, rest, stick.RadiusPixels))
+                    failures.Add($"{where} covers the stick's rest spot");
+            }
+        }
+
+        Check();
+        Assert.True(HubWalker.WalkTo(world, player, HubSmithy.ZonePosition, near: 0.5f, stopWhen: () =>
+        {
+            Check();
+            return false;
+        }));
+        // Standing on the pad with no cash: the tag says what is missing, over it.
+        world.StepUntil(() =>
+        {
+            Check();
+            return false;
+        }, 60 * 3);
+        Assert.True(smithy._waitingText!.GameObject.ActiveInHierarchy);
+        Assert.True(checkedFrames > 30, $"{checkedFrames} frames");
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Distinct().Take(20)));
+        Assert.Empty(world.Log.Errors);
+    }
+
+    /// <summary>Every HUD element shown on the hub's screen.</summary>
+    private static IEnumerable<(string Name, Rect Rect)> HudRects()
+    {
+        var hud = UiAssets.UiManagerReference.Instance!.Hud!;
+        var parts = new List<Component> { hud.SettingsButton!, hud.HealthBar!, hud.PlayerTotalAmmoView!, hud.WeaponSlotsView! };
+        parts.AddRange(hud.ResourceViews.Where(v => v.IsShown));
+        parts.AddRange(GameObject.FindObjectsOfType<QuestView>());
+        parts.AddRange(GameObject.FindObjectsOfType<TutorialHintView>());
+        foreach (var part in parts)
+            if (part.GameObject.ActiveInHierarchy)
+                yield return (part.GameObject.Name, part.GetComponent<RectTransform>()!.ScreenRect);
+    }
+
+    private static bool CoversCircle(Rect rect, Vector2 centre, float radius)
+    {
+        var nearest = Vector2.Clamp(centre, new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax));
+        return Vector2.Distance(nearest, centre) < radius;
+    }
+
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;
 
     private static float Bottom(Component component) => component.GetComponent<RectTransform>()!.ScreenRect.Y;
