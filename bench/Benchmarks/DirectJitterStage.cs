@@ -13,7 +13,7 @@ namespace Benchmarks;
 /// <summary>
 /// The physics of a stage built straight on Jitter2, as a game without our facade would have it:
 /// every collider of the stage copied as a body in Jitter's world (static, or kinematic and placed
-/// each step), Jitter's own step, then contacts of the kinematic bodies and trigger overlaps found
+/// each step where its collider now is), Jitter's own step, then contacts of the kinematic bodies and trigger overlaps found
 /// through Jitter's tree and narrow phase, diffed against the last step into enter / stay / exit.
 /// </summary>
 internal sealed class DirectJitterStage : IDisposable
@@ -32,6 +32,7 @@ internal sealed class DirectJitterStage : IDisposable
     {
         public required RigidBody Body;
         public required RigidBodyShape Shape;
+        public required Collider Source;
         public required JVector Position;
         public required int Layer;
         public required bool Trigger;
@@ -80,7 +81,7 @@ internal sealed class DirectJitterStage : IDisposable
             body.MotionType = moves ? MotionType.Kinematic : MotionType.Static;
             var entry = new Entry
             {
-                Body = body, Shape = shape, Position = bounds.Center, Layer = collider.GameObject.Layer,
+                Body = body, Shape = shape, Source = collider, Position = bounds.Center, Layer = collider.GameObject.Layer,
                 Trigger = collider.IsTrigger, Moves = moves, Id = _placed.Count,
             };
             byShape[shape] = entry;
@@ -110,6 +111,9 @@ internal sealed class DirectJitterStage : IDisposable
         for (var i = 0; i < _movers.Count; i++)
         {
             var mover = _movers[i];
+            // The game's objects move on their own; the copy follows them as a game on Jitter would.
+            var source = mover.Source;
+            mover.Position = source.Transform.TransformPoint(source.Center);
             mover.Body.Position = mover.Position;
             mover.Body.Velocity = JVector.Zero;
         }

@@ -20,7 +20,9 @@ namespace Benchmarks;
 /// A crowded stage: 150 bandits (clubs and rifles) chasing, striking and shooting at the sheriff,
 /// who fights back from the middle, with their agents, sensors and states; 400 bullets in flight
 /// and 300 static colliders. The whole host frame, the physics step alone, and the same step built
-/// directly on Jitter2's world and tree (every collider of the stage copied), in one run.
+/// directly on Jitter2's world and tree (every collider of the stage copied), in one run. Each
+/// measured step follows a frame of the fight, so the bandits and bullets it places have moved and
+/// meet walls, bandits and sensors as they do in play.
 /// </summary>
 [MemoryDiagnoser]
 public class EnemyStageBenchmarks
@@ -89,7 +91,20 @@ public class EnemyStageBenchmarks
         return pool.CountActive;
     }
 
-    /// <summary>One physics step of the same stage, alone.</summary>
+    /// <summary>
+    /// Before each measured step: a frame of the fight (the bandits' agents move them), then the
+    /// fixed update that comes before every physics step (the bullets fly on).
+    /// </summary>
+    [IterationSetup(Targets = [nameof(PhysicsStep), nameof(DirectJitterStep)])]
+    public void MoveStage()
+    {
+        Frame();
+        _host.Clock.InFixedStep = true;
+        _host.Runner.RunFixedUpdate();
+        _host.Clock.InFixedStep = false;
+    }
+
+    /// <summary>One physics step of the same stage, alone: solver, trigger and contact passes, hooks.</summary>
     [Benchmark]
     public void PhysicsStep() => _physics.FixedStep(0.02f);
 

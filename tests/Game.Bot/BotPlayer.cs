@@ -25,6 +25,9 @@ public sealed class BotPlayer
     private const float TooClose = 3.5f;
     private const float StuckSeconds = 2f;
     private const float StuckDistance = 0.5f;
+    // The gun silent this long with enemies in reach: nothing is in the line of fire from where he stands.
+    private const float SilentGunSeconds = 1f;
+    private const float CloseInKeep = 1.5f;
 
     private readonly GameHost _host;
     private readonly Random _random;
@@ -42,6 +45,7 @@ public sealed class BotPlayer
     private float _progressTime;
     private float _dodgeUntil;
     private Vector3 _dodge;
+    private float _silentSince = -1f;
 
     public BotPlayer(GameHost host, int seed)
     {
@@ -212,6 +216,9 @@ public sealed class BotPlayer
         if (nearest is not null)
         {
             Goal = "enemy";
+            // As a player would, he walks on when cover stands in the line of fire instead of waiting behind it.
+            if (GunSilent(player))
+                return (nearest.Transform.Position, CloseInKeep);
             if (best < TooClose * TooClose && Retreat(from, nearest.Transform.Position) is { } away)
             {
                 Goal = "retreat";
@@ -250,6 +257,20 @@ public sealed class BotPlayer
         // With every dungeon done the portal opens the game-completed window instead.
         Goal = "entrance";
         return (_entrance!.Transform.Position, 0f);
+    }
+
+    /// <summary>True once the ranged fight has had enemies in reach but none to aim at for a while.</summary>
+    private bool GunSilent(PlayerRoot player)
+    {
+        var silent = player.StateMachine.IsStateActive<Player.States.RangeFightState>() && player.EnemySelector.Target is null;
+        if (!silent)
+        {
+            _silentSince = -1f;
+            return false;
+        }
+        if (_silentSince < 0f)
+            _silentSince = Time.UnscaledTime;
+        return Time.UnscaledTime - _silentSince > SilentGunSeconds;
     }
 
     /// <summary>A reachable spot a few metres away from <paramref name="threat"/>, trying straight back first, then to either side.</summary>

@@ -13,7 +13,7 @@ internal sealed class SoakOptions
     public const string Help =
         "Soak: plays N runs with the bot from a fresh save and reports each run, the counts a leak would grow, and a summary.\n" +
         "  --runs N             runs to play (1 to 100000; default 100)\n" +
-        "  --seed S             seed of the game and the bot (default 4)\n" +
+        "  --seed S             seed of the game and the bot (default 1)\n" +
         "  --restart-every K    close and relaunch the game after every K runs (default 4)\n" +
         "  --max-run-minutes M  game minutes before a run counts as stalled (default 15)\n" +
         "  --data-dir PATH      keep the save in PATH instead of a temporary folder\n";

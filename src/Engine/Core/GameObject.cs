@@ -38,6 +38,13 @@ public sealed class GameObject : EngineObject
 
     internal List<Component> Components => _components;
 
+    /// <summary>Counts every component joining or leaving, so caches over the list know when to look again.</summary>
+    internal int ComponentsVersion { get; private set; }
+
+    /// <summary>The physics hooks' handlers among the components; owned by the physics.</summary>
+    internal Dynamics.PhysicsListeners? PhysicsListeners;
+    internal int PhysicsListenersVersion;
+
     public GameObject(string name = "GameObject")
         : this(name, GameHost.CurrentOrNull?.Scenes.SpawnScene)
     {
@@ -78,9 +85,14 @@ public sealed class GameObject : EngineObject
         component.Attach(this);
         component.Sequence = Lifecycle.NextSequence();
         _components.Add(component);
+        ComponentsVersion++;
     }
 
-    internal void RemoveComponentInternal(Component component) => _components.Remove(component);
+    internal void RemoveComponentInternal(Component component)
+    {
+        if (_components.Remove(component))
+            ComponentsVersion++;
+    }
 
     public T? GetComponent<T>() where T : class
     {

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Reflection;
+using Engine.Dynamics;
 
 namespace Engine.Core;
 
@@ -14,6 +15,9 @@ internal sealed class HookInfo
     public bool Focus { get; private init; }
     public bool Quit { get; private init; }
     public int ExecutionOrder { get; private init; }
+
+    /// <summary>The trigger and collision hooks the type handles.</summary>
+    public PhysicsHooks Physics { get; private init; }
 
     public static HookInfo For(Type type) => Cache.GetOrAdd(type, Build);
 
@@ -32,6 +36,11 @@ internal sealed class HookInfo
             LateUpdate = Overrides("LateUpdate"),
             Focus = Overrides("OnApplicationFocus"),
             Quit = Overrides("OnApplicationQuit"),
+            Physics = (Overrides("OnTriggerEnter") ? PhysicsHooks.TriggerEnter : 0)
+                | (Overrides("OnTriggerStay") ? PhysicsHooks.TriggerStay : 0)
+                | (Overrides("OnTriggerExit") ? PhysicsHooks.TriggerExit : 0)
+                | (Overrides("OnCollisionEnter") ? PhysicsHooks.CollisionEnter : 0)
+                | (Overrides("OnCollisionExit") ? PhysicsHooks.CollisionExit : 0),
             ExecutionOrder = type.GetCustomAttribute<ExecutionOrderAttribute>(true)?.Order ?? 0,
         };
     }

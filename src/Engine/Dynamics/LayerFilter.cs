@@ -10,9 +10,9 @@ namespace Engine.Dynamics;
 /// </summary>
 internal sealed class LayerFilter : IBroadPhaseFilter
 {
-    private readonly PhysicsSystem _system;
+    private readonly LayerMatrix _layers;
 
-    public LayerFilter(PhysicsSystem system) => _system = system;
+    public LayerFilter(LayerMatrix layers) => _layers = layers;
 
     /// <summary>
     /// The tree's own pair filter: pairs the solver can never use (a trigger, the same body, no
@@ -37,8 +37,8 @@ internal sealed class LayerFilter : IBroadPhaseFilter
             return true;
         if (a.Owner.IsTrigger || b.Owner.IsTrigger)
             return false;
-        if (a.RigidBody is { } ba && b.RigidBody is { } bb && _system.AreJointed(ba, bb))
+        if (a.RigidBody is { } ba && b.RigidBody is { } bb && _layers.AreJointed(ba, bb))
             return false;
-        return _system.CanCollide(a.Owner, b.Owner);
+        return _layers.CanCollide(a.Owner, b.Owner);
     }
 }

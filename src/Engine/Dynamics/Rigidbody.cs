@@ -34,8 +34,6 @@ public sealed class Rigidbody : Behaviour
     internal bool HasRotateTarget;
     internal Quaternion RotateTarget;
     internal Vector3 PreviousPosition;
-    internal int ListenerVersion = -1;
-    internal bool HasCollisionListeners;
 
     public float Mass
     {
@@ -285,7 +283,6 @@ public sealed class Rigidbody : Behaviour
             Colliders.Capacity = ColliderRoom;
         HasMoveTarget = false;
         HasRotateTarget = false;
-        ListenerVersion = -1;
     }
 
     private bool CanTakeForces() => Body is not null && !_isKinematic;

@@ -31,7 +31,7 @@ public sealed class NavMeshAgent : Behaviour
 
     // Run-time state; reset on copies.
     private NavMeshSystem? _system;
-    private readonly NavMeshPath _path = new();
+    private NavMeshPath _path = new();
     private int _corner;
     private Vector3 _destination;
     private bool _hasDestination;
@@ -117,7 +117,9 @@ public sealed class NavMeshAgent : Behaviour
     protected internal override void OnCloned(Component source)
     {
         _system = null;
-        _path.ClearCorners();
+        // A copy shares the template's plain objects; one path between many agents would steer each
+        // along the corners planned for another.
+        _path = new NavMeshPath();
         _hasDestination = false;
         _grid = null;
         _velocity = Vector3.Zero;

@@ -81,4 +81,62 @@ public sealed class RagdollTests
         Assert.InRange(limbs[4].Transform.Position.Y, 2.4f, 3.0f);
         Assert.True(limbs[9].Transform.Position.Y < 0.5f, "the lower half did not fall");
     }
+
+    /// <summary>Limbs leave the world as a ragdoll at rest does: collider, joint, then the body.</summary>
+    private static void Freeze(List<Rigidbody> limbs)
+    {
+        foreach (var limb in limbs)
+        {
+            limb.GetComponent<CapsuleCollider>()!.Enabled = false;
+            if (limb.GetComponent<CharacterJoint>() is { } joint)
+                joint.Enabled = false;
+            limb.IsKinematic = true;
+            limb.Enabled = false;
+        }
+    }
+
+    private static void Unfreeze(List<Rigidbody> limbs)
+    {
+        foreach (var limb in limbs)
+        {
+            limb.Enabled = true;
+            limb.IsKinematic = false;
+            limb.GetComponent<CapsuleCollider>()!.Enabled = true;
+            if (limb.GetComponent<CharacterJoint>() is { } joint)
+                joint.Enabled = true;
+        }
+    }
+
+    [Fact]
+    public void FreezingARagdollAfterNewBodiesJoinedAllocatesNothing()
+    {
+        using var world = new TestWorld();
+        List<Rigidbody> limbs = null!;
+        world.LoadScene("R", _ => limbs = Chain());
+        // Floating clear of the floor: no contact comes or goes, only the joints part.
+        foreach (var limb in limbs)
+            limb.UseGravity = false;
+        Unfreeze(limbs);
+        world.StepSeconds(0.5f);
+        // One death and rest first, so the freeze's own paths are warm.
+        Freeze(limbs);
+        world.Step();
+        Unfreeze(limbs);
+        world.StepSeconds(0.5f);
+
+        // Bodies that join later are ones the world never had: each takes a spare island.
+        for (var i = 0; i < 12; i++)
+        {
+            var go = new GameObject("Crate" + i);
+            go.Transform.Position = new Vector3(3f + i, 0.5f, 3f);
+            Body(go).UseGravity = false;
+        }
+        world.StepSeconds(0.5f);
+
+        // Each parted joint splits an island; with no spare left, each split would make one.
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Freeze(limbs);
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+    }
 }

@@ -167,4 +167,31 @@ public sealed class NavMeshAgentTests
         Assert.True(Physics.Raycast(new Vector3(5f, 1f, -5f), Vector3.UnitZ, out var hit, 10f));
         Assert.Same(agent.GameObject, hit.Collider.GameObject);
     }
+
+    [Fact]
+    public void CopiesOfOneTemplateEachWalkTheirOwnPath()
+    {
+        using var world = new TestWorld();
+        NavMeshAgent left = null!, right = null!;
+        world.LoadScene("N", _ =>
+        {
+            Floor();
+            // A wall with a gap at each end: each copy's way round is a different side.
+            Wall(new Vector3(0f, 1f, 0f), new Vector3(12f, 2f, 0.5f));
+            var template = Agent("Template", Vector3.Zero);
+            template.GameObject.SetActive(false);
+            left = EngineObject.Instantiate(template, new Vector3(-7f, 0f, -5f), Quaternion.Identity, null);
+            right = EngineObject.Instantiate(template, new Vector3(7f, 0f, -5f), Quaternion.Identity, null);
+            left.GameObject.SetActive(true);
+            right.GameObject.SetActive(true);
+        });
+        Assert.NotSame(left.Path, right.Path);
+        Assert.True(left.SetDestination(new Vector3(-7f, 0f, 5f)));
+        Assert.True(right.SetDestination(new Vector3(7f, 0f, 5f)));
+        Assert.Equal(new Vector3(-7f, 0f, -5f), left.Path.Corners[0]);
+
+        world.StepSeconds(6f);
+        Assert.True(Vector3.Distance(left.Transform.Position, new Vector3(-7f, 0f, 5f)) < 0.3f, $"left copy at {left.Transform.Position}");
+        Assert.True(Vector3.Distance(right.Transform.Position, new Vector3(7f, 0f, 5f)) < 0.3f, $"right copy at {right.Transform.Position}");
+    }
 }

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Cheats;
 using Content.Data;
 using Content.Scenes;
@@ -5,6 +6,7 @@ using Engine.Controls;
 using Engine.Core;
 using Engine.Scenes;
 using Loader;
+using Player;
 using Save;
 using UI;
 
@@ -58,6 +60,32 @@ public sealed class DungeonCheatsTests
         Assert.True(boot.World.StepUntil(() => completed.GameObject.ActiveSelf, 600), "F5 did not complete the dungeon.");
         Assert.Equal(1, SaveFile.Instance.ActiveDungeonIndex);
         Assert.Empty(boot.World.Log.Errors);
+    }
+
+    [Fact]
+    public void F4WithTheTargetAliveLeavesTheTargetRingForTheNextStage()
+    {
+        using var boot = new BootFixture(developmentBuild: true);
+        EnterDungeon(boot);
+        var player = GameObject.FindObjectOfType<PlayerRoot>()!;
+        var selector = player.EnemySelector;
+        var ring = selector.MarkerTransform!;
+        player.Warp(new Vector3(-3f, 0f, -3f));
+        Assert.True(boot.World.StepUntil(() => selector.Target is not null, 180), "The sheriff took no target in the first stage.");
+
+        // The stage ends with its enemies alive, and they go in the same frame as the ring's last follow.
+        Press(boot, KeyCode.F4);
+        Assert.True(boot.World.StepUntil(() => StagePlaying(1), 600), "F4 did not move the run to the second stage.");
+        Assert.False(ring.IsDestroyed);
+
+        player = GameObject.FindObjectOfType<PlayerRoot>()!;
+        Assert.Same(ring, player.EnemySelector.MarkerTransform);
+        player.Warp(new Vector3(-2f, 0f, -5f));
+        Assert.True(boot.World.StepUntil(() => player.EnemySelector.Target is not null, 180), "The sheriff took no target in the second stage.");
+        Assert.True(player.EnemySelector.Selection!.Enabled);
+        Assert.True(ring.GameObject.ActiveInHierarchy);
+        var target = player.EnemySelector.Target!.Position;
+        Assert.Equal(new Vector2(target.X, target.Z), new Vector2(ring.Position.X, ring.Position.Z));
     }
 
     [Fact]

@@ -98,7 +98,9 @@ public sealed class SheriffInSightTests
         var head = SightLines.HatCrown(player).Position - new Vector3(0f, 0.15f, 0f);
         var where = $"({feet.X:0.0}, {feet.Z:0.0})";
         foreach (var target in new[] { head, feet + Chest })
-            if (SightLines.FirstCover(player, eye, target) is { } cover)
+            // The yard's bandits follow him from spot to spot while the fight lasts, and coins fly past on their way
+            // to a zone; the scenery is what is checked here.
+            if (SightLines.FirstCover(player, eye, target, ignoreTransient: true) is { } cover)
                 failures.Add($"{where}: {cover} stands between the camera and the sheriff");
 
         var body = SightLines.ScreenBounds(camera, feet, head.Y + 0.15f);

@@ -17,8 +17,11 @@ internal static class SightLines
         throw new InvalidOperationException("The sheriff has no hat.");
     }
 
-    /// <summary>The first drawn shape the segment from the camera to the target passes through, by name; his own body left out, his stack not.</summary>
-    public static string? FirstCover(PlayerRoot player, Vector3 from, Vector3 to)
+    /// <summary>
+    /// The first drawn shape the segment from the camera to the target passes through, by name; his own body left out, his stack not,
+    /// and with <paramref name="ignoreTransient"/> what only passes by, the bandits of a fight and the coins flying to a zone, left out too.
+    /// </summary>
+    public static string? FirstCover(PlayerRoot player, Vector3 from, Vector3 to, bool ignoreTransient = false)
     {
         foreach (var renderer in GameObject.FindObjectsOfType<MeshRenderer>())
         {
@@ -26,6 +29,9 @@ internal static class SightLines
                 continue;
             var t = renderer.Transform;
             if (t.IsChildOf(player.Transform) && !IsCarried(t, player))
+                continue;
+            if (ignoreTransient && (renderer.GetComponentInParent<global::Enemies.Enemy>() is not null ||
+                                    renderer.GetComponentInParent<global::CoinTransitionEffect.CoinController>() is not null))
                 continue;
             var a = t.InverseTransformPoint(from);
             var b = t.InverseTransformPoint(to);

@@ -128,6 +128,7 @@ public class PlayerRoot : Behaviour, IRangeDamageable
         if (_settings.BreakTool.CurrentLevel > 0)
             ApplyBreakToolModel();
         _rangeTargetsHolder.ApplyRadius(_settings.BattleReadyRadius);
+        _rangeAttackTargetsHolder.WeaponSlot = RangeWeaponSlot;
         ApplyAttackRadius();
         // The reach follows the gun in hand, through swaps and pickups too.
         RangeWeaponSlot.WeaponChanged += ApplyAttackRadius;

@@ -181,6 +181,71 @@ public sealed class CombatEffectsTests
         Assert.Equal(30 - 5, open.Health.Value);
     }
 
+    [Theory]
+    [InlineData("one hit", 1)]
+    [InlineData("pierce", 2)]
+    [InlineData("pool", 2)]
+    public void EveryHitThatStartsAChainRunsItToItsEnd(string how, int chains)
+    {
+        // Two in the bullet's line, three beside it: every chain has four others to strike.
+        using var arena = new AbilityArena(a =>
+        {
+            a.Add(Bandit, new Vector3(0f, 0f, 0f));
+            a.Add(Bandit, new Vector3(0f, 0f, 3f));
+            for (var i = 0; i < 3; i++)
+                a.Add(Bandit, new Vector3(4f, 0f, i * 3f));
+        });
+        arena.World.StepFrames(2);
+        var config = Lightning(bounceDistance: 10f, maxBounces: 4);
+        config.StrikeThroughObstacles = true;
+        var first = arena.Enemies[0];
+        var data = LightningData(config);
+        data.PierceTargets = how == "pierce";
+        var runner = GameAssets.LightningEffectFactory.Chains;
+
+        var bullet = Fire(arena, data, new Vector3(0f, 1f, -2f));
+        if (how == "pool")
+        {
+            Assert.True(arena.World.StepUntil(() => first.Health.Value < 30, 60));
+            arena.World.Step();
+            Assert.Equal(1, runner.RunningChains);
+            // The same bullet flies again while its first chain still runs.
+            Assert.Same(bullet, Fire(arena, LightningData(config), new Vector3(0f, 1f, -2f)));
+        }
+        arena.World.StepSeconds(1.5f);
+
+        var bullets = how == "one hit" ? 1 : 2;
+        var lost = arena.Enemies.Sum(e => e.Health.MaxValue - e.Health.Value);
+        Assert.Equal(bullets * 1 + chains * 4 * 5, lost);
+        Assert.Equal(0, runner.RunningChains);
+    }
+
+    [Fact]
+    public void FinishedChainsGoBackToTheirPoolAndAreTakenAgain()
+    {
+        using var arena = new AbilityArena(a =>
+        {
+            a.Add(Bandit, new Vector3(0f, 0f, 0f));
+            a.Add(Bandit, new Vector3(3f, 0f, 0f));
+        });
+        arena.World.StepFrames(2);
+        var config = Lightning(bounceDistance: 10f, maxBounces: 1);
+        var runner = GameAssets.LightningEffectFactory.Chains;
+        Fire(arena, LightningData(config), new Vector3(0f, 1f, -2f));
+        arena.World.StepSeconds(0.5f);
+        var made = runner.MadeChains;
+
+        for (var i = 0; i < 3; i++)
+        {
+            Fire(arena, LightningData(config), new Vector3(0f, 1f, -2f));
+            arena.World.StepSeconds(0.5f);
+        }
+
+        Assert.Equal(0, runner.RunningChains);
+        Assert.Equal(made, runner.MadeChains);
+        Assert.Equal(30 - 4 * 5, arena.Enemies[1].Health.Value);
+    }
+
     [Fact]
     public void ABoltShownForItsTimeGoesBackToItsPoolAndIsTakenAgain()
     {
@@ -356,12 +421,13 @@ public sealed class CombatEffectsTests
     private static RangeWeaponData LightningData(LightningShotAbilityConfig config) =>
         new() { IsPlayer = true, LightningBulletData = { Enabled = true, Config = config } };
 
-    private static void Fire(AbilityArena arena, RangeWeaponData data, Vector3 from)
+    private static Bullet Fire(AbilityArena arena, RangeWeaponData data, Vector3 from)
     {
         var bullet = (Bullet)GameAssets.ProjectilesFactory.Create(ProjectileType.Bullet);
         bullet.Transform.SetPositionAndRotation(from, VectorMath.LookRotation(Vector3.UnitZ, VectorMath.Up));
         var damage = GameAssets.DamageFactory.Create(1, DamageType.Physical, data.DamageData, null);
         bullet.Init(GameAssets.PlayerBulletSettings, null, 30f, damage, PhysicsLayers.PlayerProjectileCollisions, PhysicsLayers.PlayerDamageLayers, data,
             0f);
+        return bullet;
     }
 }

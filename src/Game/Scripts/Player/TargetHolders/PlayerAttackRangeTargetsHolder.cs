@@ -1,4 +1,6 @@
+using System.Numerics;
 using Combat.HealthSystem;
+using Combat.Range.Weapons;
 using Engine.Core;
 using Engine.Dynamics;
 using Pool;
@@ -7,7 +9,9 @@ namespace Player.TargetHolders;
 
 /// <summary>
 /// The weapon-reach sphere: enemies within shooting reach, each with a line-of-sight flag refreshed
-/// twice a second, sorted nearest first once a second.
+/// twice a second, sorted nearest first once a second. With a gun in the slot, sight is the line its
+/// bullets would fly once the player has turned to the target: at the muzzle's height and side to the
+/// target's shoot point, against what bullets hit, so a target they would only meet cover before is not in sight.
 /// </summary>
 public class PlayerAttackRangeTargetsHolder : Behaviour
 {
@@ -22,8 +26,9 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
     private readonly Comparison<TargetData> _distanceComparison;
     private float _lastDistanceSortingTime;
     private float _lastVisibilityCheckTime;
-    private System.Numerics.Vector3 _sortOrigin;
+    private Vector3 _sortOrigin;
     private readonly Action<IDamageable> _onTargetDied;
+    private RangeWeaponSlot? _weaponSlot;
 
     public PlayerAttackRangeTargetsHolder()
     {
@@ -65,6 +70,13 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
             DropGone();
             return _targets;
         }
+    }
+
+    /// <summary>The slot whose gun fires at these targets; without one, sight is the level ray from above the player.</summary>
+    public RangeWeaponSlot? WeaponSlot
+    {
+        get => _weaponSlot;
+        set => _weaponSlot = value;
     }
 
     public float Radius => _collider?.Radius ?? 0f;
@@ -163,13 +175,50 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
     private void CheckVisibility()
     {
         var from = Transform.Position;
+        var hasMuzzle = TryMuzzleOffset(from, out var muzzleOffset);
         for (var i = 0; i < _targets.Count; i++)
         {
             var entry = _targets[i];
-            entry.IsVisible = entry.Collider is { } collider && !TargetHolderRules.IsGone(collider) &&
-                              VisibilityChecker.IsTargetVisible(from, entry.Damageable!.Transform.Position, collider, _layerMask, VisibilityDistance);
+            if (entry.Collider is not { } collider || TargetHolderRules.IsGone(collider))
+            {
+                entry.IsVisible = false;
+                continue;
+            }
+            var damageable = entry.Damageable!;
+            entry.IsVisible = hasMuzzle
+                ? VisibilityChecker.IsShotClear(MuzzleFacing(from, damageable.Transform.Position, muzzleOffset), damageable.ShootPoint.Position,
+                    collider, _layerMask, VisibilityDistance)
+                : VisibilityChecker.IsTargetVisible(from, damageable.Transform.Position, collider, _layerMask, VisibilityDistance);
         }
     }
+
+    /// <summary>
+    /// Where the gun's muzzle sits beside the player, in his own frame (yaw only), taken back to his
+    /// middle: the line then runs from within his body past the gun to the target, so an enemy close
+    /// enough for the gun to reach into still counts as in sight.
+    /// </summary>
+    private bool TryMuzzleOffset(Vector3 from, out Vector3 offset)
+    {
+        offset = default;
+        if (_weaponSlot is not { IsDestroyed: false, Weapon: { IsDestroyed: false } weapon })
+            return false;
+        var body = Transform.Parent ?? Transform;
+        var yaw = Yaw(body.Forward);
+        offset = Vector3.Transform(weapon.SpawnPoint.Position - from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, -yaw));
+        offset.Z = 0f;
+        return true;
+    }
+
+    /// <summary>The muzzle once the player faces the target, as the ranged fight turns him before it fires.</summary>
+    private static Vector3 MuzzleFacing(Vector3 from, Vector3 target, Vector3 offset)
+    {
+        var flat = new Vector3(target.X - from.X, 0f, target.Z - from.Z);
+        var yaw = flat.LengthSquared() < 1e-8f ? 0f : Yaw(flat);
+        return from + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+    }
+
+    // The turn about the vertical that takes +z to the direction's heading.
+    private static float Yaw(Vector3 direction) => MathF.Atan2(direction.X, direction.Z);
 
     private void SortByDistance()
     {
@@ -181,8 +230,8 @@ public class PlayerAttackRangeTargetsHolder : Behaviour
 
     private int CompareDistance(TargetData a, TargetData b)
     {
-        var da = System.Numerics.Vector3.DistanceSquared(_sortOrigin, a.Damageable!.Transform.Position);
-        var db = System.Numerics.Vector3.DistanceSquared(_sortOrigin, b.Damageable!.Transform.Position);
+        var da = Vector3.DistanceSquared(_sortOrigin, a.Damageable!.Transform.Position);
+        var db = Vector3.DistanceSquared(_sortOrigin, b.Damageable!.Transform.Position);
         return da.CompareTo(db);
     }
 }

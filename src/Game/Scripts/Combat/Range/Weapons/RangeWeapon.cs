@@ -99,7 +99,8 @@ public class RangeWeapon : Behaviour, IWeapon
     public bool IsReloading => _reloading;
     public DungeonStats CurrentStats => SaveFile.Instance.RuntimeData.DungeonStats;
 
-    private Transform SpawnPoint => _projectileSpawnPoint ?? Transform;
+    /// <summary>Where the bullets leave the gun.</summary>
+    public Transform SpawnPoint => _projectileSpawnPoint ?? Transform;
     private Transform Muzzle => _shootEffectSpawnPoint ?? SpawnPoint;
 
     public void Construct(RangeWeaponSettings settings, RangeWeaponData data)

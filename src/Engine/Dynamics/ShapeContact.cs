@@ -4,46 +4,11 @@ using Jitter2.Dynamics;
 
 namespace Engine.Dynamics;
 
-// Contacts the solver reported during the step, and the exact shape tests the facade's own passes share.
-public sealed partial class PhysicsSystem
+/// <summary>Exact tests between two placed shapes, shared by the solver, trigger and kinematic passes.</summary>
+internal static class ShapeContact
 {
-    // Solver events arrive inside Step; they are only recorded there.
-    private readonly List<(Arbiter Arbiter, ulong Key1, ulong Key2, bool Begin)> _solverEvents = new();
-
-    private void CollectSolverEvents()
-    {
-        foreach (var (arbiter, key1, key2, begin) in _solverEvents)
-        {
-            if (!_byShapeId.TryGetValue(key1, out var a) || !_byShapeId.TryGetValue(key2, out var b))
-                continue;
-            var key = PairKey(a.Id, b.Id);
-            if (begin)
-            {
-                if (!_solverPairs.Add(key))
-                    continue;
-                Vector3 point, normal;
-                // A pair can begin and end within one step: then only the shapes are left to ask.
-                if (arbiter.Body1.Contacts.Contains(arbiter))
-                    ContactOf(arbiter, a, b, out point, out normal);
-                else
-                    ExactContact(a.Shape!, b.Shape!, out point, out normal);
-                var rel = (a.AttachedBody?.Velocity ?? Vector3.Zero) - (b.AttachedBody?.Velocity ?? Vector3.Zero);
-                _events.Add(new PhysicsEvent
-                {
-                    Kind = PhysicsEventKind.CollisionEnter, A = a, B = b, IdA = a.Id, IdB = b.Id, Point = point, Normal = normal,
-                    RelativeVelocity = rel,
-                });
-            }
-            else if (_solverPairs.Remove(key))
-            {
-                _events.Add(new PhysicsEvent { Kind = PhysicsEventKind.CollisionExit, A = a, B = b, IdA = a.Id, IdB = b.Id });
-            }
-        }
-        _solverEvents.Clear();
-    }
-
     /// <summary>First contact of the arbiter; normal from b towards a.</summary>
-    private static void ContactOf(Arbiter arbiter, Collider a, Collider b, out Vector3 point, out Vector3 normal)
+    public static void OfArbiter(Arbiter arbiter, Collider a, Collider b, out Vector3 point, out Vector3 normal)
     {
         ref var data = ref arbiter.Handle.Data;
         var body1 = arbiter.Body1;
@@ -54,7 +19,7 @@ public sealed partial class PhysicsSystem
         else if ((data.UsageMask & 8) != 0) contact = data.Contact3;
         else
         {
-            ExactContact(a.Shape!, b.Shape!, out point, out normal);
+            Exact(a.Shape!, b.Shape!, out point, out normal);
             return;
         }
         point = (Vector3)body1.Position + (Vector3)contact.RelativePosition1;
@@ -64,7 +29,7 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Contact of two overlapping shapes by the exact test; normal from b towards a.</summary>
-    private static bool ExactContact(ColliderShape a, ColliderShape b, out Vector3 point, out Vector3 normal)
+    public static bool Exact(ColliderShape a, ColliderShape b, out Vector3 point, out Vector3 normal)
     {
         // PERF: a sphere against any primitive has a closed form; the general test is for the rest.
         if (a.ShapeKind == ColliderShape.Kind.Sphere)
@@ -104,7 +69,7 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Whether two placed shapes touch; closed form when one of them is a sphere.</summary>
-    private static bool ShapesOverlap(ColliderShape a, ColliderShape b)
+    public static bool Overlap(ColliderShape a, ColliderShape b)
     {
         if (a.ShapeKind == ColliderShape.Kind.Sphere)
         {

@@ -1,88 +1,57 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.LinearMath;
 
 namespace Engine.Dynamics;
 
-public sealed partial class PhysicsSystem
+/// <summary>
+/// Rays, sphere casts and overlaps between steps: the query grids where they answer, Jitter's tree
+/// for the rest. Runs on the main thread, so the cached filters read the query under way.
+/// </summary>
+internal sealed class PhysicsQueries
 {
+    private readonly PhysicsSystem _system;
+    private readonly World _world;
+    private readonly PhysicsRegistry _registry;
+    private readonly PhysicsGrids _grids;
+    private readonly BodySync _sync;
     private readonly List<ColliderShape> _hits = new();
-    private readonly Func<ColliderShape, bool> _gridAccept;
+    private readonly Collider[] _oneCollider = new Collider[1];
 
-    // Query state read by the cached filter delegates (queries run on the main thread).
-    private int _queryMask;
-    private bool _queryTriggers;
-    private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly DynamicTree.RayCastFilterPost _rayPost;
+    private readonly Func<ColliderShape, bool> _gridAccept;
     private readonly DynamicTree.SweepCastFilterPre _sweepPre;
     private readonly DynamicTree.SweepCastFilterPost _sweepPost;
 
+    // The query under way, read by the filters.
+    private int _queryMask;
+    private bool _queryTriggers;
+
+    public PhysicsQueries(PhysicsSystem system, World world, PhysicsRegistry registry, PhysicsGrids grids, BodySync sync)
+    {
+        _system = system;
+        _world = world;
+        _registry = registry;
+        _grids = grids;
+        _sync = sync;
+        _sweepPre = Accepts;
+        _sweepPost = static _ => true;
+        _gridAccept = Accepts;
+    }
 
     private bool ResolveTriggers(QueryTriggerInteraction q) =>
-        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && QueriesHitTriggers);
+        q == QueryTriggerInteraction.Collide || (q == QueryTriggerInteraction.UseGlobal && _system.QueriesHitTriggers);
 
-    private bool RayPreFilter(IDynamicTreeProxy proxy)
+    private bool Accepts(IDynamicTreeProxy proxy)
     {
         if (proxy is not ColliderShape s)
             return false;
         var c = s.Owner;
-        if (c.System != this)
+        if (c.System != _system)
             return false;
         if (c.IsTrigger && !_queryTriggers)
             return false;
         return (_queryMask & (1 << c.GameObject.Layer)) != 0;
-    }
-
-    private void EnsureTree()
-    {
-        if (!_treeStale)
-            return;
-        _treeStale = false;
-        // Each proxy by hand: the tree's own update skips bodies Jitter has put to sleep.
-        for (var i = 0; i < _bodies.Count; i++)
-        {
-            var rb = _bodies[i];
-            if (!rb.IsKinematic)
-                continue;
-            foreach (var c in rb.Colliders)
-                if (c.Shape is { } shape)
-                    _world.DynamicTree.Update(shape);
-        }
-    }
-
-    private void MarkGridsDirty(bool statics)
-    {
-        _bodyGrid.Dirty = true;
-        if (statics)
-            _staticGrid.Dirty = true;
-    }
-
-    private void EnsureGrid()
-    {
-        if (_staticGrid.Dirty)
-            _staticGrid.Build(_colliders, triggers: false, onBodies: false);
-        if (_bodyGrid.Dirty)
-        {
-            _bodyGrid.Build(_colliders, triggers: false, onBodies: true);
-            _triggerGrid.Build(_colliders, triggers: true);
-        }
-    }
-
-    /// <summary>After a step: bodies moved, statics only if something about them changed.</summary>
-    private void BuildGrids()
-    {
-        // Layers are set without telling the physics; a static collider's new layer is caught here.
-        if (_staticGrid.Dirty || _staticGrid.LayersChanged())
-            _staticGrid.Build(_colliders, triggers: false, onBodies: false);
-        _bodyGrid.Build(_colliders, triggers: false, onBodies: true);
-        _triggerGrid.Build(_colliders, triggers: true);
-    }
-
-    /// <summary>Solid colliders, static and on bodies, whose bounds overlap the box.</summary>
-    private void QuerySolids(in JBoundingBox box, bool append = false, uint layers = uint.MaxValue, uint layer = 0u)
-    {
-        _staticGrid.Query(box, _hits, append, layers, layer);
-        _bodyGrid.Query(box, _hits, append: true, layers, layer);
     }
 
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance, int layerMask,
@@ -96,11 +65,11 @@ public sealed partial class PhysicsSystem
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(triggers);
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        EnsureGrid();
-        _staticGrid.RayCast(origin, dir, max, _gridAccept, out var shape, out var normal, out var lambda);
-        if (_bodyGrid.RayCast(origin, dir, shape is null ? max : lambda, _gridAccept, out var b, out var bn, out var bl))
+        _grids.Ensure(_registry.Colliders);
+        _grids.Statics.RayCast(origin, dir, max, _gridAccept, out var shape, out var normal, out var lambda);
+        if (_grids.Bodies.RayCast(origin, dir, shape is null ? max : lambda, _gridAccept, out var b, out var bn, out var bl))
             (shape, normal, lambda) = (b, bn, bl);
-        if (_queryTriggers && _triggerGrid.RayCast(origin, dir, shape is null ? max : lambda, _gridAccept, out var t, out var tn, out var tl))
+        if (_queryTriggers && _grids.Triggers.RayCast(origin, dir, shape is null ? max : lambda, _gridAccept, out var t, out var tn, out var tl))
             (shape, normal, lambda) = (t, tn, tl);
         if (shape is null)
             return false;
@@ -124,13 +93,13 @@ public sealed partial class PhysicsSystem
         _queryTriggers = ResolveTriggers(triggers);
         _hits.Clear();
         var sink = new ShapeSink { Hits = _hits };
-        EnsureTree();
+        _sync.EnsureTree();
         _world.DynamicTree.Query(ref sink, o, dir);
         var count = 0;
         for (var i = 0; i < _hits.Count; i++)
         {
             var shape = _hits[i];
-            if (!RayPreFilter(shape) || !shape.RayCast(o, dir, out var normal, out var lambda))
+            if (!Accepts(shape) || !shape.RayCast(o, dir, out var normal, out var lambda))
                 continue;
             if (lambda > maxDistance || (lambda <= 0f && normal.LengthSquared() == 0f))
                 continue;
@@ -161,7 +130,7 @@ public sealed partial class PhysicsSystem
         _queryMask = layerMask;
         _queryTriggers = ResolveTriggers(triggers);
         var max = float.IsPositiveInfinity(maxDistance) ? float.MaxValue : maxDistance;
-        EnsureTree();
+        _sync.EnsureTree();
         if (!_world.DynamicTree.SweepCastSphere(radius, o, dir, max, _sweepPre, _sweepPost, out var proxy, out _, out var pointB,
                 out var normal, out var lambda))
             return false;
@@ -187,17 +156,17 @@ public sealed partial class PhysicsSystem
         _queryTriggers = ResolveTriggers(triggers);
         JVector c = center;
         var box = new JBoundingBox(c - new JVector(radius), c + new JVector(radius));
-        EnsureGrid();
+        _grids.Ensure(_registry.Colliders);
         // The mask filters in the grids too: a grid with nothing on the mask is not walked.
         var mask = (uint)layerMask;
-        QuerySolids(box, layers: mask);
+        _grids.QuerySolids(box, _hits, layers: mask);
         if (_queryTriggers)
-            _triggerGrid.Query(box, _hits, append: true, layers: mask);
+            _grids.Triggers.Query(box, _hits, append: true, layers: mask);
         var count = 0;
         for (var i = 0; i < _hits.Count && count < results.Length; i++)
         {
             var shape = _hits[i];
-            if (!RayPreFilter(shape) || shape.RigidBody is null)
+            if (!Accepts(shape) || shape.RigidBody is null)
                 continue;
             if (shape.Closest(c, out _, out _) > radius)
                 continue;
@@ -206,15 +175,10 @@ public sealed partial class PhysicsSystem
         return count;
     }
 
-    public bool CheckSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers)
-    {
-        return OverlapSphereNonAlloc(center, radius, _oneCollider, layerMask, triggers) > 0;
-    }
+    public bool CheckSphere(Vector3 center, float radius, int layerMask, QueryTriggerInteraction triggers) =>
+        OverlapSphereNonAlloc(center, radius, _oneCollider, layerMask, triggers) > 0;
 
-
-    private readonly Collider[] _oneCollider = new Collider[1];
-
-    internal Vector3 ClosestPoint(Collider c, Vector3 position)
+    public Vector3 ClosestPoint(Collider c, Vector3 position)
     {
         var shape = c.Shape;
         if (shape?.RigidBody is null)

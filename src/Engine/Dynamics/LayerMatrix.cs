@@ -2,16 +2,21 @@ using Jitter2.Dynamics;
 
 namespace Engine.Dynamics;
 
-// The 32x32 layer matrix, per-collider include / exclude layers, and jointed bodies that never collide.
-public sealed partial class PhysicsSystem
+/// <summary>
+/// Who meets whom: the 32x32 layer matrix, per-collider include / exclude layers, and bodies tied
+/// by a joint that should not collide. Read by the broad phase (maybe on workers); changed only
+/// between steps.
+/// </summary>
+internal sealed class LayerMatrix
 {
     private readonly uint[] _matrix = new uint[32];
 
     // Bodies tied by a joint that should not collide with each other, with how many joints tie them.
     private readonly Dictionary<(ulong, ulong), int> _jointedPairs = new();
 
+    public LayerMatrix() => Array.Fill(_matrix, uint.MaxValue);
 
-    public void IgnoreLayerCollision(int layer1, int layer2, bool ignore = true)
+    public void Ignore(int layer1, int layer2, bool ignore)
     {
         if (layer1 is < 0 or > 31 || layer2 is < 0 or > 31)
             throw new ArgumentOutOfRangeException(nameof(layer1), "Layers are 0..31.");
@@ -25,14 +30,11 @@ public sealed partial class PhysicsSystem
             _matrix[layer1] |= 1u << layer2;
             _matrix[layer2] |= 1u << layer1;
         }
-        // The broad phase only re-reads the matrix for pairs it re-examines: wake everything.
-        foreach (var rb in _bodies)
-            rb.Body?.SetActivationState(true);
     }
 
-    public bool GetIgnoreLayerCollision(int layer1, int layer2) => (_matrix[layer1 & 31] & (1u << (layer2 & 31))) == 0;
+    public bool IsIgnored(int layer1, int layer2) => (_matrix[layer1 & 31] & (1u << (layer2 & 31))) == 0;
 
-    internal void SetJointedPair(RigidBody a, RigidBody b, bool add)
+    public void SetJointedPair(RigidBody a, RigidBody b, bool add)
     {
         var key = a.RigidBodyId < b.RigidBodyId ? (a.RigidBodyId, b.RigidBodyId) : (b.RigidBodyId, a.RigidBodyId);
         _jointedPairs.TryGetValue(key, out var count);
@@ -44,8 +46,7 @@ public sealed partial class PhysicsSystem
         a.SetActivationState(true);
     }
 
-    /// <summary>Read by the broad phase (maybe on workers); changed only between steps.</summary>
-    internal bool AreJointed(RigidBody a, RigidBody b)
+    public bool AreJointed(RigidBody a, RigidBody b)
     {
         if (_jointedPairs.Count == 0)
             return false;
@@ -54,10 +55,10 @@ public sealed partial class PhysicsSystem
     }
 
     /// <summary>Layers a collider may meet by the matrix or its own includes (others may still include it).</summary>
-    private uint MeetsLayers(Collider c) => _matrix[c.GameObject.Layer & 31] | (uint)c.IncludeLayers.Value;
+    public uint MeetsLayers(Collider c) => _matrix[c.GameObject.Layer & 31] | (uint)c.IncludeLayers.Value;
 
     /// <summary>Matrix and per-collider include / exclude layers; exclusion wins.</summary>
-    internal bool CanCollide(Collider a, Collider b)
+    public bool CanCollide(Collider a, Collider b)
     {
         var la = a.GameObject.Layer;
         var lb = b.GameObject.Layer;

@@ -1,35 +1,68 @@
 using Engine.Core;
+using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace Engine.Dynamics;
 
-// Colliders, bodies and joints joining and leaving the world; statics get a body of their own.
-public sealed partial class PhysicsSystem
+/// <summary>
+/// Colliders, bodies and joints joining and leaving the world, with the ids their pairs are keyed
+/// by. Statics get a body of their own. Jitter cannot take a removed body back: bodies that leave
+/// the world are parked here instead, static and without shapes, so pooled objects switching on
+/// and off allocate nothing.
+/// </summary>
+internal sealed class PhysicsRegistry
 {
-    private readonly List<Rigidbody> _bodies = new();
-    private readonly List<Collider> _colliders = new();
-    private readonly List<Collider> _triggers = new();
-    private readonly List<Joint> _joints = new();
+    private const int MaxParkedBodies = 1024;
+
+    public readonly List<Rigidbody> Bodies = new();
+    public readonly List<Collider> Colliders = new();
+    public readonly List<Collider> Triggers = new();
+    public readonly List<Joint> Joints = new();
+
+    private readonly PhysicsSystem _system;
+    private readonly World _world;
+    private readonly BodySettings _settings;
+    private readonly PhysicsGrids _grids;
+    private readonly Action<Arbiter> _onBeginCollide;
+    private readonly Action<Arbiter> _onEndCollide;
+    private readonly Action<int, bool> _dropPairs;
+
     private Collider?[] _byId = new Collider?[256];
     private readonly Stack<int> _freeIds = new();
     private int _nextId;
     private readonly Dictionary<ulong, Collider> _byShapeId = new();
-    private readonly List<long> _scratchKeys = new();
     private readonly List<Collider> _scratchJoining = new();
     private readonly List<Collider> _scratchLeaving = new();
-
-    // Jitter cannot take a removed body back: bodies that leave the world are parked here instead,
-    // static and without shapes, so pooled objects switching on and off allocate nothing.
-    private const int MaxParkedBodies = 1024;
     private readonly Stack<RigidBody> _parkedBodies = new();
+    private readonly List<RigidBody> _scratchSpareBodies = new();
+    private bool _islandsShort;
 
-
-    internal void Register(Collider c)
+    /// <param name="dropPairs">Forgets the pairs of a collider id (solver pairs only, when told).</param>
+    public PhysicsRegistry(PhysicsSystem system, World world, BodySettings settings, PhysicsGrids grids,
+        Action<Arbiter> onBeginCollide, Action<Arbiter> onEndCollide, Action<int, bool> dropPairs)
     {
-        if (c.System == this)
+        _system = system;
+        _world = world;
+        _settings = settings;
+        _grids = grids;
+        _onBeginCollide = onBeginCollide;
+        _onEndCollide = onEndCollide;
+        _dropPairs = dropPairs;
+    }
+
+    public int ParkedCount => _parkedBodies.Count;
+
+    /// <summary>The collider of a pair key's id, or null once it has left.</summary>
+    public Collider? ById(int id) => _byId[id];
+
+    public bool TryGetByShape(ulong shapeId, out Collider collider) => _byShapeId.TryGetValue(shapeId, out collider!);
+
+    public void Register(Collider c)
+    {
+        if (c.System == _system)
             return;
-        c.System = this;
+        c.System = _system;
         c.Id = _freeIds.Count > 0 ? _freeIds.Pop() : _nextId++;
         if (c.Id >= _byId.Length)
             Array.Resize(ref _byId, _byId.Length * 2);
@@ -37,20 +70,20 @@ public sealed partial class PhysicsSystem
         // The shape outlives a disable: attaching rewrites its size and pose from the collider.
         c.Shape ??= c.CreateShape();
         _byShapeId[c.Shape.ShapeId] = c;
-        _colliders.Add(c);
+        Colliders.Add(c);
         if (c.IsTrigger)
-            _triggers.Add(c);
+            Triggers.Add(c);
         Attach(c);
     }
 
-    internal void Unregister(Collider c)
+    public void Unregister(Collider c)
     {
-        if (c.System != this)
+        if (c.System != _system)
             return;
         Detach(c);
-        DropPairs(c.Id);
-        _colliders.Remove(c);
-        _triggers.Remove(c);
+        _dropPairs(c.Id, false);
+        Colliders.Remove(c);
+        Triggers.Remove(c);
         if (c.Shape is not null)
             _byShapeId.Remove(c.Shape.ShapeId);
         _byId[c.Id] = null;
@@ -59,11 +92,25 @@ public sealed partial class PhysicsSystem
         c.System = null;
     }
 
-    internal void Register(Rigidbody rb)
+    /// <summary>A collider that turned trigger or solid joins or leaves the trigger list.</summary>
+    public void UpdateTriggerList(Collider c)
     {
-        if (rb.System == this)
+        if (c.IsTrigger)
+        {
+            if (!Triggers.Contains(c))
+                Triggers.Add(c);
+        }
+        else
+        {
+            Triggers.Remove(c);
+        }
+    }
+
+    public void Register(Rigidbody rb)
+    {
+        if (rb.System == _system)
             return;
-        rb.System = this;
+        rb.System = _system;
         var body = TakeBody();
         body.Tag = rb;
         rb.Body = body;
@@ -75,11 +122,11 @@ public sealed partial class PhysicsSystem
         body.AngularVelocity = JVector.Zero;
         body.AffectedByGravity = rb.UseGravity;
         body.SetActivationState(true);
-        ApplyCcd(rb);
+        BodySettings.ApplyCcd(rb);
         rb.TransformVersion = t.Version;
         rb.PreviousPosition = t.Position;
-        ApplyDamping(rb);
-        ApplyConstraints(rb);
+        _settings.ApplyDamping(rb);
+        _settings.ApplyConstraints(rb);
         InsertByDepth(rb);
 
         // Colliders below that moved with an ancestor body (or were static) now move with this one.
@@ -87,40 +134,61 @@ public sealed partial class PhysicsSystem
         joining.Clear();
         CollidersBelow(rb.Transform, joining);
         foreach (var c in joining)
-            if (c.System == this && FindBody(c) == rb && c.AttachedBody != rb)
+            if (c.System == _system && FindBody(c) == rb && c.AttachedBody != rb)
             {
                 Detach(c);
                 Attach(c);
             }
         joining.Clear();
-        UpdateMass(rb);
-        RebuildJointsOf(rb);
+        _settings.UpdateMass(rb);
+        BuildPendingJoints();
     }
 
-    internal void Unregister(Rigidbody rb)
+    public void Unregister(Rigidbody rb)
     {
-        if (rb.System != this || rb.Body is null)
+        if (rb.System != _system || rb.Body is null)
             return;
         var colliders = _scratchLeaving;
         colliders.Clear();
         colliders.AddRange(rb.Colliders);
         foreach (var c in colliders)
             Detach(c);
-        foreach (var joint in _joints)
+        foreach (var joint in Joints)
             if (joint.Body1 == rb || joint.Body2 == rb)
                 joint.DropConstraints(removeFromWorld: true);
         ParkBody(rb.Body);
         rb.Body = null;
         rb.System = null;
-        _bodies.Remove(rb);
+        Bodies.Remove(rb);
         // Their solver pairs ended with the body: no exit, as for any disabled collider.
         foreach (var c in colliders)
         {
-            DropPairs(c.Id, solverOnly: true);
-            if (c.System == this && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
+            _dropPairs(c.Id, true);
+            if (c.System == _system && !c.IsDestroyed && c.GameObject.ActiveInHierarchy)
                 Attach(c);
         }
         colliders.Clear();
+    }
+
+    public void Register(Joint joint)
+    {
+        if (!Joints.Contains(joint))
+            Joints.Add(joint);
+        joint.TryBuild(_system);
+    }
+
+    public void Unregister(Joint joint)
+    {
+        joint.DropConstraints(removeFromWorld: true);
+        Joints.Remove(joint);
+    }
+
+    /// <summary>Joints waiting for a body build once it is there.</summary>
+    private void BuildPendingJoints()
+    {
+        foreach (var joint in Joints)
+            if (!joint.IsBuilt)
+                joint.TryBuild(_system);
     }
 
     /// <summary>Active colliders on <paramref name="t"/> and below, as GetComponentsInChildren finds them.</summary>
@@ -144,9 +212,33 @@ public sealed partial class PhysicsSystem
         if (_parkedBodies.TryPop(out var body))
             return body;
         body = _world.CreateRigidBody();
+        _islandsShort = true;
         body.BeginCollide += _onBeginCollide;
         body.EndCollide += _onEndCollide;
         return body;
+    }
+
+    /// <summary>
+    /// Tops Jitter's island pool up to one island per body. Removing a joint or a contact splits an
+    /// island and takes the new half from that pool; a frozen ragdoll keeps an island per limb, so
+    /// without the spares a freeze allocates whenever more limbs lie apart than ever before. A body
+    /// is in one island at most, so with as many islands as bodies no split allocates.
+    /// </summary>
+    public void ReserveIslandsIfShort()
+    {
+        if (!_islandsShort)
+            return;
+        _islandsShort = false;
+        var missing = _world.RigidBodies.Count - _world.Islands.Count;
+        if (missing <= 0)
+            return;
+        // Each new body takes an island from the pool (or a new one) and hands it back when removed.
+        var spares = _scratchSpareBodies;
+        for (var i = 0; i < missing; i++)
+            spares.Add(_world.CreateRigidBody());
+        foreach (var spare in spares)
+            _world.Remove(spare);
+        spares.Clear();
     }
 
     /// <summary>
@@ -171,34 +263,14 @@ public sealed partial class PhysicsSystem
         _parkedBodies.Push(body);
     }
 
-    internal void Register(Joint joint)
-    {
-        if (!_joints.Contains(joint))
-            _joints.Add(joint);
-        joint.TryBuild(this);
-    }
-
-    internal void Unregister(Joint joint)
-    {
-        joint.DropConstraints(removeFromWorld: true);
-        _joints.Remove(joint);
-    }
-
-    private void RebuildJointsOf(Rigidbody rb)
-    {
-        foreach (var joint in _joints)
-            if (!joint.IsBuilt)
-                joint.TryBuild(this);
-    }
-
     private void InsertByDepth(Rigidbody rb)
     {
         // Parents first, so writing a parent's pose never drags a child after the child was written.
         var depth = Depth(rb.Transform);
-        var index = _bodies.Count;
-        while (index > 0 && Depth(_bodies[index - 1].Transform) > depth)
+        var index = Bodies.Count;
+        while (index > 0 && Depth(Bodies[index - 1].Transform) > depth)
             index--;
-        _bodies.Insert(index, rb);
+        Bodies.Insert(index, rb);
     }
 
     private static int Depth(Transform t)
@@ -226,13 +298,13 @@ public sealed partial class PhysicsSystem
         var shape = c.Shape!;
         var rb = FindBody(c);
         c.AttachedBody = rb;
-        MarkGridsDirty(statics: rb is null);
+        _grids.MarkDirty(statics: rb is null);
         if (rb is not null)
         {
-            UpdateShapePose(c, rb);
+            BodySettings.UpdateShapePose(c, rb);
             rb.Body!.AddShape(shape, MassInertiaUpdateMode.Preserve);
             rb.Colliders.Add(c);
-            UpdateMass(rb);
+            _settings.UpdateMass(rb);
             rb.Body.SetActivationState(true);
         }
         else
@@ -243,7 +315,7 @@ public sealed partial class PhysicsSystem
                 body.MotionType = MotionType.Static;
             body.Position = c.Transform.Position;
             body.Orientation = c.Transform.Rotation;
-            UpdateShapePose(c, null);
+            BodySettings.UpdateShapePose(c, null);
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             c.StaticBody = body;
         }
@@ -252,7 +324,7 @@ public sealed partial class PhysicsSystem
 
     private void Detach(Collider c)
     {
-        MarkGridsDirty(statics: c.AttachedBody is null);
+        _grids.MarkDirty(statics: c.AttachedBody is null);
         var shape = c.Shape;
         if (shape is null)
             return;
@@ -260,7 +332,7 @@ public sealed partial class PhysicsSystem
         {
             rb.Body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
             rb.Colliders.Remove(c);
-            UpdateMass(rb);
+            _settings.UpdateMass(rb);
             rb.Body.SetActivationState(true);
         }
         else if (c.StaticBody is not null)
@@ -271,31 +343,4 @@ public sealed partial class PhysicsSystem
         c.AttachedBody = null;
         c.StaticBody = null;
     }
-
-    private void DropPairs(int id, bool solverOnly = false)
-    {
-        if (id < 0)
-            return;
-        RemoveKeysOf(_solverPairs, id);
-        if (solverOnly)
-            return;
-        RemoveKeysOf(_triggerPairs, id);
-        RemoveKeysOf(_triggerPairsNext, id);
-        RemoveKeysOf(_kinematicPairs, id);
-        RemoveKeysOf(_kinematicPairsNext, id);
-    }
-
-    private void RemoveKeysOf(HashSet<long> set, int id)
-    {
-        if (set.Count == 0)
-            return;
-        _scratchKeys.Clear();
-        foreach (var key in set)
-            if ((int)(key >> 32) == id || (int)(key & 0xffffffff) == id)
-                _scratchKeys.Add(key);
-        foreach (var key in _scratchKeys)
-            set.Remove(key);
-    }
-
-    private static long PairKey(int a, int b) => a < b ? ((long)a << 32) | (uint)b : ((long)b << 32) | (uint)a;
 }

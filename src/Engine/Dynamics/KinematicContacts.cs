@@ -1,21 +1,39 @@
-using System.Collections.Concurrent;
 using System.Numerics;
-using System.Reflection;
-using Engine.Core;
 using Jitter2.LinearMath;
 
 namespace Engine.Dynamics;
 
-// Contacts of kinematic bodies, which Jitter never pairs: overlaps and sweeps against the query grid.
-public sealed partial class PhysicsSystem
+/// <summary>
+/// Contacts of kinematic bodies, which Jitter never pairs: overlaps, and for fast bodies a sweep,
+/// against the query grids; only for bodies whose objects handle a collision hook.
+/// </summary>
+internal sealed class KinematicContacts
 {
-    private static readonly ConcurrentDictionary<Type, bool> ListensCache = new();
+    private readonly PhysicsSystem _system;
+    private readonly PhysicsRegistry _registry;
+    private readonly PhysicsGrids _grids;
+    private readonly LayerMatrix _layers;
+    private readonly ContactDispatch _dispatch;
+    private readonly List<ColliderShape> _hits = new();
+    private readonly PairTracker _pairs = new();
 
-    private void FindKinematicContacts()
+    public KinematicContacts(PhysicsSystem system, PhysicsRegistry registry, PhysicsGrids grids, LayerMatrix layers, ContactDispatch dispatch)
     {
-        for (var i = 0; i < _bodies.Count; i++)
+        _system = system;
+        _registry = registry;
+        _grids = grids;
+        _layers = layers;
+        _dispatch = dispatch;
+    }
+
+    public void Drop(int id) => _pairs.Drop(id);
+
+    public void Run()
+    {
+        var bodies = _registry.Bodies;
+        for (var i = 0; i < bodies.Count; i++)
         {
-            var rb = _bodies[i];
+            var rb = bodies[i];
             if (!rb.IsKinematic || !HasCollisionListeners(rb))
                 continue;
             var moved = (Vector3)rb.Body!.Position - rb.PreviousPosition;
@@ -33,51 +51,47 @@ public sealed partial class PhysicsSystem
                 var box = near;
                 if (sweeps)
                     JBoundingBox.CreateMerged(near, SweptBounds(rb, shape, moved), out box);
-                QuerySolids(box, layers: MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31));
+                _grids.QuerySolids(box, _hits, layers: _layers.MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31));
                 for (var h = 0; h < _hits.Count; h++)
                 {
                     var other = _hits[h].Owner;
-                    if (other == c || other.IsTrigger || other.AttachedBody == rb || other.System != this)
+                    if (other == c || other.IsTrigger || other.AttachedBody == rb || other.System != _system)
                         continue;
                     if (other.AttachedBody is { IsKinematic: false })
                         continue; // the solver reports pairs with a dynamic body
-                    if (!CanCollide(c, other))
+                    if (!_layers.CanCollide(c, other))
                         continue;
-                    var key = PairKey(c.Id, other.Id);
-                    if (_kinematicPairsNext.Contains(key))
+                    var key = PairKeys.Of(c.Id, other.Id);
+                    if (_pairs.SeenThisStep(key))
                         continue;
                     var os = other.Shape!;
                     // PERF: the cheap boolean test first; the contact point only for real touches.
-                    if (!ShapesOverlap(shape, os))
+                    if (!ShapeContact.Overlap(shape, os))
                         continue;
                     // A pair that goes on touching needs no new contact point.
-                    if (_kinematicPairs.Contains(key))
+                    if (_pairs.WasTouching(key))
                     {
-                        _kinematicPairsNext.Add(key);
+                        _pairs.MarkTouching(key);
                         continue;
                     }
-                    if (!ExactContact(shape, os, out var point, out var normal))
+                    if (!ShapeContact.Exact(shape, os, out var point, out var normal))
                         continue;
-                    AddKinematicPair(key, c, other, point, normal, rb);
+                    AddPair(key, c, other, point, normal, rb);
                 }
                 if (sweeps)
                     SweepContact(rb, c, moved);
             }
         }
-        foreach (var key in _kinematicPairs)
-            if (!_kinematicPairsNext.Contains(key))
-                AddExit(PhysicsEventKind.CollisionExit, key);
-        (_kinematicPairs, _kinematicPairsNext) = (_kinematicPairsNext, _kinematicPairs);
-        _kinematicPairsNext.Clear();
+        _pairs.EndStep(PhysicsEventKind.CollisionExit, _dispatch, _registry);
     }
 
-    private void AddKinematicPair(long key, Collider c, Collider other, Vector3 point, Vector3 normal, Rigidbody rb)
+    private void AddPair(long key, Collider c, Collider other, Vector3 point, Vector3 normal, Rigidbody rb)
     {
-        _kinematicPairsNext.Add(key);
-        if (_kinematicPairs.Contains(key))
+        _pairs.MarkTouching(key);
+        if (_pairs.WasTouching(key))
             return;
         var otherVelocity = other.AttachedBody?.Velocity ?? Vector3.Zero;
-        _events.Add(new PhysicsEvent
+        _dispatch.Add(new PhysicsEvent
         {
             Kind = PhysicsEventKind.CollisionEnter, A = c, B = other, IdA = c.Id, IdB = other.Id, Point = point, Normal = normal,
             RelativeVelocity = rb.Velocity - otherVelocity,
@@ -105,7 +119,7 @@ public sealed partial class PhysicsSystem
         var distance = moved.Length();
         var radius = shape.InnerRadius;
         var direction = moved / distance;
-        JVector start = (Vector3)rb.Body!.Position - moved + Vector3.Transform((Vector3)shape.Offset, ToNumerics(rb.Body.Orientation));
+        JVector start = (Vector3)rb.Body!.Position - moved + Vector3.Transform((Vector3)shape.Offset, PhysicsSystem.ToNumerics(rb.Body.Orientation));
         JVector dir = direction;
         ColliderShape? otherShape = null;
         var nearest = distance;
@@ -114,7 +128,7 @@ public sealed partial class PhysicsSystem
             var candidate = _hits[i];
             var owner = candidate.Owner;
             // Layers that never meet this body do not stop it either.
-            if (owner.IsTrigger || owner.AttachedBody == rb || owner.System != this || !CanCollide(c, owner))
+            if (owner.IsTrigger || owner.AttachedBody == rb || owner.System != _system || !_layers.CanCollide(c, owner))
                 continue;
             var cb = candidate.RigidBody;
             if (cb is null)
@@ -132,10 +146,10 @@ public sealed partial class PhysicsSystem
         // Where the sphere first touches: its centre then, and the nearest point of the shape to it.
         otherShape.Closest(start + dir * nearest, out var pointB, out var normal);
         var other = otherShape.Owner;
-        if (other.AttachedBody is { IsKinematic: false } || !CanCollide(c, other))
+        if (other.AttachedBody is { IsKinematic: false } || !_layers.CanCollide(c, other))
             return;
-        var key = PairKey(c.Id, other.Id);
-        if (_kinematicPairsNext.Contains(key))
+        var key = PairKeys.Of(c.Id, other.Id);
+        if (_pairs.SeenThisStep(key))
             return;
         var n = (Vector3)normal;
         if (n.LengthSquared() < 1e-12f)
@@ -146,36 +160,17 @@ public sealed partial class PhysicsSystem
             if (Vector3.Dot(n, direction) > 0f)
                 n = -n;
         }
-        AddKinematicPair(key, c, other, pointB, n, rb);
+        AddPair(key, c, other, pointB, n, rb);
     }
 
+    /// <summary>Whether anything on the body's objects handles a collision hook (by behaviour type).</summary>
     private static bool HasCollisionListeners(Rigidbody rb)
     {
-        var version = rb.GameObject.Components.Count;
+        if (PhysicsListeners.Handles(rb.GameObject, PhysicsHooks.Collision))
+            return true;
         foreach (var c in rb.Colliders)
-            version = version * 31 + c.GameObject.Components.Count;
-        if (version == rb.ListenerVersion)
-            return rb.HasCollisionListeners;
-        rb.ListenerVersion = version;
-        var listens = Listens(rb.GameObject);
-        foreach (var c in rb.Colliders)
-            listens |= Listens(c.GameObject);
-        rb.HasCollisionListeners = listens;
-        return listens;
-    }
-
-    private static bool Listens(GameObject go)
-    {
-        var components = go.Components;
-        for (var i = 0; i < components.Count; i++)
-            if (components[i] is Behaviour b && ListensCache.GetOrAdd(b.GetType(), static t => Overrides(t, "OnCollisionEnter") || Overrides(t, "OnCollisionExit")))
+            if (c.GameObject != rb.GameObject && PhysicsListeners.Handles(c.GameObject, PhysicsHooks.Collision))
                 return true;
         return false;
-    }
-
-    private static bool Overrides(Type type, string name)
-    {
-        var method = type.GetMethod(name, BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic);
-        return method is not null && method.DeclaringType != typeof(Behaviour);
     }
 }
