@@ -33,6 +33,9 @@ public class WideWindowPlacement : Behaviour
         Refresh();
     }
 
+    // Hidden while the window turned, it comes back in the right corner.
+    protected override void OnEnable() => Refresh();
+
     protected override void Update() => Refresh();
 
     public void Refresh()
