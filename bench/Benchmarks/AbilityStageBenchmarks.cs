@@ -45,11 +45,11 @@ public class AbilityStageBenchmarks
     public void Setup()
     {
         _host = new GameHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "bench-ability-stage") });
-        PhysicsLayers.Apply();
+        var assets = AssetSet.Current;
+        assets.Prepare();
         if (!Capped)
             GameAssets.BootMarksFactory.MaxActive = int.MaxValue;
-        foreach (var asset in GameAssets.Loadables)
-            ((ILoadable)asset).Load();
+        assets.EnsureReady();
         if (!Capped)
             foreach (var holder in GameAssets.VfxFactory.Pools!.Values)
                 holder.MaxActive = int.MaxValue;

@@ -43,9 +43,7 @@ public class EnemyStageBenchmarks
     public void Setup()
     {
         _host = new GameHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "bench-enemy-stage") });
-        PhysicsLayers.Apply();
-        foreach (var asset in GameAssets.Loadables)
-            ((ILoadable)asset).Load();
+        AssetSet.Current.EnsureReady();
         // A crowd that never thins: the bandits take every hit and never give up the chase.
         foreach (var kind in new[] { EnemyAssets.MeleeBandit, EnemyAssets.RifleBandit })
         {

@@ -35,9 +35,7 @@ public class ObstacleAndWaveBenchmarks
     public void Setup()
     {
         _host = new GameHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "bench-obstacle-wave") });
-        PhysicsLayers.Apply();
-        foreach (var asset in GameAssets.Loadables)
-            ((ILoadable)asset).Load();
+        AssetSet.Current.EnsureReady();
         _host.Scenes.Catalog.Register("Yard", _ => BuildYard());
         _host.Scenes.LoadImmediate("Yard");
         _host.Step(1f / 60f);

@@ -27,11 +27,12 @@ public static class CombatAssets
     public const string EnemyRifleId = "enemy_rifle";
     public const string EnemyLauncherId = "enemy_launcher";
 
-    public static ProjectilesFactory CreateProjectilesFactory(VfxFactory vfx, DamageFactory damage, LightningEffectFactory lightning)
+    public static ProjectilesFactory CreateProjectilesFactory(VfxFactory vfx, DamageFactory damage, LightningEffectFactory lightning,
+        Cameras.CameraManagerReference cameraManager)
     {
         var factory = new ProjectilesFactory { Name = "ProjectilesFactory" };
         factory.Templates[ProjectileType.Bullet] = WeaponPrefabs.Bullet(vfx, damage, lightning);
-        factory.Templates[ProjectileType.ExplosiveBullet] = AbilityPrefabs.ExplosiveShell(vfx, CameraAssets.CameraManagerReference);
+        factory.Templates[ProjectileType.ExplosiveBullet] = AbilityPrefabs.ExplosiveShell(vfx, cameraManager);
         return factory;
     }
 

@@ -1,5 +1,4 @@
 using Backpack;
-using Engine.Core;
 using Progression.Unlockings;
 using StandZones;
 
@@ -22,25 +21,8 @@ public static class HubWestAssets
     /// <summary>Integer id of the fenced plot behind the crate.</summary>
     public const int PlotAreaId = 201;
 
-    static HubWestAssets()
-    {
-        // Built before its reset joins the list: assets it builds on register theirs first, so a new
-        // host renews them before this one reads them (else its templates keep the last host's).
-        Create();
-        StaticReset.Register(Create);
-    }
-
-    public static BuyZoneSettings GateZone { get; private set; } = null!;
-    public static UpgradeBoughtEvent UpgradeBought { get; private set; } = null!;
-    public static UnlockList UnlockList { get; private set; } = null!;
-    public static BackpackSettings PlayerBackpack { get; private set; } = null!;
-
-    private static void Create()
-    {
-        GateZone = new BuyZoneSettings { Name = "WestGateZone", Price = 30, Time = 5f, Icon = "cash", SaveId = GateZoneSaveId };
-        UpgradeBought = new UpgradeBoughtEvent { Name = "UpgradeBoughtEvent" };
-        UnlockList = new UnlockList { Name = "UnlockList" };
-        UnlockList._unlockables.Add(new Unlockable { Id = StallUnlockId, Dependencies = [GateUnlockId] });
-        PlayerBackpack = new BackpackSettings { Name = "PlayerBackpackSettings", ParabolaHeight = 1.2f, MoveTime = 0.3f };
-    }
+    public static BuyZoneSettings GateZone => AssetSet.Current.HubWest.GateZone;
+    public static UpgradeBoughtEvent UpgradeBought => AssetSet.Current.HubWest.UpgradeBought;
+    public static UnlockList UnlockList => AssetSet.Current.HubWest.UnlockList;
+    public static BackpackSettings PlayerBackpack => AssetSet.Current.HubWest.PlayerBackpack;
 }

@@ -1,4 +1,3 @@
-using Engine.Core;
 using StandZones;
 
 namespace Content.Data;
@@ -11,17 +10,5 @@ public static class SmithyAssets
     /// <summary>Seconds of standing for one level of the pickaxe.</summary>
     public const float PayTime = 4f;
 
-    static SmithyAssets()
-    {
-        // Built before its reset joins the list: assets it builds on register theirs first, so a new
-        // host renews them before this one reads them (else its templates keep the last host's).
-        Create();
-        StaticReset.Register(Create);
-    }
-
-    public static BuyZoneSettings Zone { get; private set; } = null!;
-
-    // Price stands for the first level on sale; the zone asks the pickaxe track for the real one.
-    private static void Create() =>
-        Zone = new BuyZoneSettings { Name = "SmithyZone", Price = 60, Time = PayTime, Icon = "pickaxe", SaveId = SaveId };
+    public static BuyZoneSettings Zone => AssetSet.Current.Smithy.Zone;
 }

@@ -1,25 +1,10 @@
-using Engine.Core;
 using UI;
 
 namespace Content.Data;
 
-/// <summary>The screen's reference assets; fresh for every new host, like the other assets.</summary>
+/// <summary>The screen's reference assets, read from the current host's <see cref="AssetSet"/>.</summary>
 public static class UiAssets
 {
-    static UiAssets()
-    {
-        // Built before its reset joins the list: assets it builds on register theirs first, so a new
-        // host renews them before this one reads them (else its templates keep the last host's).
-        Create();
-        StaticReset.Register(Create);
-    }
-
-    public static UiManagerReference UiManagerReference { get; private set; } = null!;
-    public static TransparencyControllerReference TransparencyControllerReference { get; private set; } = null!;
-
-    private static void Create()
-    {
-        UiManagerReference = new UiManagerReference { Name = "UiManagerReference" };
-        TransparencyControllerReference = new TransparencyControllerReference { Name = "TransparencyControllerReference" };
-    }
+    public static UiManagerReference UiManagerReference => AssetSet.Current.Ui.UiManagerReference;
+    public static TransparencyControllerReference TransparencyControllerReference => AssetSet.Current.Ui.TransparencyControllerReference;
 }

@@ -15,11 +15,8 @@ public static class DungeonDemoScene
 
     public static DungeonDemoDriver BuildDemo(bool reckless)
     {
-        PhysicsLayers.Apply();
         // Started on its own, without the start-up that prepares the pools.
-        if (GameAssets.ProjectilesFactory.Pools is null)
-            foreach (var asset in GameAssets.Loadables)
-                ((Loader.ILoadable)asset).Load();
+        AssetSet.Current.EnsureReady();
         var player = DungeonScene.BuildDungeon();
         var driver = new GameObject("DungeonDemoDriver").AddComponent<DungeonDemoDriver>();
         driver.Player = player;

@@ -19,11 +19,8 @@ public static class PlateDemoScene
 
     public static void Build(Scene scene)
     {
-        PhysicsLayers.Apply();
         // Started on its own, without the start-up that prepares the pools.
-        if (GameAssets.ProjectilesFactory.Pools is null)
-            foreach (var asset in GameAssets.Loadables)
-                ((Loader.ILoadable)asset).Load();
+        AssetSet.Current.EnsureReady();
         var player = HubScene.BuildHub();
         var bandits = DungeonAssets.Kind(EnemyKind.MeleeBandit, 1);
         var riflemen = DungeonAssets.Kind(EnemyKind.RifleBandit, 1);

@@ -13,11 +13,8 @@ public static class PlayerDemoScene
 
     public static void Build(Scene scene)
     {
-        PhysicsLayers.Apply();
         // Started on its own, without the start-up that prepares the pools.
-        if (GameAssets.ProjectilesFactory.Pools is null)
-            foreach (var asset in GameAssets.Loadables)
-                ((Loader.ILoadable)asset).Load();
+        AssetSet.Current.EnsureReady();
         var player = HubScene.BuildHub();
         var driver = new GameObject("PlayerDemoDriver").AddComponent<PlayerDemoDriver>();
         driver.Player = player;

@@ -101,15 +101,6 @@ public static class AbilityPrefabs
         return ps;
     }
 
-    private static void Part(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Transform parent, bool unlit = false)
-    {
-        var go = GameObject.CreateTemplate(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.CastShadows = false;
-        renderer.Material = new Material(color) { Name = name, IsUnlit = unlit };
-    }
+    private static void Part(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Transform parent, bool unlit = false) =>
+        Primitives.CreateTemplatePart(name, shape, position, scale, color, parent, castShadows: false, unlit: unlit);
 }

@@ -57,17 +57,7 @@ public static class CombatFeedbackPrefabs
         return bar;
     }
 
-    private static Image Fill(Image back, string name, Color color)
-    {
-        var fill = UiFactory.CreateStretched(back, name, 3f).GameObject.AddComponent<Image>();
-        fill.Sprite = Sprite.Get("rect");
-        fill.Color = color;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
-        fill.FillAmount = 1f;
-        return fill;
-    }
+    private static Image Fill(Image back, string name, Color color) => ScreenUi.CreateBarFill(back, name, color, "rect", 3f);
 
     private static FlyingText CreateFlyingTextTemplate()
     {

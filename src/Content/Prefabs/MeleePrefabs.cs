@@ -27,18 +27,7 @@ public static class MeleePrefabs
         return go.AddComponent<MeleeWeapon>();
     }
 
+    // The melee weapons are built along their forward, so a part lies down unless told otherwise.
     private static GameObject Part(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Transform parent,
-        float pitch = 90f)
-    {
-        var go = GameObject.CreateTemplate(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        if (pitch != 0f)
-            go.Transform.LocalRotation = VectorMath.Euler(pitch, 0f, 0f);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = new Material(color) { Name = name };
-        return go;
-    }
+        float pitch = 90f) => Primitives.CreateTemplatePart(name, shape, position, scale, color, parent, pitch);
 }

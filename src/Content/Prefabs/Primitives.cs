@@ -21,6 +21,26 @@ public static class Primitives
         return go;
     }
 
+    /// <summary>
+    /// A primitive under a template's root (a weapon, a thrown charge), turned about its x axis by
+    /// <paramref name="pitch"/> degrees so that a cylinder can lie along the root's forward.
+    /// </summary>
+    public static GameObject CreateTemplatePart(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color,
+        Transform parent, float pitch = 0f, bool castShadows = true, bool unlit = false)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.Transform.SetParent(parent, false);
+        go.Transform.LocalPosition = position;
+        go.Transform.LocalScale = scale;
+        if (pitch != 0f)
+            go.Transform.LocalRotation = VectorMath.Euler(pitch, 0f, 0f);
+        var renderer = go.AddComponent<MeshRenderer>();
+        renderer.Shape = shape;
+        renderer.CastShadows = castShadows;
+        renderer.Material = new Material(color) { Name = name, IsUnlit = unlit };
+        return go;
+    }
+
     public static GameObject CreateCamera(Vector3 position, Vector3 lookAt, float fieldOfView = 60f)
     {
         var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };

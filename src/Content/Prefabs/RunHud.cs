@@ -109,18 +109,8 @@ public static class RunHud
         // The number alone reads as nothing: say that it is the dungeon just cleared.
         UiFactory.CreateText(panel, "DungeonLabel", "DUNGEON", 48f, Ink, Top, new Vector2(0f, -140f), new Vector2(400f, 60f));
         var number = UiFactory.CreateText(panel, "DungeonNumber", "1", 130f, Ink, Top, new Vector2(0f, -190f), new Vector2(400f, 140f));
-        var (rows, template) = RewardRows(panel);
-        var stats = StatsText(panel);
-        var claim = ClaimButton(panel, "CLAIM");
-        var window = root.GameObject.AddComponent<DungeonCompletedWindow>();
-        window.AllResourcesSettings = GameAssets.AllResources;
+        var window = EndWindow<DungeonCompletedWindow>(root, panel, "CLAIM", Confetti);
         window.DungeonNumber = number;
-        window.Claim = claim;
-        window.Particle = Confetti(root);
-        window.RewardsParent = rows.Transform;
-        window.RewardTemplate = template;
-        window.StatsView = new DungeonStatsView { Stats = stats };
-        root.GameObject.SetActive(false);
         return window;
     }
 
@@ -130,19 +120,9 @@ public static class RunHud
         var dungeon = UiFactory.CreateText(panel, "Dungeon", "Dungeon 1", 70f, Ink, Top, new Vector2(-110f, -160f), new Vector2(400f, 100f));
         UiFactory.CreateText(panel, "StageLabel", "STAGE", 40f, Ink, Top, new Vector2(190f, -140f), new Vector2(160f, 50f));
         var stage = UiFactory.CreateText(panel, "StageNumber", "1", 80f, Red, Top, new Vector2(190f, -190f), new Vector2(160f, 90f));
-        var (rows, template) = RewardRows(panel);
-        var stats = StatsText(panel);
-        var claim = ClaimButton(panel, "BACK TO TOWN");
-        var window = root.GameObject.AddComponent<DungeonFailedWindow>();
-        window.AllResourcesSettings = GameAssets.AllResources;
+        var window = EndWindow<DungeonFailedWindow>(root, panel, "BACK TO TOWN", Dust);
         window.DungeonText = dungeon;
         window.StageNumber = stage;
-        window.Claim = claim;
-        window.Particle = Dust(root);
-        window.RewardsParent = rows.Transform;
-        window.RewardTemplate = template;
-        window.StatsView = new DungeonStatsView { Stats = stats };
-        root.GameObject.SetActive(false);
         return window;
     }
 
@@ -162,17 +142,7 @@ public static class RunHud
         return window;
     }
 
-    private static Image Fill(Image back, string name, Color color)
-    {
-        var fill = UiFactory.CreateStretched(back, name, 7f).GameObject.AddComponent<Image>();
-        fill.Sprite = Sprite.Get("pill");
-        fill.Color = color;
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.RaycastTarget = false;
-        fill.FillAmount = 1f;
-        return fill;
-    }
+    private static Image Fill(Image back, string name, Color color) => ScreenUi.CreateBarFill(back, name, color, "pill", 7f);
 
     private static (RectTransform Root, Image Panel) WindowFrame(Component canvas, string name, string title, Color header)
     {
@@ -184,6 +154,24 @@ public static class RunHud
         var label = UiFactory.CreateText(plate, "Title", title, 64f, Color.White, Centre, Vector2.Zero, new Vector2(700f, 130f));
         label.OutlineColor = new Color(0f, 0f, 0f, 0.35f);
         return (root, panel);
+    }
+
+    /// <summary>The loot rows, statistics, claim button and effect that both end windows show below their own labels.</summary>
+    private static T EndWindow<T>(RectTransform root, Image panel, string claimLabel, Func<RectTransform, ParticleSystem> effect)
+        where T : DungeonEndWindow, new()
+    {
+        var (rows, template) = RewardRows(panel);
+        var stats = StatsText(panel);
+        var claim = ClaimButton(panel, claimLabel);
+        var window = root.GameObject.AddComponent<T>();
+        window.AllResourcesSettings = GameAssets.AllResources;
+        window.Claim = claim;
+        window.Particle = effect(root);
+        window.RewardsParent = rows.Transform;
+        window.RewardTemplate = template;
+        window.StatsView = new DungeonStatsView { Stats = stats };
+        root.GameObject.SetActive(false);
+        return window;
     }
 
     private static (RectTransform Rows, DungeonRewardView Template) RewardRows(Image panel)

@@ -41,6 +41,19 @@ public static class ScreenUi
         return text;
     }
 
+    /// <summary>A bar's horizontal fill, stretched over its back inside an inset border; full to begin with.</summary>
+    public static Image CreateBarFill(Image back, string name, Color color, string sprite, float inset)
+    {
+        var fill = UiFactory.CreateStretched(back, name, inset).GameObject.AddComponent<Image>();
+        fill.Sprite = Sprite.Get(sprite);
+        fill.Color = color;
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.RaycastTarget = false;
+        fill.FillAmount = 1f;
+        return fill;
+    }
+
     /// <summary>Centres a rect at a fraction of its parent, with a size in reference pixels.</summary>
     public static void Place(RectTransform rect, Vector2 anchor, Vector2 size)
     {

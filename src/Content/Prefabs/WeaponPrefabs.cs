@@ -137,17 +137,5 @@ public static class WeaponPrefabs
     }
 
     private static GameObject Part(string name, PrimitiveShape shape, Vector3 position, Vector3 scale, Color color, Transform parent,
-        float pitch = 0f)
-    {
-        var go = GameObject.CreateTemplate(name);
-        go.Transform.SetParent(parent, false);
-        go.Transform.LocalPosition = position;
-        go.Transform.LocalScale = scale;
-        if (pitch != 0f)
-            go.Transform.LocalRotation = VectorMath.Euler(pitch, 0f, 0f);
-        var renderer = go.AddComponent<MeshRenderer>();
-        renderer.Shape = shape;
-        renderer.Material = new Material(color) { Name = name };
-        return go;
-    }
+        float pitch = 0f) => Primitives.CreateTemplatePart(name, shape, position, scale, color, parent, pitch);
 }

@@ -14,7 +14,8 @@ public static class BootScene
 
     public static void Build(Scene scene)
     {
-        PhysicsLayers.Apply();
+        // The start-up's loader makes the pools, behind its bar.
+        AssetSet.Current.Prepare();
         var handlerObject = new GameObject("ScenesHandler");
         handlerObject.AddComponent<DontDestroy>();
         var handler = handlerObject.AddComponent<ScenesHandler>();

@@ -107,6 +107,10 @@ public static class HubQuests
         var hud = screen.Hud ?? throw new InvalidOperationException("The hub's quests need the screen's HUD.");
         var panel = UiFactory.CreateImage(hud, "QuestPanel", "pill", Plate, new Vector2(0.5f, 1f), new Vector2(0f, -535f), new Vector2(760f, 150f));
         panel.RaycastTarget = false;
+        // Bottom left in a wide window, over the ammo and left of the stick: under the counters it lay across the sheriff.
+        var wide = panel.GameObject.AddComponent<global::UI.WideWindowPlacement>();
+        wide.WideAnchor = Vector2.Zero;
+        wide.WidePosition = new Vector2(30f, 130f);
         UiFactory.CreateImage(panel, "Icon", "quest", Color.White, new Vector2(0f, 0.5f), new Vector2(26f, 10f), new Vector2(96f, 96f)).RaycastTarget = false;
         var task = UiFactory.CreateText(panel, "Task", "", 36f, Color.White, new Vector2(0f, 0.5f), new Vector2(140f, 16f), new Vector2(600f, 70f),
             TextAnchor.MiddleLeft);

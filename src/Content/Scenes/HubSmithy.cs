@@ -13,13 +13,13 @@ using UI;
 namespace Content.Scenes;
 
 /// <summary>
-/// The smithy just south of the plaza: a forge with its anvil and, beside it, the pay zone that
+/// The smithy on the plaza's east rim, south of the walk to the fight yard: a forge with its anvil and, beside it, the pay zone that
 /// raises the pickaxe one level per purchase and opens its level-up window.
 /// </summary>
 public static class HubSmithy
 {
-    public static readonly Vector3 ZonePosition = new(-1.0f, 0f, -6.6f);
-    public static readonly Vector3 ForgePosition = new(1.4f, 0f, -6.6f);
+    public static readonly Vector3 ZonePosition = new(5.2f, 0f, -3.3f);
+    public static readonly Vector3 ForgePosition = new(7.6f, 0f, -3.3f);
 
     private static readonly Color Stone = Color.FromHex("#6f6a64");
     private static readonly Color DarkStone = Color.FromHex("#4a4642");
@@ -44,12 +44,12 @@ public static class HubSmithy
         hearth.AddComponent<BoxCollider>();
         Primitives.Create("Coals", PrimitiveShape.Cube, new Vector3(0.3f, 1.12f, 0f), new Vector3(0.8f, 0.08f, 1.3f), Ember, forge.Transform).GetComponent<MeshRenderer>()!
             .CastShadows = false;
-        // A low lean-to over the back half of the hearth: a full roof and a tall chimney hid the sheriff
-        // from the camera on the walk just north of the forge.
-        Primitives.Create("Chimney", PrimitiveShape.Cube, new Vector3(0.7f, 1.2f, -0.45f), new Vector3(0.6f, 2.4f, 0.8f), DarkStone, forge.Transform);
-        Primitives.Create("Roof", PrimitiveShape.Cube, new Vector3(0.2f, 2.1f, -0.65f), new Vector3(2.2f, 0.15f, 1.3f), Wood, forge.Transform);
-        Primitives.Create("PostNorth", PrimitiveShape.Cube, new Vector3(-0.8f, 1.05f, -0.05f), new Vector3(0.15f, 2.1f, 0.15f), Wood, forge.Transform);
-        Primitives.Create("PostSouth", PrimitiveShape.Cube, new Vector3(-0.8f, 1.05f, -1.25f), new Vector3(0.15f, 2.1f, 0.15f), Wood, forge.Transform);
+        // A low lean-to over the camera's half of the hearth: a full roof and a tall chimney hid the sheriff
+        // from the camera on the walk to the fight yard just north of the forge.
+        Primitives.Create("Chimney", PrimitiveShape.Cube, new Vector3(0.7f, 0.95f, -0.45f), new Vector3(0.6f, 1.9f, 0.8f), DarkStone, forge.Transform);
+        Primitives.Create("Roof", PrimitiveShape.Cube, new Vector3(0.2f, 1.75f, -0.65f), new Vector3(2.2f, 0.12f, 1.3f), Wood, forge.Transform);
+        Primitives.Create("PostNorth", PrimitiveShape.Cube, new Vector3(-0.8f, 0.85f, -0.05f), new Vector3(0.15f, 1.7f, 0.15f), Wood, forge.Transform);
+        Primitives.Create("PostSouth", PrimitiveShape.Cube, new Vector3(-0.8f, 0.85f, -1.25f), new Vector3(0.15f, 1.7f, 0.15f), Wood, forge.Transform);
         // The anvil on its block, between the forge and the pad.
         var block = Primitives.Create("AnvilBlock", PrimitiveShape.Cylinder, new Vector3(-0.95f, 0.3f, -0.6f), new Vector3(0.5f, 0.3f, 0.5f), Wood, forge.Transform);
         block.Layer = PhysicsLayers.Wall;
@@ -73,12 +73,13 @@ public static class HubSmithy
 
         var canvasObject = new GameObject("PriceTag");
         canvasObject.Transform.SetParent(go.Transform, false);
-        // Beside the pad on the plaza's side and not too high: clear of the player, his stack and the quest panel.
-        canvasObject.Transform.LocalPosition = new Vector3(-2.0f, 1.9f, 0.3f);
+        // Low, on the plaza's side of the pad: in a tall window the plaza fills the width and a tag over the
+        // pad would hang off its edge; higher up it runs under the hint and quest panels in a wide one.
+        canvasObject.Transform.LocalPosition = new Vector3(-2.3f, 0.55f, 0.4f);
         canvasObject.AddComponent<RectTransform>();
         var canvas = canvasObject.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.WorldUnitsPerUnit = 0.01f;
+        canvas.WorldUnitsPerUnit = 0.0085f;
         canvas.RectTransform.SizeDelta = new Vector2(240f, 150f);
         UiFactory.CreateImage(canvas, "Back", "panel", new Color(0f, 0f, 0f, 0.55f), new Vector2(0.5f), Vector2.Zero, new Vector2(240f, 150f));
         UiFactory.CreateText(canvas, "Title", "SMITHY", 30f, Color.FromHex("#ffd9a8"), new Vector2(0.5f, 0.5f), new Vector2(0f, 50f), new Vector2(220f, 40f))
@@ -90,8 +91,8 @@ public static class HubSmithy
         var fill = UiFactory.CreateFilledBar(canvas, "Progress", new Color(0.1f, 0.1f, 0.1f, 0.9f), Color.FromHex("#5fd36a"),
             new Vector2(0.5f, 0.5f), new Vector2(0f, -48f), new Vector2(200f, 24f));
         fill.FillAmount = 0f;
-        // Over the tag while the cash runs short: how much more to bring.
-        var waiting = UiFactory.CreateText(canvas, "Waiting", "", 40f, Color.FromHex("#ffb199"), new Vector2(0.5f, 0.5f), new Vector2(0f, 106f),
+        // Under the tag while the cash runs short, how much more to bring: over it, it ran under the hint in a wide window.
+        var waiting = UiFactory.CreateText(canvas, "Waiting", "", 40f, Color.FromHex("#ffb199"), new Vector2(0.5f, 0.5f), new Vector2(0f, -106f),
             new Vector2(420f, 56f));
         waiting.OutlineColor = new Color(0.35f, 0f, 0f, 0.9f);
         waiting.WordWrap = false;

@@ -15,11 +15,7 @@ internal sealed class KinematicContacts
     private readonly LayerMatrix _layers;
     private readonly ContactDispatch _dispatch;
     private readonly List<ColliderShape> _hits = new();
-    private readonly List<long> _scratch = new();
-
-    // Keyed by the two collider ids; "next" is filled each step and swapped in.
-    private HashSet<long> _pairs = new();
-    private HashSet<long> _pairsNext = new();
+    private readonly PairTracker _pairs = new();
 
     public KinematicContacts(PhysicsSystem system, PhysicsRegistry registry, PhysicsGrids grids, LayerMatrix layers, ContactDispatch dispatch)
     {
@@ -30,11 +26,7 @@ internal sealed class KinematicContacts
         _dispatch = dispatch;
     }
 
-    public void Drop(int id)
-    {
-        PairKeys.RemoveAllOf(_pairs, id, _scratch);
-        PairKeys.RemoveAllOf(_pairsNext, id, _scratch);
-    }
+    public void Drop(int id) => _pairs.Drop(id);
 
     public void Run()
     {
@@ -70,16 +62,16 @@ internal sealed class KinematicContacts
                     if (!_layers.CanCollide(c, other))
                         continue;
                     var key = PairKeys.Of(c.Id, other.Id);
-                    if (_pairsNext.Contains(key))
+                    if (_pairs.SeenThisStep(key))
                         continue;
                     var os = other.Shape!;
                     // PERF: the cheap boolean test first; the contact point only for real touches.
                     if (!ShapeContact.Overlap(shape, os))
                         continue;
                     // A pair that goes on touching needs no new contact point.
-                    if (_pairs.Contains(key))
+                    if (_pairs.WasTouching(key))
                     {
-                        _pairsNext.Add(key);
+                        _pairs.MarkTouching(key);
                         continue;
                     }
                     if (!ShapeContact.Exact(shape, os, out var point, out var normal))
@@ -90,17 +82,13 @@ internal sealed class KinematicContacts
                     SweepContact(rb, c, moved);
             }
         }
-        foreach (var key in _pairs)
-            if (!_pairsNext.Contains(key))
-                _dispatch.AddExit(PhysicsEventKind.CollisionExit, key, _registry);
-        (_pairs, _pairsNext) = (_pairsNext, _pairs);
-        _pairsNext.Clear();
+        _pairs.EndStep(PhysicsEventKind.CollisionExit, _dispatch, _registry);
     }
 
     private void AddPair(long key, Collider c, Collider other, Vector3 point, Vector3 normal, Rigidbody rb)
     {
-        _pairsNext.Add(key);
-        if (_pairs.Contains(key))
+        _pairs.MarkTouching(key);
+        if (_pairs.WasTouching(key))
             return;
         var otherVelocity = other.AttachedBody?.Velocity ?? Vector3.Zero;
         _dispatch.Add(new PhysicsEvent
@@ -161,7 +149,7 @@ internal sealed class KinematicContacts
         if (other.AttachedBody is { IsKinematic: false } || !_layers.CanCollide(c, other))
             return;
         var key = PairKeys.Of(c.Id, other.Id);
-        if (_pairsNext.Contains(key))
+        if (_pairs.SeenThisStep(key))
             return;
         var n = (Vector3)normal;
         if (n.LengthSquared() < 1e-12f)

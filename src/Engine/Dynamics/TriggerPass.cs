@@ -12,11 +12,7 @@ internal sealed class TriggerPass
     private readonly LayerMatrix _layers;
     private readonly ContactDispatch _dispatch;
     private readonly List<ColliderShape> _hits = new();
-    private readonly List<long> _scratch = new();
-
-    // Keyed by the two collider ids; "next" is filled each step and swapped in.
-    private HashSet<long> _pairs = new();
-    private HashSet<long> _pairsNext = new();
+    private readonly PairTracker _pairs = new();
 
     public TriggerPass(PhysicsSystem system, PhysicsRegistry registry, PhysicsGrids grids, LayerMatrix layers, ContactDispatch dispatch)
     {
@@ -27,11 +23,7 @@ internal sealed class TriggerPass
         _dispatch = dispatch;
     }
 
-    public void Drop(int id)
-    {
-        PairKeys.RemoveAllOf(_pairs, id, _scratch);
-        PairKeys.RemoveAllOf(_pairsNext, id, _scratch);
-    }
+    public void Drop(int id) => _pairs.Drop(id);
 
     public void Run()
     {
@@ -58,24 +50,20 @@ internal sealed class TriggerPass
                 if (trigger.AttachedBody is not null && trigger.AttachedBody == other.AttachedBody)
                     continue;
                 var key = PairKeys.Of(trigger.Id, other.Id);
-                if (_pairsNext.Contains(key))
+                if (_pairs.SeenThisStep(key))
                     continue;
                 if (!_layers.CanCollide(trigger, other))
                     continue;
                 if (!ShapeContact.Overlap(shape, otherShape))
                     continue;
-                _pairsNext.Add(key);
+                _pairs.MarkTouching(key);
                 _dispatch.Add(new PhysicsEvent
                 {
-                    Kind = _pairs.Contains(key) ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter,
+                    Kind = _pairs.WasTouching(key) ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter,
                     A = trigger, B = other, IdA = trigger.Id, IdB = other.Id,
                 });
             }
         }
-        foreach (var key in _pairs)
-            if (!_pairsNext.Contains(key))
-                _dispatch.AddExit(PhysicsEventKind.TriggerExit, key, _registry);
-        (_pairs, _pairsNext) = (_pairsNext, _pairs);
-        _pairsNext.Clear();
+        _pairs.EndStep(PhysicsEventKind.TriggerExit, _dispatch, _registry);
     }
 }

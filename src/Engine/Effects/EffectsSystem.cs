@@ -29,54 +29,37 @@ public sealed class EffectsSystem : EngineSystem
 
     // Each system and trail keeps its own slot in these lists, so switching one on or off is a swap
     // with the last entry rather than a search: a busy fight toggles hundreds of pooled effects a second.
-    internal void Add(ParticleSystem system)
+    internal void Add(ParticleSystem system) => AddSlotted(_systems, system);
+
+    internal void Remove(ParticleSystem system) => RemoveSlotted(_systems, system);
+
+    internal void Add(TrailRenderer trail) => AddSlotted(_trails, trail);
+
+    internal void Remove(TrailRenderer trail) => RemoveSlotted(_trails, trail);
+
+    private static void AddSlotted<T>(List<T> list, T item) where T : class, IEffectsSlot
     {
-        if (IsListed(_systems, system, system.EffectsSlot))
+        if (IsListed(list, item, item.EffectsSlot))
             return;
-        system.EffectsSlot = _systems.Count;
-        _systems.Add(system);
+        item.EffectsSlot = list.Count;
+        list.Add(item);
     }
 
-    internal void Remove(ParticleSystem system)
+    private static void RemoveSlotted<T>(List<T> list, T item) where T : class, IEffectsSlot
     {
-        var slot = system.EffectsSlot;
+        var slot = item.EffectsSlot;
         // A slot from another host (a test's world that was disposed) is not this list's.
-        if (!IsListed(_systems, system, slot))
+        if (!IsListed(list, item, slot))
             return;
-        var last = _systems.Count - 1;
+        var last = list.Count - 1;
         if (slot != last)
         {
-            var moved = _systems[last];
-            _systems[slot] = moved;
+            var moved = list[last];
+            list[slot] = moved;
             moved.EffectsSlot = slot;
         }
-        _systems.RemoveAt(last);
-        system.EffectsSlot = -1;
-    }
-
-    internal void Add(TrailRenderer trail)
-    {
-        if (IsListed(_trails, trail, trail.EffectsSlot))
-            return;
-        trail.EffectsSlot = _trails.Count;
-        _trails.Add(trail);
-    }
-
-    internal void Remove(TrailRenderer trail)
-    {
-        var slot = trail.EffectsSlot;
-        // A slot from another host (a test's world that was disposed) is not this list's.
-        if (!IsListed(_trails, trail, slot))
-            return;
-        var last = _trails.Count - 1;
-        if (slot != last)
-        {
-            var moved = _trails[last];
-            _trails[slot] = moved;
-            moved.EffectsSlot = slot;
-        }
-        _trails.RemoveAt(last);
-        trail.EffectsSlot = -1;
+        list.RemoveAt(last);
+        item.EffectsSlot = -1;
     }
 
     private static bool IsListed<T>(List<T> list, T item, int slot) where T : class =>

@@ -10,7 +10,7 @@ namespace Engine.Effects;
 /// lives. When it has stopped and its last particle (and its child systems') has died, it applies
 /// its <see cref="StopAction"/>. Particles live in an array sized once by <see cref="MaxParticles"/>.
 /// </summary>
-public sealed class ParticleSystem : Behaviour
+public sealed class ParticleSystem : Behaviour, IEffectsSlot
 {
     private const float Gravity = 9.81f;
     private const float ScreenPixelsPerUnit = 100f;
@@ -34,6 +34,8 @@ public sealed class ParticleSystem : Behaviour
 
     // Where the effects system keeps this system; -1 while it is not listed.
     internal int EffectsSlot { get; set; } = -1;
+
+    int IEffectsSlot.EffectsSlot { get => EffectsSlot; set => EffectsSlot = value; }
 
     // Child systems played and stopped with this one, gathered at Play.
     private List<ParticleSystem> _children = new();

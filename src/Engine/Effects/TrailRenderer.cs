@@ -8,7 +8,7 @@ namespace Engine.Effects;
 /// <see cref="MinVertexDistance"/>, and points older than <see cref="Time"/> seconds fall away.
 /// Points live in a fixed ring buffer.
 /// </summary>
-public sealed class TrailRenderer : Behaviour
+public sealed class TrailRenderer : Behaviour, IEffectsSlot
 {
     private Vector3[] _points = new Vector3[64];
     private float[] _stamps = new float[64];
@@ -18,6 +18,8 @@ public sealed class TrailRenderer : Behaviour
 
     // Where the effects system keeps this trail; -1 while it is not listed.
     internal int EffectsSlot { get; set; } = -1;
+
+    int IEffectsSlot.EffectsSlot { get => EffectsSlot; set => EffectsSlot = value; }
 
     /// <summary>Seconds a point stays.</summary>
     public float Time { get; set; } = 0.3f;

@@ -55,6 +55,7 @@ public sealed class ContentRecipesTests
     [Fact]
     public void EveryClipTheGameDeclaresHasAVoice()
     {
+        using var world = new TestWorld();
         var ids = GameClips.All.Select(c => c.Id)
             .Concat(AudioAssets.Settings.Sounds.Values.SelectMany(takes => takes).Select(c => c.Id))
             .Concat(AudioAssets.Settings.Music.Values.Select(c => c.Id))
@@ -68,6 +69,7 @@ public sealed class ContentRecipesTests
     [Fact]
     public void EveryEffectTypeButNoneHasATemplate()
     {
+        using var world = new TestWorld();
         var templates = EffectAssets.VfxFactory.Templates;
         var missing = Enum.GetValues<VfxType>().Where(t => t != VfxType.None && (!templates.TryGetValue(t, out var template) || template is null));
 

@@ -190,7 +190,20 @@ public sealed class HubMoneyAndSpeechTests
         var world = boot.World;
         var player = GameObject.FindObjectOfType<PlayerRoot>()!;
         var window = UiAssets.UiManagerReference.Instance!.UpgradeWindow!;
-        Assert.True(HubWalker.WalkTo(world, player, HubSheriff.SheriffPosition, near: 1f, stopWhen: () => window.Visible));
+        // On the walk up to him the quest panel leaves him in view.
+        var panel = GameObject.FindObjectOfType<QuestView>()!.GetComponent<RectTransform>()!;
+        var covered = new List<string>();
+        Assert.True(HubWalker.WalkTo(world, player, HubSheriff.SheriffPosition, near: 1f, stopWhen: () =>
+        {
+            foreach (var part in (ReadOnlySpan<float>)[0.2f, 1f, 1.8f])
+            {
+                var point = Camera.Main!.WorldToScreenPoint(HubSheriff.SheriffPosition + new Vector3(0f, part, 0f));
+                if (panel.GameObject.ActiveInHierarchy && panel.ScreenRect.Contains(new Vector2(point.X, point.Y)))
+                    covered.Add($"at {player.Transform.Position} the quest panel {panel.ScreenRect} covers the sheriff at {part} m");
+            }
+            return window.Visible;
+        }));
+        Assert.True(covered.Count == 0, string.Join("\n", covered.Take(10)));
         Assert.True(window.Visible);
         world.Step();
 
@@ -221,6 +234,96 @@ public sealed class HubMoneyAndSpeechTests
         ScreenFixture.Tap(world, window.SelectedAbilityView.BuyButton);
         Assert.Equal(70, wallet.ShownValue);
         Assert.Equal(70, SaveFile.Instance.Storage.GetResource(ResourceType.Money));
+    }
+
+    [Theory]
+    [InlineData(540, 960, false)]
+    [InlineData(960, 540, false)]
+    [InlineData(540, 960, true)]
+    [InlineData(960, 540, true)]
+    public void TheSmithysTagIsWhollyInTheWindowAndClearOfTheHudFromTheStartToItsPad(int width, int height, bool tutorialDone)
+    {
+        // A fresh save under the tutorial's hint at the plaza, or one past it under the quest panel, north at the dungeon.
+        using var boot = tutorialDone
+            ? Boot($$"""{ "FirstTimeStarted": false, {{TutorialDone}} }""", width, height)
+            : new BootFixture(beforeBoot: world =>
+            {
+                world.Host.ScreenWidth = width;
+                world.Host.ScreenHeight = height;
+            });
+        boot.StepUntilStartUpFinished();
+        var world = boot.World;
+        world.StepSeconds(1f);
+        var player = GameObject.FindObjectOfType<PlayerRoot>()!;
+        var smithy = GameObject.FindObjectOfType<SmithyZone>()!;
+        var tag = smithy.GetComponentInChildren<Canvas>()!;
+        // While it is not held, the stick waits at its rest spot, where a thumb comes down.
+        var stick = Engine.Controls.Joystick.Instance!;
+        var rest = new Vector2(stick.RestPosition.X * width, stick.RestPosition.Y * height);
+        var checkedFrames = 0;
+        var failures = new List<string>();
+        void Check()
+        {
+            checkedFrames++;
+            // Faded out while it would cover the sheriff.
+            if (tag.GetComponent<CanvasGroup>() is { Alpha: < 0.05f })
+                return;
+            // From the plaza's start it is in view all the way; from the north it rises in from under the window's
+            // bottom edge, as everything south of him does, and is held to it on the last steps.
+            if (tutorialDone && Vector3.Distance(player.Transform.Position, HubSmithy.ZonePosition) > 3.5f)
+                return;
+            var rects = new List<Rect> { tag.RectTransform.ScreenRect };
+            if (smithy._waitingText!.GameObject.ActiveInHierarchy)
+                rects.Add(smithy._waitingText.RectTransform.ScreenRect);
+            foreach (var rect in rects)
+            {
+                var where = $"at {player.Transform.Position}: tag part {rect}";
+                if (!(rect.X >= 0f && rect.Y >= 0f && rect.XMax <= width && rect.YMax <= height))
+                    failures.Add($"{where} outside {width}x{height}");
+                foreach (var (name, hud) in HudRects())
+                    if (Overlap(rect, hud))
+                        failures.Add($"{where} covers {name} {hud}");
+                if (!stick.IsDragging && CoversCircle(rect, rest, stick.RadiusPixels))
+                    failures.Add($"{where} covers the stick's rest spot");
+            }
+        }
+
+        Check();
+        Assert.True(HubWalker.WalkTo(world, player, HubSmithy.ZonePosition, near: 0.5f, stopWhen: () =>
+        {
+            Check();
+            return false;
+        }));
+        // Standing on the pad with no cash: the tag says what is missing, over it.
+        world.StepUntil(() =>
+        {
+            Check();
+            return false;
+        }, 60 * 3);
+        Assert.True(smithy._waitingText!.GameObject.ActiveInHierarchy);
+        Assert.Equal(tutorialDone, GameObject.FindObjectOfType<QuestView>() is not null);
+        Assert.True(checkedFrames > 30, $"{checkedFrames} frames");
+        Assert.True(failures.Count == 0, string.Join("\n", failures.Distinct().Take(20)));
+        Assert.Empty(world.Log.Errors);
+    }
+
+    /// <summary>Every HUD element shown on the hub's screen.</summary>
+    private static IEnumerable<(string Name, Rect Rect)> HudRects()
+    {
+        var hud = UiAssets.UiManagerReference.Instance!.Hud!;
+        var parts = new List<Component> { hud.SettingsButton!, hud.HealthBar!, hud.PlayerTotalAmmoView!, hud.WeaponSlotsView! };
+        parts.AddRange(hud.ResourceViews.Where(v => v.IsShown));
+        parts.AddRange(GameObject.FindObjectsOfType<QuestView>());
+        parts.AddRange(GameObject.FindObjectsOfType<TutorialHintView>());
+        foreach (var part in parts)
+            if (part.GameObject.ActiveInHierarchy)
+                yield return (part.GameObject.Name, part.GetComponent<RectTransform>()!.ScreenRect);
+    }
+
+    private static bool CoversCircle(Rect rect, Vector2 centre, float radius)
+    {
+        var nearest = Vector2.Clamp(centre, new Vector2(rect.X, rect.Y), new Vector2(rect.XMax, rect.YMax));
+        return Vector2.Distance(nearest, centre) < radius;
     }
 
     private static bool Overlap(Rect a, Rect b) => a.X < b.XMax && b.X < a.XMax && a.Y < b.YMax && b.Y < a.YMax;

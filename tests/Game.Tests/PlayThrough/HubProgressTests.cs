@@ -210,10 +210,8 @@ public sealed class HubProgressTests
             Assert.Equal(QuestAssets.UpgradeToSteel.Id, Service.CurrentQuest!.Id);
             Assert.Equal("60", smithy._moneyText!.Value);
 
-            // From the entrance round the well, across the plaza between its crates to the pad, and stand.
+            // From the entrance round the well to the plaza's east side, south to the pad, and stand.
             WalkTo(boot, player.Transform, new Vector3(5.2f, 0f, 0.3f));
-            WalkTo(boot, player.Transform, new Vector3(1.0f, 0f, -0.6f));
-            WalkTo(boot, player.Transform, new Vector3(-0.3f, 0f, -4.6f));
             WalkTo(boot, player.Transform, HubSmithy.ZonePosition);
             Assert.True(boot.World.StepUntil(() => window.GameObject.ActiveSelf, 60 * (int)(SmithyAssets.PayTime + 2f)));
 
@@ -235,7 +233,7 @@ public sealed class HubProgressTests
 
             // The hub's iron chest, which the first pickaxe only rang off: now it breaks.
             var chest = GameObject.FindObjectsOfType<BreakableObject>().First(o => o.Settings == ObstacleAssets.IronChest);
-            WalkTo(boot, player.Transform, new Vector3(-0.3f, 0f, -4.6f));
+            WalkTo(boot, player.Transform, new Vector3(5.2f, 0f, 0.3f));
             WalkTo(boot, player.Transform, new Vector3(1.8f, 0f, 0.6f));
             WalkTo(boot, player.Transform, chest.Transform.Position + new Vector3(0.2f, 0f, -1.3f));
             Assert.True(boot.World.StepUntil(chest.IsBroken, 60 * 12), "the steel pickaxe did not break the iron chest");

@@ -2,6 +2,7 @@ using Abilities.Core;
 using Abilities.Global;
 using Content.Data;
 using Engine.Core;
+using Engine.Tests;
 using GameResources;
 using Save;
 using Utilities;
@@ -145,6 +146,7 @@ public sealed class PermanentAbilitiesTests
     [Fact]
     public void TheCatalogueHoldsTheEightPermanentAbilitiesInRankRowsAffordableAtTheStart()
     {
+        using var world = new TestWorld();
         var globals = AbilityAssets.AllAbilities.GlobalAbilities;
         Assert.Equal(8, globals.Count);
         Assert.DoesNotContain(globals, c => c.Type == GlobalAbilityType.HeavyOnAmmo);

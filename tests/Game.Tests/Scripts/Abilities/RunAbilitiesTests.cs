@@ -2,6 +2,7 @@ using Abilities.Core;
 using Abilities.Local;
 using Combat.DamageSystem;
 using Content.Data;
+using Engine.Tests;
 using Player;
 
 namespace Game.Tests.Abilities;
@@ -134,12 +135,14 @@ public sealed class RunAbilitiesTests
     [Fact]
     public void AConfigOfAnotherClassIsRefused()
     {
+        using var world = new TestWorld();
         Assert.Throws<ArgumentException>(() => new FastHandAbility(AbilityAssets.Frost));
     }
 
     [Fact]
     public void EveryRunAbilityOfTheCatalogueHasAClassANameAnIconAndAValueInItsText()
     {
+        using var world = new TestWorld();
         var factory = new AbilityFactory();
         Assert.Equal(12, AbilityAssets.AllAbilities.LocalAbilities.Count);
         Assert.Equal(12, AbilityAssets.AllAbilities.LocalAbilities.Select(c => c.Type).Distinct().Count());

@@ -23,9 +23,7 @@ internal sealed class CombatArena : IDisposable
     public CombatArena(Vector3 playerPosition, Action<CombatArena>? place = null, bool invinciblePlayer = false, bool developmentBuild = false)
     {
         World = new TestWorld(developmentBuild: developmentBuild);
-        PhysicsLayers.Apply();
-        foreach (var asset in GameAssets.Loadables)
-            ((ILoadable)asset).Load();
+        AssetSet.Current.EnsureReady();
         World.LoadScene("Arena", _ =>
         {
             var ground = Primitives.Create("Ground", PrimitiveShape.Cube, new Vector3(0f, -0.25f, 0f), new Vector3(60f, 0.5f, 60f), Color.White);

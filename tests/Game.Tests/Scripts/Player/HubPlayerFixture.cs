@@ -16,9 +16,7 @@ internal sealed class HubPlayerFixture : IDisposable
     public HubPlayerFixture(Action<SaveFile>? beforeLoad = null)
     {
         World = new TestWorld();
-        PhysicsLayers.Apply();
-        foreach (var asset in GameAssets.Loadables)
-            ((ILoadable)asset).Load();
+        AssetSet.Current.EnsureReady();
         beforeLoad?.Invoke(SaveFile.Instance);
         World.LoadScene(HubScene.Key, HubScene.Build);
         World.Step();

@@ -405,8 +405,11 @@ public sealed class SaveFileTests
             {
                 save.Storage.SetResource(ResourceType.Money, i);
                 Assert.True(save.SaveToBase64());
+                // Let the worker take the first write before the rest queue behind it.
+                if (i == 1)
+                    Assert.True(SpinWait.SpinUntil(() => Volatile.Read(ref writes) >= 1, TimeSpan.FromSeconds(5)));
             }
-            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(5));
+            Assert.True(watch.Elapsed < TimeSpan.FromSeconds(8));
             held.Set();
             save.Flush();
         }
