@@ -137,7 +137,7 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
                 Array.Resize(ref _opaque, _opaque.Length * 2);
                 Array.Resize(ref _opaqueDistances, _opaque.Length);
             }
-            _opaqueDistances[_opaqueCount] = distance;
+            _opaqueDistances[_opaqueCount] = OpaqueOrder(r.Shape, distance);
             _opaque[_opaqueCount++] = draw;
         }
     }
@@ -167,6 +167,14 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
         _single.Apply(Batched);
         _batch.Flush(_single.Material);
     }
+
+    /// <summary>
+    /// Where an opaque draw goes in the near-to-far order. A plane is ground: nothing lies beneath
+    /// it, so drawn after the rest it only shades what they leave uncovered (the stage's outer plane
+    /// sits under the whole floor, and drawn first it was shaded across the whole screen).
+    /// </summary>
+    public static float OpaqueOrder(PrimitiveShape shape, float distance) =>
+        shape == PrimitiveShape.Plane ? float.MaxValue : distance;
 
     /// <summary>The mesh of the shape's tier for a rim of <paramref name="rimPixels"/> radius on screen.</summary>
     public static int ChooseMesh(PrimitiveShape shape, float rimPixels)

@@ -36,6 +36,10 @@ internal sealed unsafe class TextDrawer : IDisposable
         public int Width;
         public bool Wrap;
         public readonly List<byte[]> Lines = new();
+
+        // Buffers of lines laid out before, reused while they are long enough: a counter that
+        // changes every frame lays out without allocating.
+        public readonly List<byte[]> Spare = new();
         public readonly List<float> Widths = new();
         public int LastSeenFrame;
 
@@ -51,8 +55,18 @@ internal sealed unsafe class TextDrawer : IDisposable
     private readonly bool _ownsFont;
     private int _frame;
 
+    // Where a candidate line is encoded to be measured.
+    private byte[] _scratch = new byte[64];
+
+    // Wrapping measures through one delegate made once, at the size and spacing set before each use.
+    private readonly Func<ReadOnlySpan<char>, float> _measureLine;
+    private readonly List<(int Start, int End, int Words)> _wrapped = new();
+    private int _measureSize;
+    private float _measureSpacing;
+
     public TextDrawer()
     {
+        _measureLine = line => Measure(line, _measureSize, _measureSpacing);
         var loaded = false;
         foreach (var path in FontCandidates)
         {
@@ -69,47 +83,81 @@ internal sealed unsafe class TextDrawer : IDisposable
             _font = Raylib.GetFontDefault();
         _ownsFont = loaded;
         var glyphs = _font.Texture;
-        _font.Texture = MakeAtlases(glyphs, OutlineRatio * _font.BaseSize, out var outline);
+        _font.Texture = MakeAtlas(glyphs, OutlineRatio * _font.BaseSize, out var outlineOffset);
         _outlineFont = _font;
-        _outlineFont.Texture = outline;
+        _outlineFont.Recs = ShiftedRecs(_font, outlineOffset);
         if (_ownsFont)
             Raylib.UnloadTexture(glyphs);
     }
 
+    // Texels between the fill glyphs and the outline glyphs in the shared atlas, so bilinear
+    // sampling at a glyph's edge never reaches into the other half.
+    private const int AtlasGap = 8;
+
     /// <summary>
-    /// The glyphs premultiplied by their coverage, so text draws in the same blending as the cached
-    /// sprites without closing the batch between them, and the outline atlas beside them.
+    /// One atlas for both kinds of glyph: fill on the left, outline on the right, premultiplied by
+    /// their coverage. Text then draws in the same blending as the cached sprites, and an outlined
+    /// line's two passes share one texture, so the batch stays open between them.
     /// </summary>
-    private static Texture2D MakeAtlases(Texture2D glyphs, float outlineTexels, out Texture2D outline)
+    private static Texture2D MakeAtlas(Texture2D glyphs, float outlineTexels, out int outlineOffset)
     {
         // Glyph atlases are grey and alpha, two bytes a texel: read and rewritten as they are, since
         // a conversion to RGBA goes through floats and costs the start a frame's worth of time.
         var image = Raylib.LoadImageFromTexture(glyphs);
         if (image.Format != PixelFormat.UncompressedGrayAlpha)
             Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        var count = image.Width * image.Height;
+        var width = image.Width;
+        var height = image.Height;
+        var count = width * height;
         var pixels = new Span<byte>(image.Data, count * 2);
         var coverage = new byte[count];
         for (var i = 0; i < count; i++)
             coverage[i] = pixels[i * 2 + 1];
-        var fill = Upload(ref image, coverage);
-        outline = Upload(ref image, GlyphAtlas.Outline(coverage, image.Width, image.Height, outlineTexels));
+        var outline = GlyphAtlas.Outline(coverage, width, height, outlineTexels);
         Raylib.UnloadImage(image);
-        return fill;
-    }
 
-    private static Texture2D Upload(ref Raylib_cs.Image image, byte[] coverage)
-    {
-        var pixels = new Span<byte>(image.Data, coverage.Length * 2);
-        for (var i = 0; i < coverage.Length; i++)
+        outlineOffset = width + AtlasGap;
+        var combinedWidth = outlineOffset + width;
+        var bytes = combinedWidth * height * 2;
+        var atlas = new Raylib_cs.Image
         {
-            var a = coverage[i];
-            pixels[i * 2] = a;
-            pixels[i * 2 + 1] = a;
+            Data = Raylib.MemAlloc((uint)bytes),
+            Width = combinedWidth,
+            Height = height,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedGrayAlpha,
+        };
+        var texels = new Span<byte>(atlas.Data, bytes);
+        texels.Clear();
+        for (var y = 0; y < height; y++)
+        {
+            var row = y * combinedWidth * 2;
+            for (var x = 0; x < width; x++)
+            {
+                var a = coverage[y * width + x];
+                texels[row + x * 2] = a;
+                texels[row + x * 2 + 1] = a;
+                var o = outline[y * width + x];
+                texels[row + (outlineOffset + x) * 2] = o;
+                texels[row + (outlineOffset + x) * 2 + 1] = o;
+            }
         }
-        var texture = Raylib.LoadTextureFromImage(image);
+        var texture = Raylib.LoadTextureFromImage(atlas);
+        Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
+    }
+
+    /// <summary>The font's glyph rectangles moved by <paramref name="offset"/> texels to the right, in raylib's memory.</summary>
+    private static Rectangle* ShiftedRecs(Font font, int offset)
+    {
+        var recs = (Rectangle*)Raylib.MemAlloc((uint)(font.GlyphCount * sizeof(Rectangle)));
+        for (var i = 0; i < font.GlyphCount; i++)
+        {
+            recs[i] = font.Recs[i];
+            recs[i].X += offset;
+        }
+        return recs;
     }
 
     public void BeginFrame() => _frame++;
@@ -193,53 +241,96 @@ internal sealed unsafe class TextDrawer : IDisposable
         layout.PixelSize = pixelSize;
         layout.Width = width;
         layout.Wrap = text.WordWrap;
+        layout.Spare.AddRange(layout.Lines);
         layout.Lines.Clear();
         layout.Widths.Clear();
         layout.NarrowestFit = 0f;
         layout.WidestFit = float.PositiveInfinity;
         var spacing = pixelSize * SpacingRatio;
-        foreach (var paragraph in text.Value.Split('\n'))
+        var rest = text.Value.AsSpan();
+        while (true)
         {
-            if (!text.WordWrap)
-            {
+            var end = rest.IndexOf('\n');
+            var paragraph = end < 0 ? rest : rest[..end];
+            if (text.WordWrap)
+                Wrap(layout, paragraph, width, pixelSize, spacing);
+            else
                 AddLine(layout, paragraph, pixelSize, spacing);
-                continue;
-            }
-            var line = new StringBuilder();
-            var words = 0;
-            foreach (var word in paragraph.Split(' '))
-            {
-                var candidate = line.Length == 0 ? word : line + " " + word;
-                var candidateWidth = Measure(candidate, pixelSize, spacing);
-                if (line.Length > 0 && candidateWidth > width)
-                {
-                    layout.WidestFit = MathF.Min(layout.WidestFit, candidateWidth);
-                    AddLine(layout, line.ToString(), pixelSize, spacing, words);
-                    line.Clear().Append(word);
-                    words = 1;
-                }
-                else
-                {
-                    line.Clear().Append(candidate);
-                    words++;
-                }
-            }
-            AddLine(layout, line.ToString(), pixelSize, spacing, words);
+            if (end < 0)
+                return layout;
+            rest = rest[(end + 1)..];
         }
-        return layout;
     }
 
-    private void AddLine(Layout layout, string line, int pixelSize, float spacing, int words = 1)
+    private void Wrap(Layout layout, ReadOnlySpan<char> paragraph, int width, int pixelSize, float spacing)
     {
-        var lineWidth = Measure(line, pixelSize, spacing);
-        layout.Lines.Add(Utf8(line));
+        _measureSize = pixelSize;
+        _measureSpacing = spacing;
+        _wrapped.Clear();
+        Wrap(paragraph, width, _measureLine, _wrapped, ref layout.WidestFit);
+        foreach (var (start, end, words) in _wrapped)
+            AddLine(layout, paragraph[start..end], pixelSize, spacing, words);
+    }
+
+    /// <summary>
+    /// Breaks a paragraph at single spaces into lines no wider than <paramref name="width"/> (a word
+    /// wider than that keeps a line of its own): each line as a slice of the paragraph and its word
+    /// count, so nothing is copied. <paramref name="widestFit"/> falls to the narrowest width that
+    /// was too narrow for a line with its next word.
+    /// </summary>
+    internal static void Wrap(ReadOnlySpan<char> paragraph, float width, Func<ReadOnlySpan<char>, float> measure,
+        List<(int Start, int End, int Words)> lines, ref float widestFit)
+    {
+        var lineStart = 0;
+        var lineEnd = 0;
+        var words = 0;
+        var wordStart = 0;
+        while (true)
+        {
+            var space = paragraph[wordStart..].IndexOf(' ');
+            var wordEnd = space < 0 ? paragraph.Length : wordStart + space;
+            var hasLine = lineEnd > lineStart;
+            var candidateStart = hasLine ? lineStart : wordStart;
+            var candidateWidth = measure(paragraph[candidateStart..wordEnd]);
+            if (hasLine && candidateWidth > width)
+            {
+                widestFit = MathF.Min(widestFit, candidateWidth);
+                lines.Add((lineStart, lineEnd, words));
+                lineStart = wordStart;
+                words = 1;
+            }
+            else
+            {
+                lineStart = candidateStart;
+                words++;
+            }
+            lineEnd = wordEnd;
+            if (space < 0)
+                break;
+            wordStart = wordEnd + 1;
+        }
+        lines.Add((lineStart, lineEnd, words));
+    }
+
+    private void AddLine(Layout layout, ReadOnlySpan<char> line, int pixelSize, float spacing, int words = 1)
+    {
+        var bytes = Utf8(line, layout.Spare);
+        var lineWidth = Measure(bytes, pixelSize, spacing);
+        layout.Lines.Add(bytes);
         layout.Widths.Add(lineWidth);
         // A line of one word stays whole however narrow the label gets.
         if (words > 1)
             layout.NarrowestFit = MathF.Max(layout.NarrowestFit, lineWidth);
     }
 
-    private float Measure(string s, int pixelSize, float spacing) => Measure(Utf8(s), pixelSize, spacing);
+    private float Measure(ReadOnlySpan<char> s, int pixelSize, float spacing)
+    {
+        var needed = Encoding.UTF8.GetByteCount(s) + 1;
+        if (_scratch.Length < needed)
+            _scratch = new byte[Math.Max(needed, _scratch.Length * 2)];
+        _scratch[Encoding.UTF8.GetBytes(s, _scratch)] = 0;
+        return Measure(_scratch, pixelSize, spacing);
+    }
 
     private float Measure(byte[] utf8, int pixelSize, float spacing)
     {
@@ -247,16 +338,29 @@ internal sealed unsafe class TextDrawer : IDisposable
             return Raylib.MeasureTextEx(_font, (sbyte*)p, pixelSize, spacing).X;
     }
 
-    private static byte[] Utf8(string s)
+    /// <summary>The line as zero-terminated UTF-8, in a spare buffer when one is long enough.</summary>
+    private static byte[] Utf8(ReadOnlySpan<char> s, List<byte[]> spare)
     {
-        var bytes = new byte[Encoding.UTF8.GetByteCount(s) + 1];
-        Encoding.UTF8.GetBytes(s, 0, s.Length, bytes, 0);
+        var needed = Encoding.UTF8.GetByteCount(s) + 1;
+        for (var i = spare.Count - 1; i >= 0; i--)
+        {
+            var buffer = spare[i];
+            if (buffer.Length < needed)
+                continue;
+            spare.RemoveAt(i);
+            var written = Encoding.UTF8.GetBytes(s, buffer);
+            buffer[written] = 0;
+            return buffer;
+        }
+        var bytes = new byte[needed];
+        Encoding.UTF8.GetBytes(s, bytes);
         return bytes;
     }
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(_outlineFont.Texture);
+        // The outline font shares the fill font's atlas and glyphs; only its rectangles are its own.
+        Raylib.MemFree(_outlineFont.Recs);
         if (_ownsFont)
             Raylib.UnloadFont(_font);
         else
