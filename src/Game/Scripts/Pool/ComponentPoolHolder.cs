@@ -39,9 +39,37 @@ public class ComponentPoolHolder<T> where T : Component, IComponentPooledItem<T>
         return _pool.Get();
     }
 
+    /// <summary>
+    /// Makes up to <paramref name="budget"/> more copies toward <see cref="MaxActive"/>, each switched on once
+    /// (so it makes its buffers now, not in a fight) and parked; returns how many it made. An unbounded pool
+    /// is left to grow on demand.
+    /// </summary>
+    public int PrewarmStep(int budget)
+    {
+        if (_maxActive == int.MaxValue || budget <= 0)
+            return 0;
+        var missing = Math.Min(budget, _maxActive - _pool.CountAll);
+        if (missing <= 0)
+            return 0;
+        // Waiting copies are handed out first, so take them all too or no new one is made.
+        _pool.Prewarm(_pool.CountInactive + missing, static item => Wake(item));
+        return missing;
+    }
+
+    /// <summary>Every copy up to <see cref="MaxActive"/> is made (always true for an unbounded pool).</summary>
+    public bool IsWarm => _maxActive == int.MaxValue || _pool.CountAll >= _maxActive;
+
     public void ReleaseActive() => _pool.ReleaseActive();
 
     public void Clear(bool includeActive) => _pool.Clear(includeActive);
+
+    private static void Wake(T item)
+    {
+        var go = item.GameObject;
+        go.SetActive(true);
+        // Switching off gives it back to the pool.
+        go.SetActive(false);
+    }
 
     private T Create()
     {
