@@ -54,5 +54,7 @@ public static class FightWarmUp
         runner.Parts = [floor, rig.GameObject];
         runner.Effects = GameAssets.VfxFactory;
         runner.Footprints = GameAssets.BootMarksFactory;
+        runner.Projectiles = GameAssets.ProjectilesFactory;
+        runner.Lightning = GameAssets.LightningEffectFactory;
     }
 }

@@ -2,6 +2,8 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Combat.DamageSystem;
+using Combat.Lightning;
+using Combat.Range.Projectiles;
 using Engine.Core;
 using Engine.Tweening;
 using Ragdolls;
@@ -13,7 +15,7 @@ namespace Content.Prefabs;
 /// Runs the hidden warm-up of <see cref="FightWarmUp"/>: from the frame after the scene is built a worker compiles
 /// the fight's code, the physics engine first; a couple of frames later, still behind the curtain,
 /// the ragdoll falls with a push for a few frames and a loot-like jump tween plays on it, then the
-/// ragdoll and its floor are removed. Meanwhile the capped effect and footprint pools are filled, a few copies
+/// ragdoll and its floor are removed. Meanwhile the effect, footprint, bullet and bolt pools are filled, a few copies
 /// a frame, so a fight makes none. The runner stays, switched off, as the mark that the game is warm.
 /// </summary>
 public sealed class FightWarmUpRunner : Behaviour
@@ -33,6 +35,8 @@ public sealed class FightWarmUpRunner : Behaviour
     private Ragdoll? _ragdoll;
     private VfxFactory? _effects;
     private BootMarksFactory? _footprints;
+    private ProjectilesFactory? _projectiles;
+    private LightningEffectFactory? _lightning;
     private bool _poolsWarm;
     private GameObject[] _parts = [];
     private int _frames;
@@ -55,6 +59,18 @@ public sealed class FightWarmUpRunner : Behaviour
     {
         get => _footprints;
         set => _footprints = value;
+    }
+
+    public ProjectilesFactory? Projectiles
+    {
+        get => _projectiles;
+        set => _projectiles = value;
+    }
+
+    public LightningEffectFactory? Lightning
+    {
+        get => _lightning;
+        set => _lightning = value;
     }
 
     public GameObject[] Parts
@@ -107,9 +123,11 @@ public sealed class FightWarmUpRunner : Behaviour
 
     private bool FillPools()
     {
-        var effectsWarm = _effects?.PrewarmStep(CopiesPerFrame) ?? true;
-        // Footprints go once the effects are done, so a frame never makes more than its share.
-        return effectsWarm && (_footprints?.PrewarmStep(CopiesPerFrame) ?? true);
+        // One pool at a time, so a frame never makes much more than its share.
+        return (_effects?.PrewarmStep(CopiesPerFrame) ?? true)
+            && (_footprints?.PrewarmStep(CopiesPerFrame) ?? true)
+            && (_projectiles?.PrewarmStep(CopiesPerFrame) ?? true)
+            && (_lightning?.PrewarmStep(CopiesPerFrame) ?? true);
     }
 
     protected override void OnDestroy()

@@ -69,6 +69,12 @@ public sealed class FightWarmUpTests
         // Every capped type holds its cap before any fight, and so do the footprints.
         Assert.All(factory.MaxActive, pair => Assert.Equal(pair.Value, pools[pair.Key].Pool.CountAll));
         Assert.Equal(EffectAssets.MaxFootprints, EffectAssets.BootMarksFactory.Pool!.Pool.CountAll);
+        // Bullets too: a fight's first volleys copy none, and none of them is left flying.
+        Assert.All(GameAssets.ProjectilesFactory.Pools!.Values, holder =>
+        {
+            Assert.True(holder.Prewarmed > 0 && holder.IsWarm);
+            Assert.Equal(0, holder.Pool.CountActive);
+        });
 
         var spot = new System.Numerics.Vector3(0f, -300f, 0f);
         void Storm()

@@ -25,27 +25,6 @@ public class VfxFactory : PoolFactory<VfxType, PooledParticleSystem>
             holder.MaxActive = limit;
     }
 
-    /// <summary>
-    /// Makes up to <paramref name="budget"/> more copies toward the limits of the capped types, so a fight
-    /// later makes none; true once every capped type holds its limit (or the pools are not loaded).
-    /// Called a little per frame behind the loading curtain.
-    /// </summary>
-    public bool PrewarmStep(int budget)
-    {
-        if (Pools is null)
-            return true;
-        foreach (var holder in Pools.Values)
-        {
-            if (budget <= 0)
-                return false;
-            budget -= holder.PrewarmStep(budget);
-        }
-        foreach (var holder in Pools.Values)
-            if (!holder.IsWarm)
-                return false;
-        return true;
-    }
-
     public PooledParticleSystem? Play(VfxType vfxType, Vector3 position)
     {
         var effect = Take(vfxType);
