@@ -51,6 +51,10 @@ public static class FirstKillProbe
         var steady = frames > 120 ? allocated.Skip(120).Sum() / (frames - 120) : 0;
         var mean = frames > 120 ? times.Skip(120).Average() : 0;
         Console.WriteLine($"{scene}: first kill {kill}; after 120: mean {mean:F2} ms, {steady} B/frame; slowest {string.Join(", ", worst)}; first 120: {string.Join(", ", early)}");
+        // The frames after 120 that allocate most, to find what still does.
+        if (Environment.GetEnvironmentVariable("PROBE_ALLOC_FRAMES") == "1")
+            Console.WriteLine("allocating: " + string.Join(", ", Enumerable.Range(120, Math.Max(0, frames - 120))
+                .Where(i => allocated[i] > 0).OrderByDescending(i => allocated[i]).Take(12).Select(i => $"{i}:{allocated[i]}B")));
         host.Dispose();
         try
         {

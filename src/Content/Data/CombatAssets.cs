@@ -33,6 +33,9 @@ public static class CombatAssets
         var factory = new ProjectilesFactory { Name = "ProjectilesFactory" };
         factory.Templates[ProjectileType.Bullet] = WeaponPrefabs.Bullet(vfx, damage, lightning);
         factory.Templates[ProjectileType.ExplosiveBullet] = AbilityPrefabs.ExplosiveShell(vfx, cameraManager);
+        // About what the busiest fight has in flight at once, made behind the first curtain.
+        factory.Prewarmed[ProjectileType.Bullet] = 32;
+        factory.Prewarmed[ProjectileType.ExplosiveBullet] = 8;
         return factory;
     }
 

@@ -52,5 +52,9 @@ public static class FightWarmUp
         var runner = go.AddComponent<FightWarmUpRunner>();
         runner.Ragdoll = ragdoll;
         runner.Parts = [floor, rig.GameObject];
+        runner.Effects = GameAssets.VfxFactory;
+        runner.Footprints = GameAssets.BootMarksFactory;
+        runner.Projectiles = GameAssets.ProjectilesFactory;
+        runner.Lightning = GameAssets.LightningEffectFactory;
     }
 }

@@ -2,9 +2,12 @@ using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
 using Combat.DamageSystem;
+using Combat.Lightning;
+using Combat.Range.Projectiles;
 using Engine.Core;
 using Engine.Tweening;
 using Ragdolls;
+using Vfx;
 
 namespace Content.Prefabs;
 
@@ -12,7 +15,8 @@ namespace Content.Prefabs;
 /// Runs the hidden warm-up of <see cref="FightWarmUp"/>: from the frame after the scene is built a worker compiles
 /// the fight's code, the physics engine first; a couple of frames later, still behind the curtain,
 /// the ragdoll falls with a push for a few frames and a loot-like jump tween plays on it, then the
-/// ragdoll and its floor are removed. The runner stays, switched off, as the mark that the game is warm.
+/// ragdoll and its floor are removed. Meanwhile the effect, footprint, bullet and bolt pools are filled, a few copies
+/// a frame, so a fight makes none. The runner stays, switched off, as the mark that the game is warm.
 /// </summary>
 public sealed class FightWarmUpRunner : Behaviour
 {
@@ -25,7 +29,15 @@ public sealed class FightWarmUpRunner : Behaviour
     /// </summary>
     public const int DropFrame = 3;
 
+    /// <summary>Effect and footprint copies made per frame: the pools fill over the curtain's frames, none long.</summary>
+    public const int CopiesPerFrame = 16;
+
     private Ragdoll? _ragdoll;
+    private VfxFactory? _effects;
+    private BootMarksFactory? _footprints;
+    private ProjectilesFactory? _projectiles;
+    private LightningEffectFactory? _lightning;
+    private bool _poolsWarm;
     private GameObject[] _parts = [];
     private int _frames;
     private CancellationTokenSource? _compiling;
@@ -34,6 +46,31 @@ public sealed class FightWarmUpRunner : Behaviour
     {
         get => _ragdoll;
         set => _ragdoll = value;
+    }
+
+    /// <summary>Its capped pools are filled to their limits, so a fight's effects make no copy.</summary>
+    public VfxFactory? Effects
+    {
+        get => _effects;
+        set => _effects = value;
+    }
+
+    public BootMarksFactory? Footprints
+    {
+        get => _footprints;
+        set => _footprints = value;
+    }
+
+    public ProjectilesFactory? Projectiles
+    {
+        get => _projectiles;
+        set => _projectiles = value;
+    }
+
+    public LightningEffectFactory? Lightning
+    {
+        get => _lightning;
+        set => _lightning = value;
     }
 
     public GameObject[] Parts
@@ -71,7 +108,10 @@ public sealed class FightWarmUpRunner : Behaviour
         }
         if (_frames == DropFrame)
             Drop();
-        if (_frames < DropFrame + Frames)
+        // Not in the building frame: that one is long already.
+        if (_frames > 1 && !_poolsWarm)
+            _poolsWarm = FillPools();
+        if (_frames < DropFrame + Frames || !_poolsWarm)
             return;
         for (var i = 0; i < _parts.Length; i++)
             if (!_parts[i].IsDestroyed)
@@ -79,6 +119,15 @@ public sealed class FightWarmUpRunner : Behaviour
         _parts = [];
         _ragdoll = null;
         Enabled = false;
+    }
+
+    private bool FillPools()
+    {
+        // One pool at a time, so a frame never makes much more than its share.
+        return (_effects?.PrewarmStep(CopiesPerFrame) ?? true)
+            && (_footprints?.PrewarmStep(CopiesPerFrame) ?? true)
+            && (_projectiles?.PrewarmStep(CopiesPerFrame) ?? true)
+            && (_lightning?.PrewarmStep(CopiesPerFrame) ?? true);
     }
 
     protected override void OnDestroy()

@@ -54,4 +54,45 @@ public sealed class FightWarmUpTests
         Assert.All(SaveFile.Instance.RuntimeData.EnemiesHolder!.Enemies, e => Assert.False(e.Health.IsDead));
         Assert.Empty(world.Log.Errors);
     }
+
+    [Fact]
+    public void AfterTheWarmUpAStormOfEveryCappedEffectMakesNoCopyAndAllocatesNothing()
+    {
+        using var boot = new BootFixture();
+        var world = boot.World;
+        Assert.True(world.StepUntil(() => Runners().Length > 0, 900), "The hub built no warm-up.");
+        var runner = Runners().Single();
+        Assert.True(world.StepUntil(() => runner.Done, FightWarmUpRunner.DropFrame + FightWarmUpRunner.Frames + 2));
+
+        var factory = EffectAssets.VfxFactory;
+        var pools = factory.Pools!;
+        // Every capped type holds its cap before any fight, and so do the footprints.
+        Assert.All(factory.MaxActive, pair => Assert.Equal(pair.Value, pools[pair.Key].Pool.CountAll));
+        Assert.Equal(EffectAssets.MaxFootprints, EffectAssets.BootMarksFactory.Pool!.Pool.CountAll);
+        // Bullets too: a fight's first volleys copy none, and none of them is left flying.
+        Assert.All(GameAssets.ProjectilesFactory.Pools!.Values, holder =>
+        {
+            Assert.True(holder.Prewarmed > 0 && holder.IsWarm);
+            Assert.Equal(0, holder.Pool.CountActive);
+        });
+
+        var spot = new System.Numerics.Vector3(0f, -300f, 0f);
+        void Storm()
+        {
+            // Twice each cap: the second round takes the oldest effects back and plays them anew.
+            foreach (var (type, limit) in factory.MaxActive)
+                for (var i = 0; i < 2 * limit; i++)
+                    factory.Play(type, spot);
+        }
+        Storm();
+        world.StepFrames(3);
+        Assert.All(factory.MaxActive, pair => Assert.Equal(pair.Value, pools[pair.Key].Pool.CountAll));
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Storm();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.All(factory.MaxActive, pair => Assert.Equal(pair.Value, pools[pair.Key].Pool.CountAll));
+        Assert.Empty(world.Log.Errors);
+    }
 }

@@ -78,7 +78,13 @@ public sealed class GameCatalogue
         VfxFactory = EffectAssets.CreateVfxFactory();
         BootMarksFactory = EffectAssets.CreateBootMarksFactory();
         PlayerRootRef = new PlayerRootRefSo { Name = "PlayerRootRefSo" };
-        LightningEffectFactory = new LightningEffectFactory { Name = "LightningEffectFactory", Lightning = Prefabs.AbilityPrefabs.Lightning() };
+        LightningEffectFactory = new LightningEffectFactory
+        {
+            Name = "LightningEffectFactory",
+            Lightning = Prefabs.AbilityPrefabs.Lightning(),
+            // About what the busiest fight shows at once.
+            Prewarmed = 12,
+        };
         ProjectilesFactory = CombatAssets.CreateProjectilesFactory(VfxFactory, DamageFactory, LightningEffectFactory, camera.CameraManagerReference);
         ExplosiveShellSettings = CombatAssets.CreateExplosiveShellSettings();
         PlayerBulletSettings = CombatAssets.CreateBulletSettings("PlayerBullet", 1.2f);

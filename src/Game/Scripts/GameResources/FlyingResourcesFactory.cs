@@ -14,6 +14,9 @@ public class FlyingResourcesFactory : Behaviour
     private Camera? _camera;
     private MyObjectPool<FlyingResource>? _pool;
 
+    /// <summary>Icons made with the screen: the busiest fight has about this many in flight at once.</summary>
+    public const int PrewarmedIcons = 32;
+
     public FlyingResource? Template
     {
         get => _template;
@@ -29,6 +32,8 @@ public class FlyingResourcesFactory : Behaviour
         _uiManager = uiManager;
         _camera = Camera.Main;
         _pool = new MyObjectPool<FlyingResource>(CreateIcon, collectionCheck: true, defaultCapacity: 10, maxSize: 10000);
+        // Made behind the loading curtain, so a fight's loot makes no icons.
+        _pool.Prewarm(PrewarmedIcons, static icon => icon.GameObject.SetActive(false));
     }
 
     public void Spawn(ResourceType resourceType, Vector3 from, Action? callback) => Spawn(resourceType, ResourceWallet.Global, from, callback);

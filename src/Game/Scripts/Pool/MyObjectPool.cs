@@ -135,11 +135,11 @@ public class MyObjectPool<T> : IDisposable, IObjectPool<T> where T : class
     public void Prewarm(int count, Action<T> park)
     {
         ArgumentNullException.ThrowIfNull(park);
-        var missing = count - _inactiveList.Count;
-        if (missing <= 0)
+        if (count - _inactiveList.Count <= 0)
             return;
-        var taken = new T[missing];
-        for (var i = 0; i < missing; i++)
+        // Get hands out the waiting items first: take those too, or fewer new ones are made than are missing.
+        var taken = new T[count];
+        for (var i = 0; i < count; i++)
             taken[i] = Get();
         foreach (var item in taken)
         {

@@ -38,6 +38,15 @@ public class BootMarksFactory : DataAsset, ILoadable
         _pool = new ComponentPoolHolder<BootMark>(_template) { MaxActive = _maxActive };
     }
 
+    /// <summary>Makes up to <paramref name="budget"/> more marks toward <see cref="MaxActive"/>; true once all are made (or not loaded).</summary>
+    public bool PrewarmStep(int budget)
+    {
+        if (_pool is null)
+            return true;
+        _pool.PrewarmStep(budget);
+        return _pool.IsWarm;
+    }
+
     public BootMark? Create(Vector3 position, Quaternion rotation)
     {
         if (_pool is null)

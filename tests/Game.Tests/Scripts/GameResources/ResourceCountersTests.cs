@@ -116,7 +116,8 @@ public sealed class ResourceCountersTests
         Assert.Equal(0, SaveFile.Instance.InProcessStorage.GetResource(ResourceType.Money));
         Assert.Equal("105", money.Amount!.Value);
         Assert.Equal(Vector3.One, money.Icon!.Transform.LocalScale);
-        Assert.Equal(units, factory.Pool!.CountInactive);
+        // Every icon is back; the screen made its icons ahead and the flight made none beyond them.
+        Assert.Equal(Math.Max(units, FlyingResourcesFactory.PrewarmedIcons), factory.Pool!.CountInactive);
     }
 
     [Fact]
@@ -156,6 +157,8 @@ public sealed class ResourceCountersTests
         var factory = screen.FlyingResourcesFactory!;
         factory.Template!.DropDuration = new FloatRange(0.2f, 0.2f);
         factory.Template.AfterJumpDelay = new FloatRange(0f, 0f);
+        // Icons made ahead were copied before these timings: drop them so each icon is copied at its spawn.
+        factory.Pool!.Clear();
         var order = new List<int>();
         // Later icons fly faster, so they land first.
         float[] flights = [1.2f, 0.9f, 0.6f, 0.3f];
@@ -221,6 +224,8 @@ public sealed class ResourceCountersTests
         screen.Hud!.ResourceViews = [screen.GetResourceViewByType(ResourceType.Money)];
 
         Assert.Throws<InvalidOperationException>(() => screen.FlyingResourcesFactory!.Spawn(ResourceType.Serum, Vector3.Zero, null));
-        Assert.Equal(0, screen.FlyingResourcesFactory!.Pool!.CountAll);
+        // No icon taken: only the ones the screen made ahead, all waiting.
+        Assert.Equal(FlyingResourcesFactory.PrewarmedIcons, screen.FlyingResourcesFactory!.Pool!.CountAll);
+        Assert.Equal(FlyingResourcesFactory.PrewarmedIcons, screen.FlyingResourcesFactory.Pool.CountInactive);
     }
 }

@@ -12,10 +12,22 @@ public class LightningEffectFactory : DataAsset, ILoadable
 
     public LightningEffect? Lightning { get; set; }
 
+    /// <summary>Designer data: bolts made ahead by <see cref="PrewarmStep"/>.</summary>
+    public int Prewarmed { get; set; }
+
+    /// <summary>Makes up to <paramref name="budget"/> more bolts toward <see cref="Prewarmed"/>; true once all are made (or not loaded).</summary>
+    public bool PrewarmStep(int budget)
+    {
+        if (_pool is null)
+            return true;
+        _pool.PrewarmStep(budget);
+        return _pool.IsWarm;
+    }
+
     public void Load()
     {
         var template = Lightning ?? throw new InvalidOperationException($"{nameof(LightningEffectFactory)} '{Name}' has no lightning template.");
-        _pool = new ComponentPoolHolder<LightningEffect>(template);
+        _pool = new ComponentPoolHolder<LightningEffect>(template) { Prewarmed = Prewarmed };
     }
 
     /// <summary>What ticks the running chains; made on first use, inside a frame, and kept across scene loads like the bolts.</summary>

@@ -16,8 +16,8 @@ public class TextPopupManager : Behaviour
 {
     private const int CachedNumbers = 1000;
 
-    /// <summary>Texts made with the scene: a fight's opening volley shows about this many at once.</summary>
-    public const int PrewarmedTexts = 8;
+    /// <summary>Texts made with the scene: the busiest fight shows up to about this many at once.</summary>
+    public const int PrewarmedTexts = 24;
 
     private TextPopupManagerReference? _reference;
     private FlyingText? _flyingTextTemplate;
