@@ -60,24 +60,9 @@ public sealed class AbilityDemoDriver : Behaviour
 
     private static (Vector3 Position, float Keep)? Target(Enemies.EnemiesHolder? holder, PlayerRoot player, UpgradesBadge? badge)
     {
-        if (holder is { IsDestroyed: false, AliveEnemiesAmount: > 0 })
-        {
-            Vector3? nearest = null;
-            var best = float.MaxValue;
-            foreach (var enemy in holder.Enemies)
-            {
-                if (enemy.IsDestroyed || enemy.IsDead)
-                    continue;
-                var distance = Vector3.DistanceSquared(enemy.Transform.Position, player.Transform.Position);
-                if (distance < best)
-                {
-                    best = distance;
-                    nearest = enemy.Transform.Position;
-                }
-            }
-            if (nearest is { } position)
-                return (position, 6f);
-        }
+        if (holder is { IsDestroyed: false, AliveEnemiesAmount: > 0 }
+            && PilotTargets.NearestAliveEnemy(holder, player.Transform.Position) is { } enemy)
+            return (enemy.Transform.Position, 6f);
         if (badge is { IsDestroyed: false, GameObject.ActiveInHierarchy: true })
             return (badge.Transform.Position, 0f);
         return null;

@@ -60,23 +60,12 @@ public sealed class DungeonDemoDriver : Behaviour
         var stage = SaveFile.Instance.RuntimeData.CurrentDungeonStage;
         if (stage is not { IsDestroyed: false, EnemiesHolder: { } holder })
             return false;
-        var best = float.MaxValue;
-        var enemies = holder.Enemies;
-        for (var i = 0; i < enemies.Count; i++)
+        if (PilotTargets.NearestAliveEnemy(holder, player.Transform.Position) is { } enemy)
         {
-            var enemy = enemies[i];
-            if (enemy.IsDestroyed || enemy.IsDead)
-                continue;
-            var distance = Vector3.DistanceSquared(enemy.Transform.Position, player.Transform.Position);
-            if (distance < best)
-            {
-                best = distance;
-                goal = enemy.Transform.Position;
-                keep = Reckless ? 0.5f : KeepFromEnemies;
-            }
-        }
-        if (best < float.MaxValue)
+            goal = enemy.Transform.Position;
+            keep = Reckless ? 0.5f : KeepFromEnemies;
             return true;
+        }
         if (!ReferenceEquals(stage, _stage))
         {
             // Searched once a stage; the badge stands hidden until the stage is clear.

@@ -181,24 +181,9 @@ public sealed class DungeonRunTests
     internal static (Vector3 Position, float Keep)? Target(PlayerRoot player)
     {
         var holder = SaveFile.Instance.RuntimeData.EnemiesHolder;
-        if (holder is { IsDestroyed: false } && holder.AliveEnemiesAmount > 0)
-        {
-            Enemy? nearest = null;
-            var best = float.MaxValue;
-            foreach (var enemy in holder.Enemies)
-            {
-                if (enemy.IsDestroyed || enemy.IsDead)
-                    continue;
-                var distance = Vector3.DistanceSquared(enemy.Transform.Position, player.Transform.Position);
-                if (distance < best)
-                {
-                    best = distance;
-                    nearest = enemy;
-                }
-            }
-            if (nearest is not null)
-                return (nearest.Transform.Position, 5f);
-        }
+        if (holder is { IsDestroyed: false } && holder.AliveEnemiesAmount > 0
+            && PilotTargets.NearestAliveEnemy(holder, player.Transform.Position) is { } nearest)
+            return (nearest.Transform.Position, 5f);
         if (SceneManager.ActiveScene?.Key == HubScene.Key)
         {
             // The tutorial sends the player to the sheriff, and lets him listen, before the portal shows.
