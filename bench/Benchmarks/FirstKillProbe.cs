@@ -27,8 +27,12 @@ public static class FirstKillProbe
         var mark = Environment.GetEnvironmentVariable("PROBE_MARK_FRAMES") == "1";
         // Frames paced as the window paces them (60 a second), for what a worker finishes meanwhile.
         var paced = Environment.GetEnvironmentVariable("PROBE_PACED") == "1";
+        // The hooks, phases and routines that allocate after the first 120 frames, largest first.
+        var trace = Environment.GetEnvironmentVariable("PROBE_ALLOC_TRACE") == "1" ? new AllocationTrace() : null;
         for (var i = 0; i < frames; i++)
         {
+            if (i == 120)
+                host.AllocationTrace = trace;
             if (mark)
                 Console.WriteLine($"FRAME {i}");
             var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -55,6 +59,9 @@ public static class FirstKillProbe
         if (Environment.GetEnvironmentVariable("PROBE_ALLOC_FRAMES") == "1")
             Console.WriteLine("allocating: " + string.Join(", ", Enumerable.Range(120, Math.Max(0, frames - 120))
                 .Where(i => allocated[i] > 0).OrderByDescending(i => allocated[i]).Take(12).Select(i => $"{i}:{allocated[i]}B")));
+        if (trace is not null)
+            foreach (var (name, bytes, hits) in trace.Entries().Take(40))
+                Console.WriteLine($"  {bytes,9} B {hits,5}x  {name}");
         host.Dispose();
         try
         {

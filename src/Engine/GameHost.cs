@@ -71,6 +71,9 @@ public sealed class GameHost : IDisposable
     internal BehaviourListPool LifecycleLists { get; } = new();
     public IRenderBackend? Renderer { get; set; }
 
+    /// <summary>When set (by a probe), what each hook, phase and routine allocates is summed here.</summary>
+    public AllocationTrace? AllocationTrace { get; set; }
+
     public bool IsFocused { get; private set; } = true;
     public bool IsQuitRequested { get; private set; }
     public int TargetFrameRate { get; set; } = -1;
@@ -116,6 +119,14 @@ public sealed class GameHost : IDisposable
     {
         if (_disposed)
             throw new ObjectDisposedException(nameof(GameHost));
+        var trace = AllocationTrace;
+        var since = trace?.Enter() ?? 0;
+        StepFrame(deltaSeconds);
+        trace?.Exit(typeof(GameHost), "Step", since);
+    }
+
+    private void StepFrame(float deltaSeconds)
+    {
         MakeCurrent();
         Clock.Advance(deltaSeconds);
 
@@ -136,6 +147,8 @@ public sealed class GameHost : IDisposable
             for (var i = 0; i < fixedSystems.Length; i++)
             {
                 var system = fixedSystems[i];
+                var trace = AllocationTrace;
+                var since = trace?.Enter() ?? 0;
                 try
                 {
                     system.FixedStep(Clock.FixedDeltaTime);
@@ -144,6 +157,7 @@ public sealed class GameHost : IDisposable
                 {
                     Log.Error($"{system.GetType().Name} failed in its physics step: {e}");
                 }
+                trace?.Exit(system.GetType(), "FixedStep", since);
             }
             Clock.InFixedStep = false;
             Coroutines.TickFixedStep();
@@ -168,7 +182,13 @@ public sealed class GameHost : IDisposable
 
         FlushDestroys();
         FrameEnded?.Invoke();
-        Renderer?.Render(this);
+        if (Renderer is { } renderer)
+        {
+            var trace = AllocationTrace;
+            var since = trace?.Enter() ?? 0;
+            renderer.Render(this);
+            trace?.Exit(renderer.GetType(), "Render", since);
+        }
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
@@ -252,8 +272,10 @@ public sealed class GameHost : IDisposable
             Guard(systems[i], phase);
     }
 
-    private static void Guard(EngineSystem system, Action<EngineSystem> phase)
+    private void Guard(EngineSystem system, Action<EngineSystem> phase)
     {
+        var trace = AllocationTrace;
+        var since = trace?.Enter() ?? 0;
         try
         {
             phase(system);
@@ -262,6 +284,7 @@ public sealed class GameHost : IDisposable
         {
             Log.Error($"{system.GetType().Name} failed: {e}");
         }
+        trace?.Exit(system.GetType(), "phase", since);
     }
 
     public void Dispose()

@@ -144,7 +144,10 @@ internal static class Lifecycle
         if (b.Started || b.IsDestroyed || !b.EnabledNotified)
             return;
         b.Started = true;
+        var trace = GameHost.CurrentOrNull?.AllocationTrace;
+        var since = trace?.Enter() ?? 0;
         Guard(b, static x => x.Start(), "Start");
+        trace?.Exit(b.GetType(), "Start", since);
         if (!b.IsDestroyed && b.EnabledNotified)
             GameHost.Current.Runner.Register(b);
     }
