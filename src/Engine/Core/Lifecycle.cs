@@ -144,10 +144,7 @@ internal static class Lifecycle
         if (b.Started || b.IsDestroyed || !b.EnabledNotified)
             return;
         b.Started = true;
-        var trace = GameHost.CurrentOrNull?.AllocationTrace;
-        var since = trace?.Enter() ?? 0;
         Guard(b, static x => x.Start(), "Start");
-        trace?.Exit(b.GetType(), "Start", since);
         if (!b.IsDestroyed && b.EnabledNotified)
             GameHost.Current.Runner.Register(b);
     }
@@ -209,6 +206,8 @@ internal static class Lifecycle
 
     public static void Guard(Behaviour b, Action<Behaviour> hook, string hookName)
     {
+        var trace = GameHost.CurrentOrNull?.AllocationTrace;
+        var since = trace?.Enter() ?? 0;
         try
         {
             hook(b);
@@ -217,6 +216,7 @@ internal static class Lifecycle
         {
             Log.Error($"{hookName} of {b.GetType().Name} on '{SafeName(b)}' failed: {e}");
         }
+        trace?.Exit(b.GetType(), hookName, since);
     }
 
     private static string SafeName(Behaviour b)
