@@ -61,7 +61,7 @@ public static class FirstKillProbe
                 .Where(i => allocated[i] > 0).OrderByDescending(i => allocated[i]).Take(12).Select(i => $"{i}:{allocated[i]}B")));
         if (trace is not null)
             foreach (var (name, bytes, hits) in trace.Entries().Take(40))
-                Console.WriteLine($"  {bytes,9} B {hits,5}x  {name}");
+                Console.WriteLine($"  {bytes,9} B {hits,5}x  {System.Text.RegularExpressions.Regex.Replace(name, @", [A-Za-z.]+, Version=[^\]]*", "")}");
         host.Dispose();
         try
         {

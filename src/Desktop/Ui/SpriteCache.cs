@@ -23,6 +23,7 @@ internal sealed class SpriteCache : IDisposable
     private const int MaxCachedPixels = 256 * 256;
 
     private readonly SpriteCacheIndex<CachedSprite> _index;
+    private readonly Dictionary<int, Stack<CachedSprite>> _released = new();
     private bool _premultiplied;
 
     public SpriteCache() => _index = new SpriteCacheIndex<CachedSprite>(Make, Release);
@@ -153,8 +154,12 @@ internal sealed class SpriteCache : IDisposable
         for (var i = 1; i < layers.Count; i++)
             if (layers[i].Tint != layers[i - 1].Tint)
                 runCount++;
-        var runs = new RenderTexture2D[runCount];
-        var alphaOnly = new bool[runCount];
+        // A bar that changes width gets a new picture each time: its holder comes from the released ones.
+        var sprite = _released.TryGetValue(runCount, out var spare) && spare.Count > 0
+            ? spare.Pop()
+            : new CachedSprite(new RenderTexture2D[runCount], new bool[runCount], 0, 0);
+        var runs = sprite.Runs;
+        var alphaOnly = sprite.AlphaOnly;
         // Room for what reaches past the rectangle, plus a pixel for the edges' rounding.
         var bounds = SpriteDrawer.Bounds(recipe, new Rectangle(0f, 0f, key.Width, key.Height));
         var left = (int)MathF.Floor(bounds.X) - 1;
@@ -162,7 +167,10 @@ internal sealed class SpriteCache : IDisposable
         var textureWidth = (int)MathF.Ceiling(bounds.X + bounds.Width) + 1 - left;
         var textureHeight = (int)MathF.Ceiling(bounds.Y + bounds.Height) + 1 - top;
         if (textureWidth > 4096 || textureHeight > 4096)
+        {
+            Keep(sprite);
             return null;
+        }
         var area = new Rectangle(-left, -top, key.Width, key.Height);
         var white = new RColor(255, 255, 255, 255);
         var from = 0;
@@ -183,13 +191,24 @@ internal sealed class SpriteCache : IDisposable
             alphaOnly[run] = layers[from].Tint == SpriteTint.AlphaOnly;
             from = to;
         }
-        return new CachedSprite(runs, alphaOnly, left, top);
+        sprite.Left = left;
+        sprite.Top = top;
+        return sprite;
     }
 
-    private static void Release(CachedSprite sprite)
+    private void Release(CachedSprite sprite)
     {
         foreach (var run in sprite.Runs)
             Raylib.UnloadRenderTexture(run);
+        Keep(sprite);
+    }
+
+    private void Keep(CachedSprite sprite)
+    {
+        Array.Clear(sprite.Runs);
+        if (!_released.TryGetValue(sprite.Runs.Length, out var spare))
+            _released[sprite.Runs.Length] = spare = new Stack<CachedSprite>();
+        spare.Push(sprite);
     }
 
     public void Dispose()

@@ -352,8 +352,9 @@ internal sealed unsafe class TextDrawer : IDisposable
             buffer[written] = 0;
             return buffer;
         }
-        var bytes = new byte[needed];
-        Encoding.UTF8.GetBytes(s, bytes);
+        // Room to spare, so a counter that gains a digit reuses its line's buffer.
+        var bytes = new byte[Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)needed))];
+        bytes[Encoding.UTF8.GetBytes(s, bytes)] = 0;
         return bytes;
     }
 
