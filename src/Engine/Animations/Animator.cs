@@ -135,7 +135,8 @@ public sealed class Animator : Behaviour
     {
         if (!ValidLayer(layer))
         {
-            WarnOnce(HashCode.Combine("layer", layer), $"Animator on '{SafeName}' has no layer {layer}.");
+            if (_warned.Add(HashCode.Combine("layer", layer)))
+                Log.Warning($"Animator on '{SafeName}' has no layer {layer}.");
             return;
         }
         _layers[layer].Weight = float.IsNaN(weight) ? 0f : Mathf.Clamp01(weight);
@@ -183,7 +184,8 @@ public sealed class Animator : Behaviour
         var index = _controller!.Layers[layer].FindStateByHash(stateHash);
         if (index < 0)
         {
-            WarnOnce(stateHash, $"Animator on '{SafeName}' has no state {stateHash} in layer {layer}.");
+            if (_warned.Add(stateHash))
+                Log.Warning($"Animator on '{SafeName}' has no state {stateHash} in layer {layer}.");
             return;
         }
         ref var l = ref _layers[layer];
@@ -200,7 +202,8 @@ public sealed class Animator : Behaviour
         var index = _controller!.Layers[layer].FindState(stateName);
         if (index < 0)
         {
-            WarnOnce(StringToHash(stateName), $"Animator on '{SafeName}' has no state '{stateName}' in layer {layer}.");
+            if (_warned.Add(StringToHash(stateName)))
+                Log.Warning($"Animator on '{SafeName}' has no state '{stateName}' in layer {layer}.");
             return;
         }
         StartTransition(ref _layers[layer], index, duration, normalizedTime);
@@ -435,7 +438,8 @@ public sealed class Animator : Behaviour
         }
         if (receivers.Length == 0)
         {
-            WarnOnce(StringToHash(functionName), $"Animation event '{functionName}' on '{SafeName}' has no receiver.");
+            if (_warned.Add(StringToHash(functionName)))
+                Log.Warning($"Animation event '{functionName}' on '{SafeName}' has no receiver.");
             return;
         }
         for (var i = 0; i < receivers.Length; i++)
@@ -458,12 +462,17 @@ public sealed class Animator : Behaviour
     {
         _scratch.Clear();
         GameObject.GetComponents(_scratch);
-        var list = new List<Receiver>();
+        var count = 0;
+        foreach (var behaviour in _scratch)
+            if (AnimationEventReceivers.Find(behaviour.GetType(), functionName) is not null)
+                count++;
+        var receivers = count == 0 ? [] : new Receiver[count];
+        count = 0;
         foreach (var behaviour in _scratch)
             if (AnimationEventReceivers.Find(behaviour.GetType(), functionName) is { } call)
-                list.Add(new Receiver(behaviour, call));
+                receivers[count++] = new Receiver(behaviour, call);
         _scratch.Clear();
-        return list.ToArray();
+        return receivers;
     }
 
     // ---- plumbing --------------------------------------------------------------------------
@@ -519,19 +528,22 @@ public sealed class Animator : Behaviour
         EnsureCompiled();
         if (_controller is null)
         {
-            WarnOnce(id, $"Animator on '{SafeName}' has no controller; parameter '{name ?? id.ToString()}' ignored.");
+            if (_warned.Add(id))
+                Log.Warning($"Animator on '{SafeName}' has no controller; parameter '{name ?? id.ToString()}' ignored.");
             return -1;
         }
         var index = _controller.FindParameter(id);
         if (index < 0)
         {
-            WarnOnce(id, $"Parameter '{name ?? id.ToString()}' does not exist in controller '{_controller.Name}' of '{SafeName}'.");
+            if (_warned.Add(id))
+                Log.Warning($"Parameter '{name ?? id.ToString()}' does not exist in controller '{_controller.Name}' of '{SafeName}'.");
             return -1;
         }
         var actual = _controller.Parameters[index].Type;
         if (actual != type && !(type == AnimatorControllerParameterType.Bool && actual == AnimatorControllerParameterType.Trigger))
         {
-            WarnOnce(id ^ (int)type, $"Parameter '{_controller.Parameters[index].Name}' of '{SafeName}' is a {actual}, not a {type}.");
+            if (_warned.Add(id ^ (int)type))
+                Log.Warning($"Parameter '{_controller.Parameters[index].Name}' of '{SafeName}' is a {actual}, not a {type}.");
             return -1;
         }
         return index;
@@ -581,12 +593,6 @@ public sealed class Animator : Behaviour
         var i = Find(id, AnimatorControllerParameterType.Trigger, name);
         if (i >= 0)
             _bools[i] = value;
-    }
-
-    private void WarnOnce(int key, string message)
-    {
-        if (_warned.Add(key))
-            Log.Warning(message);
     }
 
     private string SafeName => IsDestroyed ? "(destroyed)" : GameObject.Name;
