@@ -31,8 +31,11 @@ public static class FirstKillProbe
         var trace = Environment.GetEnvironmentVariable("PROBE_ALLOC_TRACE") == "1" ? new AllocationTrace() : null;
         for (var i = 0; i < frames; i++)
         {
-            if (i == 120)
+            // PROBE_TRACE_FRAMES=from-to traces only those frames.
+            if (i == TraceFrom())
                 host.AllocationTrace = trace;
+            if (i == TraceTo() + 1)
+                host.AllocationTrace = null;
             if (mark)
                 Console.WriteLine($"FRAME {i}");
             var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -70,6 +73,16 @@ public static class FirstKillProbe
         catch (IOException)
         {
         }
+    }
+
+    private static int TraceFrom() => TraceFrame(0, 120);
+
+    private static int TraceTo() => TraceFrame(1, int.MaxValue - 1);
+
+    private static int TraceFrame(int part, int fallback)
+    {
+        var range = Environment.GetEnvironmentVariable("PROBE_TRACE_FRAMES")?.Split('-');
+        return range is { Length: 2 } && int.TryParse(range[part], out var frame) ? frame : fallback;
     }
 
     private static bool AnyRagdollDown()
