@@ -447,6 +447,8 @@ public sealed class Animator : Behaviour
             var r = receivers[i];
             if (r.Target.IsDestroyed)
                 continue;
+            var trace = GameHost.CurrentOrNull?.AllocationTrace;
+            var since = trace?.Enter() ?? 0;
             try
             {
                 r.Call(r.Target);
@@ -455,6 +457,7 @@ public sealed class Animator : Behaviour
             {
                 Log.Error($"Animation event '{functionName}' on '{SafeName}' failed: {e}");
             }
+            trace?.Exit(r.Target.GetType(), functionName, since);
         }
     }
 
