@@ -230,6 +230,37 @@ public sealed class Animator : Behaviour
 
     protected internal override void Awake() => EnsureCompiled();
 
+    // Once the object's behaviours are all there, each event of the controller finds its receivers,
+    // so the first step, swing or shot of a fight looks up nothing.
+    protected internal override void Start() => PrepareReceivers();
+
+    private void PrepareReceivers()
+    {
+        if (_controller is null)
+            return;
+        var components = GameObject.Components;
+        if (_receiverComponentCount != components.Count)
+        {
+            _receivers.Clear();
+            _receiverComponentCount = components.Count;
+        }
+        var layers = _controller.Layers;
+        for (var l = 0; l < layers.Count; l++)
+        {
+            var states = layers[l].States;
+            for (var s = 0; s < states.Count; s++)
+            {
+                var events = states[s].Events;
+                for (var e = 0; e < events.Count; e++)
+                {
+                    var name = events[e].FunctionName;
+                    if (!_receivers.ContainsKey(name))
+                        _receivers[name] = BuildReceivers(name);
+                }
+            }
+        }
+    }
+
     protected internal override void OnCloned(Component source)
     {
         _receivers = new Dictionary<string, Receiver[]>(StringComparer.Ordinal);
