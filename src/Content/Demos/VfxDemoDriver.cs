@@ -19,7 +19,6 @@ public sealed class VfxDemoDriver : Behaviour
     private float _nextStep;
     private bool _leftFoot;
     private PooledParticleSystem? _preview;
-    private bool _warm;
 
     public Transform? Walker { get; set; }
     public Vfx.BootMarksController? Marks { get; set; }
@@ -37,10 +36,6 @@ public sealed class VfxDemoDriver : Behaviour
 
     protected override void Update()
     {
-        // The pools fill a little per frame in the first frames, as a fight's warm-up fills them, so the
-        // rounds that overlap the last one's long-lived effects make no copies.
-        if (!_warm)
-            _warm = _factory.PrewarmStep(Prefabs.FightWarmUpRunner.CopiesPerFrame);
         var now = Time.TimeSinceStart;
         if (now >= _nextPlay)
         {
