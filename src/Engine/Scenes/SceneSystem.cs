@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 
 namespace Engine.Scenes;
@@ -17,8 +18,10 @@ public sealed class SceneSystem
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneLoadHandle> _loads = new();
     private readonly List<(Scene Scene, SceneUnloadHandle Handle)> _unloads = new();
-    private readonly List<GameObject> _keptDuringBuild = new();
     private Scene? _active;
+    // The queued load whose builder runs over frames, and the build whose step runs right now.
+    private SceneBuild? _building;
+    private SceneBuild? _running;
 
     internal SceneSystem()
     {
@@ -41,7 +44,13 @@ public sealed class SceneSystem
     /// <summary>Where a new object without a parent lands.</summary>
     public Scene SpawnScene => BuildingScene ?? _active ?? Persistent;
 
-    public bool IsLoading => _loads.Count > 0;
+    public bool IsLoading => _loads.Count > 0 || _building is not null;
+
+    /// <summary>
+    /// What a frame may spend on building a queued scene: steps run until one ends past it, so a
+    /// builder in steps spreads over frames while a one-step builder still builds in one.
+    /// </summary>
+    public TimeSpan BuildBudget { get; set; } = TimeSpan.FromMilliseconds(10);
 
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
@@ -70,7 +79,10 @@ public sealed class SceneSystem
     public Scene LoadImmediate(string key, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var handle = new SceneLoadHandle(key, mode, true, 0);
-        return Activate(handle) ?? throw handle.Error!;
+        var build = Begin(handle);
+        if (build is not null)
+            Advance(build, null);
+        return handle.Result ?? throw handle.Error!;
     }
 
     public SceneUnloadHandle UnloadAsync(Scene scene)
@@ -108,7 +120,7 @@ public sealed class SceneSystem
         root.SetSceneRecursive(Persistent);
         Persistent.AddRoot(root);
         if (from is { IsActivated: false })
-            _keptDuringBuild.Add(root);
+            (_running?.Scene == from ? _running : _building?.Scene == from ? _building : null)?.Kept.Add(root);
     }
 
     /// <summary>Advances queued unloads and the head load by one frame.</summary>
@@ -125,6 +137,14 @@ public sealed class SceneSystem
             }
         }
 
+        if (_building is { } building)
+        {
+            // One scene is built at a time; the loads behind it wait.
+            if (Advance(building, BuildBudget))
+                _building = null;
+            return;
+        }
+
         if (_loads.Count == 0)
             return;
         var head = _loads[0];
@@ -135,12 +155,15 @@ public sealed class SceneSystem
         if (head.FramesLoading < LoadFrames || !head.AllowSceneActivation)
             return;
         _loads.RemoveAt(0);
-        Activate(head);
+        var build = Begin(head);
+        if (build is not null && !Advance(build, BuildBudget))
+            _building = build;
     }
 
-    private Scene? Activate(SceneLoadHandle handle)
+    /// <summary>Clears the way for a load's scene (a single load unloads the others) and starts its build.</summary>
+    private SceneBuild? Begin(SceneLoadHandle handle)
     {
-        Action<Scene> builder;
+        Func<Scene, System.Collections.IEnumerable> builder;
         try
         {
             builder = Catalog.Get(handle.Key);
@@ -157,23 +180,76 @@ public sealed class SceneSystem
                 if (!old.IsPersistent)
                     UnloadNow(old);
 
-        var scene = new Scene(handle.Key);
-        BuildingScene = scene;
+        return new SceneBuild(handle, new Scene(handle.Key), builder);
+    }
+
+    /// <summary>
+    /// Runs the build's next steps, all of them without a budget; true once it is over, the scene
+    /// activated or the load failed. New objects land in the scene only while its steps run. A
+    /// builder that ran in steps wakes in the frame after its last, which then does nothing else.
+    /// </summary>
+    private bool Advance(SceneBuild build, TimeSpan? budget)
+    {
+        if (build.Built)
+        {
+            Activate(build);
+            return true;
+        }
+        var started = Stopwatch.GetTimestamp();
+        var outerRunning = _running;
+        var outerBuilding = BuildingScene;
+        _running = build;
+        BuildingScene = build.Scene;
+        var stepped = false;
         try
         {
-            builder(scene);
+            build.Steps ??= build.Builder(build.Scene).GetEnumerator();
+            while (true)
+            {
+                if (!build.Steps.MoveNext())
+                {
+                    build.Built = true;
+                    break;
+                }
+                stepped = true;
+                if (budget is { } b && Stopwatch.GetElapsedTime(started) >= b)
+                    break;
+            }
         }
         catch (Exception e)
         {
-            BuildingScene = null;
-            Log.Error($"Building scene '{handle.Key}' failed: {e}");
-            foreach (var root in scene.RootsInternal.ToArray())
-                root.DestroyImmediateInternal();
-            handle.Fail(e);
-            return null;
+            BuildingScene = outerBuilding;
+            _running = outerRunning;
+            Fail(build, e);
+            return true;
         }
-        BuildingScene = null;
+        BuildingScene = outerBuilding;
+        _running = outerRunning;
+        if (!build.Built || (stepped && budget is not null))
+            return false;
+        Activate(build);
+        return true;
+    }
 
+    private static void Fail(SceneBuild build, Exception error)
+    {
+        Log.Error($"Building scene '{build.Handle.Key}' failed: {error}");
+        (build.Steps as IDisposable)?.Dispose();
+        // Nothing of a scene that never woke stays behind, what it marked to survive included.
+        foreach (var root in build.Scene.RootsInternal.ToArray())
+            root.DestroyImmediateInternal();
+        foreach (var kept in build.Kept)
+            if (!kept.IsDestroyed)
+                kept.DestroyImmediateInternal();
+        build.Handle.Fail(error);
+    }
+
+    /// <summary>The whole scene is built: it joins the loaded scenes and everything in it wakes at once.</summary>
+    private void Activate(SceneBuild build)
+    {
+        (build.Steps as IDisposable)?.Dispose();
+        var scene = build.Scene;
+        var handle = build.Handle;
         scene.IsLoaded = true;
         _loaded.Add(scene);
         if (handle.Mode == LoadSceneMode.Single || _active is null)
@@ -181,13 +257,11 @@ public sealed class SceneSystem
         scene.IsActivated = true;
 
         var roots = new List<GameObject>(scene.RootsInternal);
-        roots.AddRange(_keptDuringBuild);
-        _keptDuringBuild.Clear();
+        roots.AddRange(build.Kept);
         Lifecycle.ActivateMany(roots);
 
         SceneLoaded?.Invoke(scene, handle.Mode);
         handle.Complete(scene);
-        return scene;
     }
 
     private void UnloadNow(Scene scene)
