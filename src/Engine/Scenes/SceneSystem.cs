@@ -200,7 +200,7 @@ public sealed class SceneSystem
         var outerBuilding = BuildingScene;
         _running = build;
         BuildingScene = build.Scene;
-        var stepped = false;
+        var oneStep = build.Steps is null;
         try
         {
             build.Steps ??= build.Builder(build.Scene).GetEnumerator();
@@ -211,7 +211,7 @@ public sealed class SceneSystem
                     build.Built = true;
                     break;
                 }
-                stepped = true;
+                oneStep = false;
                 if (budget is { } b && Stopwatch.GetElapsedTime(started) >= b)
                     break;
             }
@@ -225,7 +225,8 @@ public sealed class SceneSystem
         }
         BuildingScene = outerBuilding;
         _running = outerRunning;
-        if (!build.Built || (stepped && budget is not null))
+        // Only a builder done in a single step wakes in the frame it was built in, as it always did.
+        if (!build.Built || (budget is not null && !oneStep))
             return false;
         Activate(build);
         return true;
