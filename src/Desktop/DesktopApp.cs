@@ -11,6 +11,7 @@ internal sealed class DesktopApp : IDisposable
 {
     private const string Title = "Dungeon Sheriff";
     private const string JitProfileFile = "startup.jitprofile";
+    private const double SceneBuildBudgetMs = 10;
 
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
@@ -56,6 +57,8 @@ internal sealed class DesktopApp : IDisposable
             module.Attach(_host);
 
         Content.GameContent.Register(_host.Scenes.Catalog);
+        // A scene built in steps takes what a 60 Hz frame leaves beside drawing the loading screen.
+        _host.Scenes.BuildBudget = TimeSpan.FromMilliseconds(SceneBuildBudgetMs);
         // Built before the first frame: the frames of a load would only show an empty window.
         _host.Scenes.LoadImmediate(options.SceneKey ?? Content.GameContent.StartScene);
         _trace = LoadTrace.FromEnvironment();

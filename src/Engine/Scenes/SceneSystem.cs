@@ -48,9 +48,10 @@ public sealed class SceneSystem
 
     /// <summary>
     /// What a frame may spend on building a queued scene: steps run until one ends past it, so a
-    /// builder in steps spreads over frames while a one-step builder still builds in one.
+    /// builder in steps spreads over frames while a one-step builder still builds in one. Unbounded
+    /// unless set (every step in one frame): a headless run then takes the same frames on any machine.
     /// </summary>
-    public TimeSpan BuildBudget { get; set; } = TimeSpan.FromMilliseconds(10);
+    public TimeSpan BuildBudget { get; set; } = TimeSpan.MaxValue;
 
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
