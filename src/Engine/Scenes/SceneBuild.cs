@@ -23,6 +23,14 @@ internal sealed class SceneBuild
     /// <summary>Its steps have all run in an earlier frame; it wakes in a frame of its own.</summary>
     public bool Built { get; set; }
 
+    /// <summary>What wakes with the scene, in order, once it is built; null before.</summary>
+    public List<Behaviour>? Waking { get; set; }
+
+    /// <summary>The next of <see cref="Waking"/> to wake.</summary>
+    public int WakeIndex { get; set; }
+
+    public bool Awake => Waking is not null && WakeIndex >= Waking.Count;
+
     /// <summary>Objects the builder marked to survive loads: they left the scene but wake with it.</summary>
     public List<GameObject> Kept { get; } = new();
 }

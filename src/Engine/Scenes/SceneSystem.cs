@@ -47,9 +47,23 @@ public sealed class SceneSystem
     public bool IsLoading => _loads.Count > 0 || _building is not null;
 
     /// <summary>
-    /// What a frame may spend on building a queued scene: steps run until one ends past it, so a
-    /// builder in steps spreads over frames while a one-step builder still builds in one. Unbounded
-    /// unless set (every step in one frame): a headless run then takes the same frames on any machine.
+    /// A queued scene is waking over frames. Until all of it is awake nothing else of the world may
+    /// run, as if its waking were one frame: the host only continues it and draws.
+    /// </summary>
+    public bool IsWaking => _building is { Waking: not null, Awake: false };
+
+    /// <summary>Wakes the next share of a scene waking over frames.</summary>
+    internal void ContinueWake()
+    {
+        if (_building is { Waking: { } waking } build && !build.Awake)
+            build.WakeIndex = Lifecycle.WakeFrom(waking, build.WakeIndex, Stopwatch.GetTimestamp(), BuildBudget);
+    }
+
+    /// <summary>
+    /// What a frame may spend on building a queued scene, and then on waking it: steps run until one
+    /// ends past it, so a builder in steps spreads over frames while a one-step builder still builds
+    /// in one; the waking goes on over the next frames while the host holds the world still.
+    /// Unbounded unless set (each in one frame): a headless run then takes the same frames on any machine.
     /// </summary>
     public TimeSpan BuildBudget { get; set; } = TimeSpan.MaxValue;
 
@@ -192,10 +206,7 @@ public sealed class SceneSystem
     private bool Advance(SceneBuild build, TimeSpan? budget)
     {
         if (build.Built)
-        {
-            Activate(build);
-            return true;
-        }
+            return Activate(build, budget);
         var started = Stopwatch.GetTimestamp();
         var outerRunning = _running;
         var outerBuilding = BuildingScene;
@@ -229,8 +240,7 @@ public sealed class SceneSystem
         // Only a builder done in a single step wakes in the frame it was built in, as it always did.
         if (!build.Built || (budget is not null && !oneStep))
             return false;
-        Activate(build);
-        return true;
+        return Activate(build, budget);
     }
 
     private static void Fail(SceneBuild build, Exception error)
@@ -246,24 +256,36 @@ public sealed class SceneSystem
         build.Handle.Fail(error);
     }
 
-    /// <summary>The whole scene is built: it joins the loaded scenes and everything in it wakes at once.</summary>
-    private void Activate(SceneBuild build)
+    /// <summary>
+    /// The whole scene is built: it joins the loaded scenes and everything in it wakes, in order,
+    /// within the budget; true once all of it is awake and its load is complete.
+    /// </summary>
+    private bool Activate(SceneBuild build, TimeSpan? budget)
     {
-        (build.Steps as IDisposable)?.Dispose();
+        var started = Stopwatch.GetTimestamp();
         var scene = build.Scene;
         var handle = build.Handle;
-        scene.IsLoaded = true;
-        _loaded.Add(scene);
-        if (handle.Mode == LoadSceneMode.Single || _active is null)
-            SetActiveScene(scene);
-        scene.IsActivated = true;
+        if (build.Waking is null)
+        {
+            (build.Steps as IDisposable)?.Dispose();
+            scene.IsLoaded = true;
+            _loaded.Add(scene);
+            if (handle.Mode == LoadSceneMode.Single || _active is null)
+                SetActiveScene(scene);
+            scene.IsActivated = true;
 
-        var roots = new List<GameObject>(scene.RootsInternal);
-        roots.AddRange(build.Kept);
-        Lifecycle.ActivateMany(roots);
+            var roots = new List<GameObject>(scene.RootsInternal);
+            roots.AddRange(build.Kept);
+            build.Waking = new List<Behaviour>();
+            Lifecycle.CollectForActivation(roots, build.Waking);
+        }
+        build.WakeIndex = Lifecycle.WakeFrom(build.Waking, build.WakeIndex, started, budget);
+        if (!build.Awake)
+            return false;
 
         SceneLoaded?.Invoke(scene, handle.Mode);
         handle.Complete(scene);
+        return true;
     }
 
     private void UnloadNow(Scene scene)

@@ -57,11 +57,11 @@ public sealed class SceneStepBuildTests : IDisposable
     }
 
     [Theory]
-    // No time to spare: one step a frame, then a frame that only wakes the scene.
-    [InlineData(0, new[] { 0, 1, 2 }, 3)]
-    // Time enough for all: every step in one frame, the waking in the next.
+    // No time to spare: one step a frame, then one behaviour woken a frame.
+    [InlineData(0, new[] { 0, 1, 2 }, 5)]
+    // Time enough for all: every step in one frame, the whole waking in the next.
     [InlineData(60_000, new[] { 0, 0, 0 }, 1)]
-    public void StepsSpreadOverFramesWithinTheBudgetAndTheSceneWakesInAFrameOfItsOwn(int budgetMs, int[] stepFrames, int wakeFrame)
+    public void StepsAndWakingSpreadOverFramesWithinTheBudget(int budgetMs, int[] stepFrames, int wakeFrame)
     {
         Scenes.BuildBudget = TimeSpan.FromMilliseconds(budgetMs);
         var handle = SceneManager.LoadSceneAsync("Stepped");
@@ -87,21 +87,53 @@ public sealed class SceneStepBuildTests : IDisposable
         Scenes.SceneLoaded += (scene, _) => loaded.Add($"{scene.Key}:{string.Join(",", _journal.Where(e => e.EndsWith("Awake", StringComparison.Ordinal)))}");
         var handle = SceneManager.LoadSceneAsync("Stepped");
         while (!handle.IsDone)
-        {
             Step();
-            var stepsRun = _journal.Count(e => e.StartsWith("step", StringComparison.Ordinal));
-            if (!handle.IsDone)
-                Assert.DoesNotContain(_journal, e => !e.StartsWith("step", StringComparison.Ordinal));
-            else
-                Assert.Equal(3, stepsRun);
-        }
         Step();
+
+        // No hook runs while any step is left.
+        Assert.True(_journal.FindIndex(e => !e.StartsWith("step", StringComparison.Ordinal)) > _journal.FindIndex(e => e.StartsWith("step3", StringComparison.Ordinal)));
 
         var hooks = _journal.Where(e => !e.StartsWith("step", StringComparison.Ordinal)).ToList();
         Assert.Equal(["First.Awake", "First.OnEnable", "Second.Awake", "Second.OnEnable", "Third.Awake", "Third.OnEnable"], hooks.Take(6));
         Assert.Equal(["First.Start", "Second.Start", "Third.Start"], hooks.Skip(6).Take(3));
         // SceneLoaded once, with every object of the scene already awake.
         Assert.Equal(["Stepped:First.Awake,Second.Awake,Third.Awake"], loaded);
+    }
+
+    [Fact]
+    public void AWakeSpreadOverFramesHoldsTheWorldStillUntilTheWholeSceneIsAwake()
+    {
+        Scenes.LoadImmediate("Old");
+        Step();
+        Scenes.BuildBudget = TimeSpan.Zero;
+        var loaded = 0;
+        Scenes.SceneLoaded += (_, _) => loaded++;
+        var handle = SceneManager.LoadSceneAsync("Stepped", LoadSceneMode.Additive);
+        var wakingFrames = 0;
+        var timeWhenWaking = -1f;
+        while (!handle.IsDone)
+        {
+            Step();
+            if (Scenes.IsWaking)
+            {
+                wakingFrames++;
+                Assert.Equal(0, loaded);
+                if (timeWhenWaking < 0f)
+                    timeWhenWaking = Time.TimeSinceStart;
+                // No clock, no Update, no routine while half the scene sleeps.
+                Assert.Equal(timeWhenWaking, Time.TimeSinceStart);
+            }
+        }
+        Step();
+
+        // One behaviour a frame: the first two frames leave the scene half awake.
+        Assert.Equal(2, wakingFrames);
+        var firstAwake = _journal.IndexOf("First.Awake");
+        var lastEnable = _journal.IndexOf("Third.OnEnable");
+        Assert.DoesNotContain(_journal[firstAwake..lastEnable], e => e.StartsWith("InOld.", StringComparison.Ordinal));
+        Assert.True(_journal.IndexOf("First.Start") > lastEnable);
+        Assert.Equal(1, loaded);
+        Assert.False(Scenes.IsWaking);
     }
 
     [Fact]

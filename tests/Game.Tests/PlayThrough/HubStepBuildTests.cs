@@ -16,7 +16,8 @@ public sealed class HubStepBuildTests
         var atOnce = Boot(TimeSpan.FromHours(1));
         var stepwise = Boot(TimeSpan.Zero);
 
-        // All at once, the hub is built in one frame and wakes in the next; a step a frame takes a frame per step.
+        // All at once, the hub is built in one frame and wakes in the next; with no time to spare it takes
+        // a frame per step and then one per behaviour woken.
         Assert.Equal(1, atOnce.BuildFrames);
         Assert.True(stepwise.BuildFrames > atOnce.BuildFrames);
         Assert.True(stepwise.BuildFrames >= 8, $"The hub was built in {stepwise.BuildFrames} frames.");
@@ -32,7 +33,7 @@ public sealed class HubStepBuildTests
         var buildFrames = 0;
         var frames = 0;
         var mainSeen = false;
-        while (!boot.StartUpFinished && frames++ < 900)
+        while (!boot.StartUpFinished && frames++ < 3000)
         {
             boot.World.Step();
             mainSeen |= scenes.ActiveScene?.Key == MainScene.Key;
