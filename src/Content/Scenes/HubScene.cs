@@ -78,7 +78,8 @@ public static class HubScene
         var player = PlayerPrefab.Create(PlayerStart, 0f);
         yield return null;
         // The fight yard's first kill would otherwise be the game's first moving body.
-        FightWarmUp.Ensure();
+        foreach (var step in FightWarmUp.EnsureInSteps())
+            yield return step;
         yield return null;
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;

@@ -76,7 +76,8 @@ public static class StageScene
             BuildEnemy(layout, placed, holder);
             yield return null;
         }
-        FightWarmUp.Ensure();
+        foreach (var step in FightWarmUp.EnsureInSteps())
+            yield return step;
         yield return null;
         StageExtras.Build(layout, holder, root.Transform);
         yield return null;
