@@ -193,6 +193,10 @@ public sealed class ParticleSystem : Behaviour, IEffectsSlot
 
     protected internal override void Awake() => EnsureBuffers();
 
+    // A system set up after it woke (added to a live object, then given its rate and bursts) sizes its
+    // array again before its first play, not in it.
+    protected internal override void Start() => EnsureBuffers();
+
     protected internal override void OnEnable()
     {
         GameHost.Current.GetSystem<EffectsSystem>().Add(this);
