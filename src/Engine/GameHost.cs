@@ -42,6 +42,8 @@ public sealed class GameHost : IDisposable
         ScreenHeight = options.ScreenHeight;
         MakeCurrent();
         StaticReset.RunAll();
+        // Made with the host, so its pools fill before the first scene rather than at a scene's first tween.
+        GetSystem<Tweening.TweenSystem>();
     }
 
     private static string UserDataDirectory(string? appName)
