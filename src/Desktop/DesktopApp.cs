@@ -40,7 +40,7 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.FrameStats)
-            _stats = new FrameStats();
+            _stats = new FrameStats(Environment.GetEnvironmentVariable("GAME_SLOW_FRAMES") == "1");
 
         var passes = CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder).ToArray();
         foreach (var pass in passes)

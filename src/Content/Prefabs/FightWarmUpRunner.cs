@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Combat.DamageSystem;
 using Combat.Lightning;
 using Combat.Range.Projectiles;
@@ -152,6 +153,15 @@ public sealed class FightWarmUpRunner : Behaviour
             // sounds, camera blends and the windows.
             Prepare(typeof(GameObject).Assembly, ["Engine.Audio", "Engine.Cameras", "Engine.Navigation", "Engine.Routines", "Engine.UI"], token);
             Prepare(typeof(Ragdoll).Assembly, ["Abilities", "Extensions", "Utilities", "QuestSystem", "UI", "Cameras", "Audio"], token);
+            // Code the passes above cannot reach, as it exists only once its type arguments are known:
+            // each routine's own builder and box, and the collections of structs the game and the
+            // physics keep (a dictionary first grown mid-fight compiles its resize there).
+            PrepareRoutines(typeof(Ragdoll).Assembly, token);
+            PrepareRoutines(typeof(GameObject).Assembly, token);
+            PrepareFieldCollections(typeof(Ragdoll).Assembly, token);
+            PrepareFieldCollections(typeof(GameObject).Assembly, token);
+            PrepareFieldCollections(typeof(Jitter2.World).Assembly, token);
+            WarmVectorMath();
         }
         catch (Exception)
         {
@@ -175,6 +185,129 @@ public sealed class FightWarmUpRunner : Behaviour
             foreach (var constructor in type.GetConstructors(all))
                 if (!constructor.IsStatic)
                     PrepareOne(constructor);
+        }
+    }
+
+    // Every async routine of the assembly, with its builder's start and waits and the box that keeps it
+    // between frames; the awaiters it waits on are its own fields.
+    private static void PrepareRoutines(Assembly assembly, CancellationToken token)
+    {
+        var boxDefinition = typeof(GameObject).Assembly.GetType("Engine.Routines.StateMachineBox`1");
+        foreach (var type in assembly.GetTypes())
+        {
+            if (token.IsCancellationRequested)
+                return;
+            if (!type.IsValueType || type.ContainsGenericParameters || !typeof(IAsyncStateMachine).IsAssignableFrom(type))
+                continue;
+            const BindingFlags fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            var builder = type.GetField("<>t__builder", fields)?.FieldType;
+            if (builder is null || builder.ContainsGenericParameters)
+                continue;
+            try
+            {
+                if (boxDefinition is not null)
+                    PrepareType(boxDefinition.MakeGenericType(type));
+                PrepareGeneric(builder, "Start", [type]);
+                foreach (var field in type.GetFields(fields))
+                {
+                    if (!field.Name.StartsWith("<>u__", StringComparison.Ordinal) || field.FieldType.ContainsGenericParameters)
+                        continue;
+                    PrepareGeneric(builder, "AwaitUnsafeOnCompleted", [field.FieldType, type]);
+                    PrepareGeneric(builder, "AwaitOnCompleted", [field.FieldType, type]);
+                }
+            }
+            catch (Exception)
+            {
+                // A constraint the awaiter does not meet: that pair is never called.
+            }
+        }
+    }
+
+    // Collections of the runtime's library closed over the assembly's structs (or enums), as its
+    // fields hold them: shared code does not serve these, each is compiled on its own.
+    private static void PrepareFieldCollections(Assembly assembly, CancellationToken token)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var seen = new HashSet<Type>();
+        foreach (var type in assembly.GetTypes())
+        {
+            if (token.IsCancellationRequested)
+                return;
+            if (type.ContainsGenericParameters)
+                continue;
+            foreach (var field in type.GetFields(all))
+            {
+                var fieldType = field.FieldType;
+                if (fieldType.IsConstructedGenericType && !fieldType.ContainsGenericParameters
+                    && fieldType.Assembly == typeof(List<>).Assembly && Array.Exists(fieldType.GetGenericArguments(), a => a.IsValueType)
+                    && seen.Add(fieldType))
+                    PrepareType(fieldType);
+            }
+        }
+    }
+
+    private static void PrepareType(Type type)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var instantiation = Array.ConvertAll(type.GetGenericArguments(), a => a.TypeHandle);
+        foreach (var method in type.GetMethods(all))
+            if (!method.IsGenericMethodDefinition)
+                PrepareOne(method, instantiation);
+        foreach (var constructor in type.GetConstructors(all))
+            PrepareOne(constructor, instantiation);
+    }
+
+    private static void PrepareGeneric(Type builder, string name, Type[] arguments)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var method in builder.GetMethods(all))
+        {
+            if (method.Name != name || !method.IsGenericMethodDefinition || method.GetGenericArguments().Length != arguments.Length)
+                continue;
+            var closed = method.MakeGenericMethod(arguments);
+            var instantiation = new RuntimeTypeHandle[builder.GetGenericArguments().Length + arguments.Length];
+            var at = 0;
+            foreach (var a in builder.GetGenericArguments())
+                instantiation[at++] = a.TypeHandle;
+            foreach (var a in arguments)
+                instantiation[at++] = a.TypeHandle;
+            PrepareOne(closed, instantiation);
+        }
+    }
+
+    // The vector sines and cosines behind rotations built from angles are compiled for this machine's
+    // vector width, never ahead: once for small angles and once for large ones.
+    private static void WarmVectorMath()
+    {
+        var sum = 0f;
+        foreach (var angle in (ReadOnlySpan<float>)[0.3f, 2.5f, 40f, 12345.6f])
+        {
+            sum += Quaternion.CreateFromYawPitchRoll(angle, -angle, angle * 0.5f).W;
+            sum += Matrix4x4.CreateFromYawPitchRoll(angle, angle, angle).M11;
+            sum += Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle).Y;
+            sum += Matrix4x4.CreateRotationY(angle).M11 + Matrix4x4.CreateRotationX(angle).M22 + Matrix4x4.CreateRotationZ(angle).M11;
+            var (s, c) = MathF.SinCos(angle);
+            var (sd, cd) = Math.SinCos((double)angle);
+            sum += s + c + (float)(sd + cd);
+            var (sin, cos) = Vector128.SinCos(Vector128.Create(angle));
+            sum += sin.GetElement(0) + cos.GetElement(0);
+            var (sin2, cos2) = Vector256.SinCos(Vector256.Create((double)angle));
+            sum += (float)(sin2.GetElement(0) + cos2.GetElement(0));
+        }
+        GC.KeepAlive(sum);
+    }
+
+    private static void PrepareOne(MethodBase method, RuntimeTypeHandle[] instantiation)
+    {
+        if (method.IsAbstract || method.GetMethodBody() is null)
+            return;
+        try
+        {
+            RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+        }
+        catch (Exception)
+        {
+            // Some methods cannot be prepared ahead (runtime-provided bodies); they compile on first call.
         }
     }
 
