@@ -46,7 +46,7 @@ internal sealed class DesktopApp : IDisposable
         foreach (var pass in passes)
             if (pass is OverlayPass overlay)
                 overlay.Enabled = options.ShowFps;
-        _renderer = new RaylibRenderer(passes);
+        _renderer = new RaylibRenderer(passes, Environment.GetEnvironmentVariable("GAME_DRAW_PROFILE") == "1");
         _host.Renderer = _renderer;
         _modules.AddRange(CreateAll<IDesktopModule>());
         foreach (var module in _modules)
@@ -96,6 +96,8 @@ internal sealed class DesktopApp : IDisposable
             code = RunFrames();
             if (_stats is not null)
                 Console.WriteLine(_stats.Summary());
+            if (_renderer.ProfileSummary() is { Length: > 0 } profile)
+                Console.WriteLine(profile);
         }
         finally
         {

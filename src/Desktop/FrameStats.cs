@@ -25,13 +25,18 @@ internal sealed class FrameStats
 
     // Only when asked for: each slow frame's wall-clock span, matched at exit with what the JIT compiled in it.
     private readonly JitWatch? _jit;
-    private readonly List<(int Frame, double Ms, double DrawMs, DateTime From, DateTime To)> _slow = new();
+    private readonly List<(int Frame, double Ms, double DrawMs, DateTime From, DateTime To)> _slow = new(MaxSlowListed);
     private DateTime _lastUtc;
+    private const int MaxSlowListed = 64;
 
     public FrameStats(bool listSlowFrames = false)
     {
-        if (listSlowFrames)
-            _jit = new JitWatch();
+        if (!listSlowFrames)
+            return;
+        _jit = new JitWatch();
+        // The list's own code compiled now, not in the first slow frame it records.
+        _slow.Add(default);
+        _slow.Clear();
     }
 
     // One frame at 60 Hz.
@@ -65,7 +70,7 @@ internal sealed class FrameStats
             if (ms > BudgetMs)
             {
                 _slowFrames++;
-                if (_jit is not null && _slow.Count < 64)
+                if (_jit is not null && _slow.Count < MaxSlowListed)
                     _slow.Add((frame, ms, Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds, _lastUtc, nowUtc));
             }
             _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();

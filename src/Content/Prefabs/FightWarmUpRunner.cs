@@ -293,6 +293,15 @@ public sealed class FightWarmUpRunner : Behaviour
             sum += sin.GetElement(0) + cos.GetElement(0);
             var (sin2, cos2) = Vector256.SinCos(Vector256.Create((double)angle));
             sum += (float)(sin2.GetElement(0) + cos2.GetElement(0));
+            var (sin3, cos3) = Vector256.SinCos(Vector256.Create(angle));
+            sum += sin3.GetElement(0) + cos3.GetElement(0);
+            var (sin4, cos4) = Vector128.SinCos(Vector128.Create((double)angle));
+            sum += (float)(sin4.GetElement(0) + cos4.GetElement(0));
+            var (sin5, cos5) = Vector4.SinCos(new Vector4(angle));
+            var (sin6, cos6) = Vector3.SinCos(new Vector3(angle));
+            var (sin7, cos7) = Vector2.SinCos(new Vector2(angle));
+            sum += sin5.X + cos5.X + sin6.X + cos6.X + sin7.X + cos7.X;
+            sum += Vector.Sin(new Vector<float>(angle))[0] + Vector.Cos(new Vector<float>(angle))[0];
         }
         GC.KeepAlive(sum);
     }
