@@ -15,6 +15,7 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class UiPass : IDrawPass, IDisposable
 {
+    private SpriteAtlas? _atlas;
     private TextDrawer? _text;
     private SpriteCache? _sprites;
 
@@ -26,11 +27,12 @@ internal sealed class UiPass : IDrawPass, IDisposable
 
     public void Draw2D(GameHost host, RenderContext context)
     {
-        _text ??= new TextDrawer();
+        _atlas ??= new SpriteAtlas();
+        _text ??= new TextDrawer(_atlas);
         var ui = UiSystem.EnsureCreated(host);
         ui.Refresh();
         _text.BeginFrame();
-        _sprites ??= new SpriteCache();
+        _sprites ??= new SpriteCache(_atlas);
         _sprites.BeginFrame(context.ScreenWidth, context.ScreenHeight);
         var screenHeight = context.ScreenHeight;
         var items = ui.DrawList;
@@ -104,5 +106,6 @@ internal sealed class UiPass : IDrawPass, IDisposable
     {
         _text?.Dispose();
         _sprites?.Dispose();
+        _atlas?.Dispose();
     }
 }

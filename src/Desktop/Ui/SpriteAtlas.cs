@@ -29,6 +29,9 @@ internal sealed class SpriteAtlas : IDisposable
         Raylib.BeginTextureMode(_page);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         Raylib.EndTextureMode();
+        // Text is drawn scaled from its glyphs; pictures are drawn texel for pixel, which bilinear
+        // sampling at texel centres leaves exactly as they are.
+        Raylib.SetTextureFilter(_page.Texture, TextureFilter.Bilinear);
         if (_packer.TryPack(WhiteSize, WhiteSize, out var x, out var y))
         {
             Clear(x, y, WhiteSize, WhiteSize, new RColor(255, 255, 255, 255));
@@ -61,6 +64,24 @@ internal sealed class SpriteAtlas : IDisposable
         Raylib.BeginTextureMode(own);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         return new SpritePicture(own.Texture, 0, 0, width, height, own);
+    }
+
+    /// <summary>
+    /// Copies <paramref name="rgba"/> (rows top first, premultiplied) into the page; false when there
+    /// is no room. <paramref name="x"/>, <paramref name="y"/> give where its first row landed in the
+    /// texture's own rows, as a font's glyph rectangles count them.
+    /// </summary>
+    public unsafe bool TryPlaceImage(int width, int height, ReadOnlySpan<byte> rgba, out int x, out int y)
+    {
+        x = y = 0;
+        if (!_packer.TryPack(width, height, out var left, out var top))
+            return false;
+        Clear(left, top, width, height, new RColor(0, 0, 0, 0));
+        x = left;
+        y = PageSize - top - height;
+        fixed (byte* data = rgba)
+            Raylib.UpdateTextureRec(_page.Texture, new Rectangle(x, y, width, height), data);
+        return true;
     }
 
     public void EndPicture()

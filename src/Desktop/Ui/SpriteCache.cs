@@ -23,10 +23,15 @@ internal sealed class SpriteCache : IDisposable
     private const int MaxCachedPixels = 256 * 256;
 
     private readonly SpriteCacheIndex<CachedSprite> _index;
-    private readonly SpriteAtlas _atlas = new();
+    private readonly SpriteAtlas _atlas;
     private bool _premultiplied;
 
-    public SpriteCache() => _index = new SpriteCacheIndex<CachedSprite>(Make, Release);
+    /// <summary>Pictures go into <paramref name="atlas"/>, which the cache does not own.</summary>
+    public SpriteCache(SpriteAtlas atlas)
+    {
+        _atlas = atlas;
+        _index = new SpriteCacheIndex<CachedSprite>(Make, Release);
+    }
 
     public void BeginFrame(int screenWidth, int screenHeight) => _index.BeginFrame(screenWidth, screenHeight);
 
@@ -160,6 +165,7 @@ internal sealed class SpriteCache : IDisposable
         var textureHeight = (int)MathF.Ceiling(bounds.Y + bounds.Height) + 1 - top;
         if (textureWidth > 4096 || textureHeight > 4096)
             return null;
+        var area = new Rectangle(-left, -top, key.Width, key.Height);
         var white = new RColor(255, 255, 255, 255);
         var from = 0;
         for (var run = 0; run < runCount; run++)
@@ -168,11 +174,15 @@ internal sealed class SpriteCache : IDisposable
             while (to < layers.Count && layers[to].Tint == layers[from].Tint)
                 to++;
             var picture = _atlas.BeginPicture(textureWidth, textureHeight);
-            var area = new Rectangle(picture.X - left, picture.Y - top, key.Width, key.Height);
+            // Laid out as if the picture were its own texture and moved into place as a whole: the
+            // shapes round their corners to whole pixels alike wherever the picture lands.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(picture.X, picture.Y, 0f);
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             SpriteDrawer.DrawLayers(recipe, from, to, area, white);
             Raylib.EndBlendMode();
+            Rlgl.PopMatrix();
             _atlas.EndPicture();
             runs[run] = picture;
             alphaOnly[run] = layers[from].Tint == SpriteTint.AlphaOnly;
@@ -192,6 +202,5 @@ internal sealed class SpriteCache : IDisposable
     {
         EndSprites();
         _index.Clear();
-        _atlas.Dispose();
     }
 }
