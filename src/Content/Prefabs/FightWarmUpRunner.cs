@@ -147,28 +147,29 @@ public sealed class FightWarmUpRunner : Behaviour
         try
         {
             Prepare(typeof(Jitter2.World).Assembly, null, token);
+            // Code that exists only once its type arguments are known, which the sweeps below cannot
+            // reach: the collections of structs the physics and the game keep (a dictionary first
+            // grown mid-fight compiles there), each routine's own builder and box, and the vector
+            // maths behind rotations. Quick, so ahead of the long sweeps.
+            PrepareFieldCollections(typeof(Jitter2.World).Assembly, token);
+            PrepareFieldCollections(typeof(GameObject).Assembly, token);
+            PrepareFieldCollections(typeof(Ragdoll).Assembly, token);
+            PrepareFieldCollections(typeof(FightWarmUp).Assembly, token);
+            PrepareRoutines(typeof(Ragdoll).Assembly, token);
+            PrepareRoutines(typeof(GameObject).Assembly, token);
+            PrepareRoutines(typeof(FightWarmUp).Assembly, token);
+            WarmVectorMath();
             Prepare(typeof(GameObject).Assembly, ["Engine.Dynamics", "Engine.Tweening", "Engine.Effects"], token);
             Prepare(typeof(Ragdoll).Assembly, ["Enemies", "Combat", "GameResources", "Ragdolls", "Vfx", "Dungeons", "Player"], token);
             // Then what the end of a fight first runs: the last kill's slow motion, the guide arrows,
             // sounds, camera blends and the windows.
             Prepare(typeof(GameObject).Assembly, ["Engine.Audio", "Engine.Cameras", "Engine.Navigation", "Engine.Routines", "Engine.UI"], token);
             Prepare(typeof(Ragdoll).Assembly, ["Abilities", "Extensions", "Utilities", "QuestSystem", "UI", "Cameras", "Audio"], token);
-            // Code the passes above cannot reach, as it exists only once its type arguments are known:
-            // each routine's own builder and box, and the collections of structs the game and the
-            // physics keep (a dictionary first grown mid-fight compiles its resize there).
-            PrepareRoutines(typeof(Ragdoll).Assembly, token);
-            PrepareRoutines(typeof(GameObject).Assembly, token);
-            PrepareFieldCollections(typeof(Ragdoll).Assembly, token);
-            PrepareFieldCollections(typeof(GameObject).Assembly, token);
-            PrepareFieldCollections(typeof(Jitter2.World).Assembly, token);
-            WarmVectorMath();
         }
         catch (Exception)
         {
             // Nothing to lose: a method this could not compile is compiled on its first call.
         }
-
-
     }
 
     private static void Prepare(Assembly assembly, string[]? namespaces, CancellationToken token)
