@@ -194,16 +194,12 @@ public sealed class FightWarmUpRunner : Behaviour
     private static void PrepareRoutines(Assembly assembly, CancellationToken token)
     {
         var boxDefinition = typeof(GameObject).Assembly.GetType("Engine.Routines.StateMachineBox`1");
-        foreach (var type in assembly.GetTypes())
+        const BindingFlags fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var type in RoutineMachines(assembly))
         {
             if (token.IsCancellationRequested)
                 return;
-            if (!type.IsValueType || type.ContainsGenericParameters || !typeof(IAsyncStateMachine).IsAssignableFrom(type))
-                continue;
-            const BindingFlags fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-            var builder = type.GetField("<>t__builder", fields)?.FieldType;
-            if (builder is null || builder.ContainsGenericParameters)
-                continue;
+            var builder = type.GetField("<>t__builder", fields)!.FieldType;
             try
             {
                 if (boxDefinition is not null)
@@ -224,16 +220,42 @@ public sealed class FightWarmUpRunner : Behaviour
         }
     }
 
+    /// <summary>The assembly's async routines as the compiler made them (a struct each) that the warm-up compiles.</summary>
+    public static List<Type> RoutineMachines(Assembly assembly)
+    {
+        const BindingFlags fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var found = new List<Type>();
+        foreach (var type in assembly.GetTypes())
+        {
+            if (!type.IsValueType || type.ContainsGenericParameters || !typeof(IAsyncStateMachine).IsAssignableFrom(type))
+                continue;
+            var builder = type.GetField("<>t__builder", fields)?.FieldType;
+            if (builder is not null && !builder.ContainsGenericParameters)
+                found.Add(type);
+        }
+        return found;
+    }
+
     // Collections of the runtime's library closed over the assembly's structs (or enums), as its
     // fields hold them: shared code does not serve these, each is compiled on its own.
     private static void PrepareFieldCollections(Assembly assembly, CancellationToken token)
     {
-        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        var seen = new HashSet<Type>();
-        foreach (var type in assembly.GetTypes())
+        foreach (var type in StructCollections(assembly))
         {
             if (token.IsCancellationRequested)
                 return;
+            PrepareType(type);
+        }
+    }
+
+    /// <summary>The library's collections over structs that the assembly's fields hold, which the warm-up compiles.</summary>
+    public static List<Type> StructCollections(Assembly assembly)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var seen = new HashSet<Type>();
+        var found = new List<Type>();
+        foreach (var type in assembly.GetTypes())
+        {
             if (type.ContainsGenericParameters)
                 continue;
             foreach (var field in type.GetFields(all))
@@ -242,9 +264,10 @@ public sealed class FightWarmUpRunner : Behaviour
                 if (fieldType.IsConstructedGenericType && !fieldType.ContainsGenericParameters
                     && fieldType.Assembly == typeof(List<>).Assembly && Array.Exists(fieldType.GetGenericArguments(), a => a.IsValueType)
                     && seen.Add(fieldType))
-                    PrepareType(fieldType);
+                    found.Add(fieldType);
             }
         }
+        return found;
     }
 
     private static void PrepareType(Type type)

@@ -22,6 +22,12 @@ internal sealed unsafe class DrawProfile
     private long _last;
     private int _frames;
 
+    // The slowest frame after the first 120, part by part.
+    private readonly double[] _frame;
+    private readonly double[] _worst;
+    private double _worstMs;
+    private int _worstFrame;
+
     public DrawProfile(IDrawPass[] passes)
     {
         _names = new string[passes.Length * 2 + 3];
@@ -34,6 +40,8 @@ internal sealed unsafe class DrawProfile
         _names[^2] = "clear";
         _names[^1] = "swap";
         _ms = new double[_names.Length];
+        _frame = new double[_names.Length];
+        _worst = new double[_names.Length];
         foreach (var library in (string[])["libGL.so.1", "libGL.so", "opengl32.dll"])
             if (NativeLibrary.TryLoad(library, out var handle) && NativeLibrary.TryGetExport(handle, "glFinish", out var export))
             {
@@ -44,6 +52,19 @@ internal sealed unsafe class DrawProfile
 
     public void BeginFrame()
     {
+        if (_frames > 120)
+        {
+            var total = 0.0;
+            foreach (var ms in _frame)
+                total += ms;
+            if (total > _worstMs)
+            {
+                _worstMs = total;
+                _worstFrame = _frames;
+                Array.Copy(_frame, _worst, _frame.Length);
+            }
+        }
+        Array.Clear(_frame);
         _frames++;
         _last = Stopwatch.GetTimestamp();
     }
@@ -56,7 +77,9 @@ internal sealed unsafe class DrawProfile
             _finish();
         var now = Stopwatch.GetTimestamp();
         var index = part switch { Targets => _ms.Length - 3, Clear => _ms.Length - 2, Swap => _ms.Length - 1, _ => part };
-        _ms[index] += Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        var elapsed = Stopwatch.GetElapsedTime(_last, now).TotalMilliseconds;
+        _ms[index] += elapsed;
+        _frame[index] += elapsed;
         _last = now;
     }
 
@@ -66,6 +89,10 @@ internal sealed unsafe class DrawProfile
         for (var i = 0; i < _ms.Length; i++)
             if (_ms[i] / _frames >= 0.005)
                 text.Append(FormattableString.Invariant($" {_names[i]} {_ms[i] / _frames:F2};"));
+        text.Append(FormattableString.Invariant($" Slowest drawing, frame {_worstFrame}, {_worstMs:F2} ms:"));
+        for (var i = 0; i < _worst.Length; i++)
+            if (_worst[i] >= 0.05)
+                text.Append(FormattableString.Invariant($" {_names[i]} {_worst[i]:F2};"));
         return text.ToString();
     }
 }
