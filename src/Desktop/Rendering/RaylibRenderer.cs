@@ -41,6 +41,10 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
         _profile?.BeginFrame();
+        _context.ScreenWidth = Raylib.GetScreenWidth();
+        _context.ScreenHeight = Raylib.GetScreenHeight();
+        for (var i = 0; i < _passes.Length; i++)
+            _passes[i].BeginFrame(host, _context);
         _renderTargets.RenderAll(host, _passes);
         _profile?.Mark(DrawProfile.Targets);
         Raylib.BeginDrawing();

@@ -21,19 +21,31 @@ internal sealed class UiPass : IDrawPass, IDisposable
 
     public int DrawOrder => 500;
 
+    public void BeginFrame(GameHost host, RenderContext context)
+    {
+        EnsureDrawers();
+        // The pictures earned on the frame before are made here, ahead of the frame's drawing.
+        _sprites.BeginFrame(context.ScreenWidth, context.ScreenHeight);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_atlas), nameof(_text), nameof(_sprites))]
+    private void EnsureDrawers()
+    {
+        _atlas ??= new SpriteAtlas();
+        _text ??= new TextDrawer(_atlas);
+        _sprites ??= new SpriteCache(_atlas);
+    }
+
     public void Draw3D(GameHost host, RenderContext context)
     {
     }
 
     public void Draw2D(GameHost host, RenderContext context)
     {
-        _atlas ??= new SpriteAtlas();
-        _text ??= new TextDrawer(_atlas);
+        EnsureDrawers();
         var ui = UiSystem.EnsureCreated(host);
         ui.Refresh();
         _text.BeginFrame();
-        _sprites ??= new SpriteCache(_atlas);
-        _sprites.BeginFrame(context.ScreenWidth, context.ScreenHeight);
         var screenHeight = context.ScreenHeight;
         var items = ui.DrawList;
         for (var i = 0; i < items.Count; i++)
