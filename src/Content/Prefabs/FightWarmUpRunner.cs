@@ -146,19 +146,19 @@ public sealed class FightWarmUpRunner : Behaviour
     {
         try
         {
-            Prepare(typeof(Jitter2.World).Assembly, null, token);
-            // Code that exists only once its type arguments are known, which the sweeps below cannot
-            // reach: the collections of structs the physics and the game keep (a dictionary first
-            // grown mid-fight compiles there), each routine's own builder and box, and the vector
-            // maths behind rotations. Quick, so ahead of the long sweeps.
-            PrepareFieldCollections(typeof(Jitter2.World).Assembly, token);
-            PrepareFieldCollections(typeof(GameObject).Assembly, token);
+            // First, code that exists only once its type arguments are known, which the sweeps below
+            // cannot reach: the collections of structs the physics and the game keep (a dictionary
+            // first grown mid-fight compiles there), each routine's own builder and box, and the
+            // vector maths behind rotations. Quick, and a fight's first kill needs it.
+            WarmVectorMath();
             PrepareFieldCollections(typeof(Ragdoll).Assembly, token);
+            PrepareFieldCollections(typeof(GameObject).Assembly, token);
             PrepareFieldCollections(typeof(FightWarmUp).Assembly, token);
+            PrepareFieldCollections(typeof(Jitter2.World).Assembly, token);
             PrepareRoutines(typeof(Ragdoll).Assembly, token);
             PrepareRoutines(typeof(GameObject).Assembly, token);
             PrepareRoutines(typeof(FightWarmUp).Assembly, token);
-            WarmVectorMath();
+            Prepare(typeof(Jitter2.World).Assembly, null, token);
             Prepare(typeof(GameObject).Assembly, ["Engine.Dynamics", "Engine.Tweening", "Engine.Effects"], token);
             Prepare(typeof(Ragdoll).Assembly, ["Enemies", "Combat", "GameResources", "Ragdolls", "Vfx", "Dungeons", "Player"], token);
             // Then what the end of a fight first runs: the last kill's slow motion, the guide arrows,
@@ -300,32 +300,29 @@ public sealed class FightWarmUpRunner : Behaviour
     }
 
     // The vector sines and cosines behind rotations built from angles are compiled for this machine's
-    // vector width, never ahead: once for small angles and once for large ones.
+    // vector width, never ahead: once for small angles and once for large ones. Called through
+    // delegates, so that this method's own compiled code cannot take them in and leave the library's
+    // bodies uncompiled.
     private static void WarmVectorMath()
     {
+        Func<float, float, float, Quaternion> yawPitchRoll = Quaternion.CreateFromYawPitchRoll;
+        Func<float, float, float, Matrix4x4> matrixYawPitchRoll = Matrix4x4.CreateFromYawPitchRoll;
+        Func<Vector3, float, Quaternion> axisAngle = Quaternion.CreateFromAxisAngle;
+        Func<float, float, float, Quaternion> euler = VectorMath.Euler;
+        Func<Quaternion, Vector3> toEuler = VectorMath.ToEuler;
+        Func<float, (float, float)> sinCos = MathF.SinCos;
+        Func<Vector128<float>, (Vector128<float>, Vector128<float>)> sinCos128 = Vector128.SinCos;
+        Func<Vector256<float>, (Vector256<float>, Vector256<float>)> sinCos256 = Vector256.SinCos;
+        Func<Vector4, (Vector4, Vector4)> sinCos4 = Vector4.SinCos;
+        Func<Vector3, (Vector3, Vector3)> sinCos3 = Vector3.SinCos;
+        Func<Vector2, (Vector2, Vector2)> sinCos2 = Vector2.SinCos;
         var sum = 0f;
         foreach (var angle in (ReadOnlySpan<float>)[0.3f, 2.5f, 40f, 12345.6f])
         {
-            sum += Quaternion.CreateFromYawPitchRoll(angle, -angle, angle * 0.5f).W;
-            sum += Matrix4x4.CreateFromYawPitchRoll(angle, angle, angle).M11;
-            sum += Quaternion.CreateFromAxisAngle(Vector3.UnitY, angle).Y;
-            sum += Matrix4x4.CreateRotationY(angle).M11 + Matrix4x4.CreateRotationX(angle).M22 + Matrix4x4.CreateRotationZ(angle).M11;
-            var (s, c) = MathF.SinCos(angle);
-            var (sd, cd) = Math.SinCos((double)angle);
-            sum += s + c + (float)(sd + cd);
-            var (sin, cos) = Vector128.SinCos(Vector128.Create(angle));
-            sum += sin.GetElement(0) + cos.GetElement(0);
-            var (sin2, cos2) = Vector256.SinCos(Vector256.Create((double)angle));
-            sum += (float)(sin2.GetElement(0) + cos2.GetElement(0));
-            var (sin3, cos3) = Vector256.SinCos(Vector256.Create(angle));
-            sum += sin3.GetElement(0) + cos3.GetElement(0);
-            var (sin4, cos4) = Vector128.SinCos(Vector128.Create((double)angle));
-            sum += (float)(sin4.GetElement(0) + cos4.GetElement(0));
-            var (sin5, cos5) = Vector4.SinCos(new Vector4(angle));
-            var (sin6, cos6) = Vector3.SinCos(new Vector3(angle));
-            var (sin7, cos7) = Vector2.SinCos(new Vector2(angle));
-            sum += sin5.X + cos5.X + sin6.X + cos6.X + sin7.X + cos7.X;
-            sum += Vector.Sin(new Vector<float>(angle))[0] + Vector.Cos(new Vector<float>(angle))[0];
+            sum += yawPitchRoll(angle, -angle, angle * 0.5f).W + matrixYawPitchRoll(angle, angle, angle).M11;
+            sum += axisAngle(Vector3.UnitY, angle).Y + euler(angle, angle * 0.5f, -angle).W + toEuler(euler(angle, 0f, angle)).X;
+            sum += sinCos(angle).Item1 + sinCos128(Vector128.Create(angle)).Item1.GetElement(0) + sinCos256(Vector256.Create(angle)).Item1.GetElement(0);
+            sum += sinCos4(new Vector4(angle)).Item1.X + sinCos3(new Vector3(angle)).Item1.X + sinCos2(new Vector2(angle)).Item1.X;
         }
         GC.KeepAlive(sum);
     }
@@ -336,11 +333,20 @@ public sealed class FightWarmUpRunner : Behaviour
             return;
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+            // A closed method's handle names its code already; code shared between reference types
+            // needs the type arguments spelt out.
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
         catch (Exception)
         {
-            // Some methods cannot be prepared ahead (runtime-provided bodies); they compile on first call.
+            try
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+            }
+            catch (Exception)
+            {
+                // Some methods cannot be prepared ahead (runtime-provided bodies); they compile on first call.
+            }
         }
     }
 
