@@ -153,8 +153,16 @@ internal sealed class DesktopApp : IDisposable
     {
         var frame = 0;
         var focused = true;
+        // GAME_ALLOC_TRACE=1 with --frame-stats: what allocates after the first frames, by hook, printed at exit.
+        var trace = _stats is not null && Environment.GetEnvironmentVariable("GAME_ALLOC_TRACE") == "1" ? new AllocationTrace() : null;
+        var since = 0L;
         while (!Raylib.WindowShouldClose() && !_host.IsQuitRequested && _signals.Received is null)
         {
+            if (_host.AllocationTrace is { } open)
+                open.Exit(typeof(DesktopApp), "frame", since);
+            if (frame == FrameStats.WarmUpFrames)
+                _host.AllocationTrace = trace;
+            since = _host.AllocationTrace?.Enter() ?? 0;
             _host.ScreenWidth = Raylib.GetScreenWidth();
             _host.ScreenHeight = Raylib.GetScreenHeight();
             var isFocused = Raylib.IsWindowFocused();
@@ -167,7 +175,11 @@ internal sealed class DesktopApp : IDisposable
                 Raylib.SetTargetFPS(_host.TargetFrameRate);
 
             foreach (var module in _modules)
+            {
+                var moduleSince = _host.AllocationTrace?.Enter() ?? 0;
                 module.BeforeStep(_host);
+                _host.AllocationTrace?.Exit(module.GetType(), "BeforeStep", moduleSince);
+            }
             frame++;
             var last = _options.Frames is { } n && frame >= n;
             if (last)
@@ -180,6 +192,12 @@ internal sealed class DesktopApp : IDisposable
                 return ExitCodes.BadOptions;
             if (last)
                 break;
+        }
+        if (trace is not null)
+        {
+            _host.AllocationTrace = null;
+            foreach (var (name, bytes, hits) in trace.Entries().Take(40))
+                Console.WriteLine($"  {bytes,9} B {hits,5}x  {name}");
         }
         return ExitCodes.Success;
     }

@@ -42,6 +42,8 @@ public sealed class GameHost : IDisposable
         ScreenHeight = options.ScreenHeight;
         MakeCurrent();
         StaticReset.RunAll();
+        // Made with the host, so its pools fill before the first scene rather than at a scene's first tween.
+        GetSystem<Tweening.TweenSystem>();
     }
 
     private static string UserDataDirectory(string? appName)
@@ -70,6 +72,9 @@ public sealed class GameHost : IDisposable
     internal BehaviourRunner Runner { get; } = new();
     internal BehaviourListPool LifecycleLists { get; } = new();
     public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>When set (by a probe), what each hook, phase and routine allocates is summed here.</summary>
+    public AllocationTrace? AllocationTrace { get; set; }
 
     public bool IsFocused { get; private set; } = true;
     public bool IsQuitRequested { get; private set; }
@@ -116,6 +121,14 @@ public sealed class GameHost : IDisposable
     {
         if (_disposed)
             throw new ObjectDisposedException(nameof(GameHost));
+        var trace = AllocationTrace;
+        var since = trace?.Enter() ?? 0;
+        StepFrame(deltaSeconds);
+        trace?.Exit(typeof(GameHost), "Step", since);
+    }
+
+    private void StepFrame(float deltaSeconds)
+    {
         MakeCurrent();
         // A scene waking over frames: nothing else runs until all of it is awake, as if its waking
         // were one frame; meanwhile only the picture (the loading screen over it) is drawn.
@@ -152,6 +165,8 @@ public sealed class GameHost : IDisposable
             for (var i = 0; i < fixedSystems.Length; i++)
             {
                 var system = fixedSystems[i];
+                var trace = AllocationTrace;
+                var since = trace?.Enter() ?? 0;
                 try
                 {
                     system.FixedStep(Clock.FixedDeltaTime);
@@ -160,6 +175,7 @@ public sealed class GameHost : IDisposable
                 {
                     Log.Error($"{system.GetType().Name} failed in its physics step: {e}");
                 }
+                trace?.Exit(system.GetType(), "FixedStep", since);
             }
             Clock.InFixedStep = false;
             Coroutines.TickFixedStep();
@@ -184,7 +200,13 @@ public sealed class GameHost : IDisposable
 
         FlushDestroys();
         FrameEnded?.Invoke();
-        Renderer?.Render(this);
+        if (Renderer is { } renderer)
+        {
+            var trace = AllocationTrace;
+            var since = trace?.Enter() ?? 0;
+            renderer.Render(this);
+            trace?.Exit(renderer.GetType(), "Render", since);
+        }
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
@@ -268,8 +290,10 @@ public sealed class GameHost : IDisposable
             Guard(systems[i], phase);
     }
 
-    private static void Guard(EngineSystem system, Action<EngineSystem> phase)
+    private void Guard(EngineSystem system, Action<EngineSystem> phase)
     {
+        var trace = AllocationTrace;
+        var since = trace?.Enter() ?? 0;
         try
         {
             phase(system);
@@ -278,6 +302,7 @@ public sealed class GameHost : IDisposable
         {
             Log.Error($"{system.GetType().Name} failed: {e}");
         }
+        trace?.Exit(system.GetType(), "phase", since);
     }
 
     public void Dispose()

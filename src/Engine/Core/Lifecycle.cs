@@ -218,6 +218,8 @@ internal static class Lifecycle
 
     public static void Guard(Behaviour b, Action<Behaviour> hook, string hookName)
     {
+        var trace = GameHost.CurrentOrNull?.AllocationTrace;
+        var since = trace?.Enter() ?? 0;
         try
         {
             hook(b);
@@ -226,6 +228,7 @@ internal static class Lifecycle
         {
             Log.Error($"{hookName} of {b.GetType().Name} on '{SafeName(b)}' failed: {e}");
         }
+        trace?.Exit(b.GetType(), hookName, since);
     }
 
     private static string SafeName(Behaviour b)

@@ -87,6 +87,8 @@ internal sealed class ContactDispatch
             var b = listeners[i];
             if ((listeners.HooksOf(i) & hook) == 0 || !b.IsActiveAndEnabled)
                 continue;
+            var trace = GameHost.CurrentOrNull?.AllocationTrace;
+            var since = trace?.Enter() ?? 0;
             try
             {
                 switch (kind)
@@ -106,6 +108,7 @@ internal sealed class ContactDispatch
             {
                 Log.Error($"{kind} of {b.GetType().Name} on '{go.Name}' failed: {ex}");
             }
+            trace?.Exit(b.GetType(), "OnTrigger", since);
         }
     }
 
@@ -135,6 +138,8 @@ internal sealed class ContactDispatch
             var b = listeners[i];
             if ((listeners.HooksOf(i) & hook) == 0 || !b.IsActiveAndEnabled)
                 continue;
+            var trace = GameHost.CurrentOrNull?.AllocationTrace;
+            var since = trace?.Enter() ?? 0;
             try
             {
                 if (enter)
@@ -146,6 +151,7 @@ internal sealed class ContactDispatch
             {
                 Log.Error($"{(enter ? "OnCollisionEnter" : "OnCollisionExit")} of {b.GetType().Name} on '{go.Name}' failed: {ex}");
             }
+            trace?.Exit(b.GetType(), "OnCollision", since);
         }
     }
 }
