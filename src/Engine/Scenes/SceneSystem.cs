@@ -44,7 +44,24 @@ public sealed class SceneSystem
     /// <summary>Where a new object without a parent lands.</summary>
     public Scene SpawnScene => BuildingScene ?? _active ?? Persistent;
 
-    public bool IsLoading => _loads.Count > 0 || _building is not null;
+    public bool IsLoading => _loads.Count > 0 || _building is not null || IsStarting;
+
+    /// <summary>
+    /// The scene just woken runs its Starts over frames, within the budget; the world stays held as
+    /// while it woke, so every Start has run before the first Update of anything.
+    /// </summary>
+    public bool IsStarting { get; internal set; }
+
+    // A load finished waking in this frame: the Starts it queued run next, within the budget.
+    private bool _justWoken;
+
+    /// <summary>True once after a load finished waking.</summary>
+    internal bool TakeJustWoken()
+    {
+        var woken = _justWoken;
+        _justWoken = false;
+        return woken;
+    }
 
     /// <summary>
     /// A queued scene is waking over frames. Until all of it is awake nothing else of the world may
@@ -285,6 +302,7 @@ public sealed class SceneSystem
 
         SceneLoaded?.Invoke(scene, handle.Mode);
         handle.Complete(scene);
+        _justWoken = true;
         return true;
     }
 

@@ -57,11 +57,12 @@ public sealed class SceneStepBuildTests : IDisposable
     }
 
     [Theory]
-    // No time to spare: one step a frame, then one behaviour woken a frame.
-    [InlineData(0, new[] { 0, 1, 2 }, 5)]
-    // Time enough for all: every step in one frame, the whole waking in the next.
-    [InlineData(60_000, new[] { 0, 0, 0 }, 1)]
-    public void StepsAndWakingSpreadOverFramesWithinTheBudget(int budgetMs, int[] stepFrames, int wakeFrame)
+    // No time to spare: one step a frame, then one behaviour woken a frame, then one started a frame
+    // after the frame the waking ended in.
+    [InlineData(0, new[] { 0, 1, 2 }, 5, 3)]
+    // Time enough for all: every step in one frame, the whole waking and starting in the next.
+    [InlineData(60_000, new[] { 0, 0, 0 }, 1, 0)]
+    public void StepsAndWakingSpreadOverFramesWithinTheBudget(int budgetMs, int[] stepFrames, int wakeFrame, int startFrames)
     {
         Scenes.BuildBudget = TimeSpan.FromMilliseconds(budgetMs);
         var handle = SceneManager.LoadSceneAsync("Stepped");
@@ -74,7 +75,15 @@ public sealed class SceneStepBuildTests : IDisposable
         var frames = _journal.Where(e => e.StartsWith("step", StringComparison.Ordinal)).Select(e => int.Parse(e[(e.IndexOf('@') + 1)..])).ToArray();
         Assert.Equal(stepFrames, frames.Select(f => f - frames[0]).ToArray());
         Assert.Equal(wakeFrame, _frame - frames[0]);
-        Assert.False(Scenes.IsLoading);
+        var starting = 0;
+        while (Scenes.IsLoading)
+        {
+            Assert.True(Scenes.IsStarting);
+            Step();
+            starting++;
+        }
+        Assert.Equal(startFrames, starting);
+        Assert.Equal(3, _journal.Count(e => e.EndsWith(".Start", StringComparison.Ordinal)));
         Assert.Equal("Stepped", SceneManager.ActiveScene!.Key);
         Assert.Equal(3, handle.Result!.RootCount);
     }
@@ -86,7 +95,7 @@ public sealed class SceneStepBuildTests : IDisposable
         var loaded = new List<string>();
         Scenes.SceneLoaded += (scene, _) => loaded.Add($"{scene.Key}:{string.Join(",", _journal.Where(e => e.EndsWith("Awake", StringComparison.Ordinal)))}");
         var handle = SceneManager.LoadSceneAsync("Stepped");
-        while (!handle.IsDone)
+        while (!handle.IsDone || Scenes.IsLoading)
             Step();
         Step();
 
@@ -134,6 +143,69 @@ public sealed class SceneStepBuildTests : IDisposable
         Assert.True(_journal.IndexOf("First.Start") > lastEnable);
         Assert.Equal(1, loaded);
         Assert.False(Scenes.IsWaking);
+    }
+
+    [Fact]
+    public void StartsSpreadOverFramesAllRunBeforeAnyUpdateWhileTheWorldIsHeld()
+    {
+        Scenes.LoadImmediate("Old");
+        Step();
+        _journal.Clear();
+        Scenes.BuildBudget = TimeSpan.Zero;
+        var handle = SceneManager.LoadSceneAsync("Stepped", LoadSceneMode.Additive);
+        var startingFrames = 0;
+        var clockWhenStarting = -1f;
+        while (!handle.IsDone || Scenes.IsLoading)
+        {
+            Step();
+            if (!Scenes.IsStarting)
+                continue;
+            startingFrames++;
+            // The frame the waking spent leaves them all; then one a frame, the clock still and no
+            // other hook in between.
+            if (clockWhenStarting < 0f)
+                clockWhenStarting = Time.TimeSinceStart;
+            Assert.Equal(clockWhenStarting, Time.TimeSinceStart);
+            Assert.Equal(startingFrames - 1, _journal.Count(e => e.EndsWith(".Start", StringComparison.Ordinal)));
+        }
+        Step();
+
+        Assert.Equal(3, startingFrames);
+        var lastStart = _journal.IndexOf("Third.Start");
+        var firstStart = _journal.IndexOf("First.Start");
+        Assert.Equal(["First.Start", "Second.Start", "Third.Start"], _journal[firstStart..(lastStart + 1)]);
+        Assert.Equal(["InOld.Update", "First.Update", "Second.Update", "Third.Update"],
+            _journal.Skip(lastStart + 1).Where(e => e.EndsWith(".Update", StringComparison.Ordinal)).Take(4));
+        Assert.DoesNotContain(_journal[_journal.IndexOf("First.Awake")..lastStart], e => e.StartsWith("InOld.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnObjectMadeByAStartIsStartedBeforeTheWorldMovesOn()
+    {
+        Scenes.BuildBudget = TimeSpan.Zero;
+        Catalog.Register("Spawning", _ =>
+        {
+            var spawner = new GameObject("Spawner").AddComponent<SpawnOnStart>();
+            spawner.Journal = _journal;
+        });
+        var handle = SceneManager.LoadSceneAsync("Spawning");
+        while (!handle.IsDone || Scenes.IsLoading)
+            Step();
+        Step();
+
+        var spawnedStart = _journal.IndexOf("Spawned.Start");
+        Assert.True(spawnedStart > 0);
+        Assert.True(spawnedStart < _journal.IndexOf("Spawned.Update"));
+        Assert.True(spawnedStart < _journal.IndexOf("Spawner.Update"));
+    }
+
+    private sealed class SpawnOnStart : HookRecorder
+    {
+        protected internal override void Start()
+        {
+            base.Start();
+            new GameObject("Spawned").AddComponent<HookRecorder>().Journal = Journal;
+        }
     }
 
     [Fact]
