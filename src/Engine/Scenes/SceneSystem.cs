@@ -72,8 +72,15 @@ public sealed class SceneSystem
     /// <summary>Wakes the next share of a scene waking over frames.</summary>
     internal void ContinueWake()
     {
-        if (_building is { Waking: { } waking } build && !build.Awake)
-            build.WakeIndex = Lifecycle.WakeFrom(waking, build.WakeIndex, Stopwatch.GetTimestamp(), BuildBudget);
+        if (_building is { Waking: not null } build && !build.Awake)
+            Wake(build, Stopwatch.GetTimestamp(), BuildBudget);
+    }
+
+    private static void Wake(SceneBuild build, long started, TimeSpan? budget)
+    {
+        var steps = build.AwakeSteps;
+        build.WakeIndex = Lifecycle.WakeFrom(build.Waking!, build.WakeIndex, started, budget, ref steps);
+        build.AwakeSteps = steps;
     }
 
     /// <summary>
@@ -296,7 +303,7 @@ public sealed class SceneSystem
             build.Waking = new List<Behaviour>();
             Lifecycle.CollectForActivation(roots, build.Waking);
         }
-        build.WakeIndex = Lifecycle.WakeFrom(build.Waking, build.WakeIndex, started, budget);
+        Wake(build, started, budget);
         if (!build.Awake)
             return false;
 

@@ -208,6 +208,85 @@ public sealed class SceneStepBuildTests : IDisposable
         }
     }
 
+    private sealed class AwakeInSteps : HookRecorder
+    {
+        public bool FailSecond { get; set; }
+
+        protected internal override System.Collections.IEnumerator? AwakeSteps() => Steps();
+
+        private System.Collections.IEnumerator Steps()
+        {
+            Journal.Add($"{GameObject.Name}.Step1");
+            yield return null;
+            if (FailSecond)
+                throw new InvalidOperationException("no save");
+            Journal.Add($"{GameObject.Name}.Step2");
+            yield return null;
+            Journal.Add($"{GameObject.Name}.Step3");
+        }
+    }
+
+    private void StepsScene(Scene _, bool failSecond = false)
+    {
+        Recorder("Before");
+        var stepped = new GameObject("Stepped").AddComponent<AwakeInSteps>();
+        stepped.Journal = _journal;
+        stepped.FailSecond = failSecond;
+        Recorder("After");
+    }
+
+    [Theory]
+    // No time to spare: each awake step in a frame of its own, the world held, the next Awake after the last.
+    [InlineData(0, 2)]
+    // Time enough: all in the frame the scene wakes in.
+    [InlineData(60_000, 0)]
+    public void AwakeStepsRunInOrderWithinTheBudgetBeforeTheBehaviourEnables(int budgetMs, int framesFromFirstToLastStep)
+    {
+        Catalog.Register("AwakeSteps", scene => StepsScene(scene));
+        Scenes.BuildBudget = TimeSpan.FromMilliseconds(budgetMs);
+        var handle = SceneManager.LoadSceneAsync("AwakeSteps");
+        var stepFrames = new List<int>();
+        while (!handle.IsDone || Scenes.IsLoading)
+        {
+            Step();
+            foreach (var e in _journal.Where(e => e.Contains(".Step", StringComparison.Ordinal)).Skip(stepFrames.Count))
+                stepFrames.Add(_frame);
+        }
+
+        Assert.Equal(["Before.Awake", "Before.OnEnable", "Stepped.Awake", "Stepped.Step1", "Stepped.Step2", "Stepped.Step3",
+            "Stepped.OnEnable", "After.Awake", "After.OnEnable", "Before.Start", "Stepped.Start", "After.Start"], _journal.Take(12));
+        Assert.Equal(framesFromFirstToLastStep, stepFrames[^1] - stepFrames[0]);
+    }
+
+    [Fact]
+    public void AwakeStepsRunAtOnceForABehaviourAddedAtRunTime()
+    {
+        Scenes.BuildBudget = TimeSpan.Zero;
+        // Made inactive so that its journal is set before it wakes.
+        var go = new GameObject("Late");
+        go.SetActive(false);
+        var late = go.AddComponent<AwakeInSteps>();
+        late.Journal = _journal;
+        go.SetActive(true);
+
+        Assert.Equal(["Late.Awake", "Late.Step1", "Late.Step2", "Late.Step3", "Late.OnEnable"], _journal);
+    }
+
+    [Fact]
+    public void AFailingAwakeStepIsLoggedAndTheSceneStillWakes()
+    {
+        Catalog.Register("FailingSteps", scene => StepsScene(scene, failSecond: true));
+        Scenes.BuildBudget = TimeSpan.Zero;
+        var handle = LoadAndStepUntilDone("FailingSteps");
+        while (Scenes.IsLoading)
+            Step();
+
+        Assert.Null(handle.Error);
+        Assert.True(_world.Log.Contains("Awake of AwakeInSteps on 'Stepped' failed", LogLevel.Error));
+        Assert.DoesNotContain("Stepped.Step2", _journal);
+        Assert.Equal(["Stepped.Step1", "Stepped.OnEnable", "After.Awake"], _journal.Where(e => e is "Stepped.Step1" or "Stepped.OnEnable" or "After.Awake"));
+    }
+
     [Fact]
     public void ObjectsMadeBetweenBuildFramesStayOutOfTheSceneBeingBuilt()
     {
