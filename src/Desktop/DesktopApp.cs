@@ -26,6 +26,7 @@ internal sealed class DesktopApp : IDisposable
     public DesktopApp(DesktopOptions options)
     {
         _options = options;
+        WarmUpOnWorker();
         Log.Sink = entry => Console.WriteLine($"[{entry.Level}] {entry.Message}");
         _host = new GameHost(new HostOptions
         {
@@ -63,6 +64,25 @@ internal sealed class DesktopApp : IDisposable
         _host.Scenes.LoadImmediate(options.SceneKey ?? Content.GameContent.StartScene);
         _trace = LoadTrace.FromEnvironment();
     }
+
+    /// <summary>
+    /// The JSON serializer's first call costs ~20 ms of setting up (the analytics key's escaped form is
+    /// worked out with it when the loading screen activates the metrics client). Made once on a spare
+    /// core while the window opens, that first call on the game's thread is quick. Nothing waits on it.
+    /// </summary>
+    private static void WarmUpOnWorker() =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                System.Text.Json.JsonSerializer.Serialize("warm-up");
+                using var document = System.Text.Json.JsonDocument.Parse("{\"warm\":1}");
+            }
+            catch (Exception)
+            {
+                // Only a head start; the game's own first call does the same work if this one failed.
+            }
+        }, null);
 
     /// <summary>
     /// Generic code over the game's own value types cannot be compiled ahead, so the start still runs
