@@ -12,6 +12,10 @@ internal sealed class DesktopApp : IDisposable
     private const string Title = "Dungeon Sheriff";
     private const string JitProfileFile = "startup.jitprofile";
     private const double SceneBuildBudgetMs = 10;
+    // A 60 Hz frame, less what the loop spends beside the step and the drawing.
+    private const double FrameMs = 1000.0 / 60.0 - 1.5;
+    // However long the drawing, a build or a waking still moves on at this pace.
+    private const double MinSceneBuildBudgetMs = 3;
 
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
@@ -190,6 +194,8 @@ internal sealed class DesktopApp : IDisposable
             var last = _options.Frames is { } n && frame >= n;
             if (last)
                 _renderer.CapturePath = _options.ScreenshotPath;
+            if (_host.Scenes.IsLoading)
+                _host.Scenes.BuildBudget = BuildBudgetBeside(_renderer.LastRenderTicks);
             // The step ends by drawing the frame through the renderer.
             _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
             _stats?.EndFrame(frame, _renderer.LastRenderTicks);
@@ -200,6 +206,17 @@ internal sealed class DesktopApp : IDisposable
                 break;
         }
         return ExitCodes.Success;
+    }
+
+    /// <summary>
+    /// What building, waking or starting a scene may spend in a frame: what the frame leaves beside
+    /// its drawing (the last frame's stands for it; behind the loading screen the world under it is
+    /// drawn too), at most the usual budget.
+    /// </summary>
+    internal static TimeSpan BuildBudgetBeside(long lastDrawTicks)
+    {
+        var drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(0, lastDrawTicks).TotalMilliseconds;
+        return TimeSpan.FromMilliseconds(Math.Clamp(FrameMs - drawMs, MinSceneBuildBudgetMs, SceneBuildBudgetMs));
     }
 
     private static IEnumerable<T> CreateAll<T>() =>
