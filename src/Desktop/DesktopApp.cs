@@ -71,8 +71,10 @@ internal sealed class DesktopApp : IDisposable
 
     /// <summary>
     /// The JSON serializer's first call costs ~20 ms of setting up (the analytics key's escaped form is
-    /// worked out with it when the loading screen activates the metrics client). Made once on a spare
-    /// core while the window opens, that first call on the game's thread is quick. Nothing waits on it.
+    /// worked out with it when the loading screen activates the metrics client), and the mesh pass's
+    /// sorts over its own value types are compiled at the first frame that draws a scene. Run once on
+    /// a spare core while the window opens, those first calls on the game's thread are quick.
+    /// Nothing waits on it.
     /// </summary>
     private static void WarmUpOnWorker() =>
         ThreadPool.UnsafeQueueUserWorkItem(static _ =>
@@ -81,6 +83,10 @@ internal sealed class DesktopApp : IDisposable
             {
                 System.Text.Json.JsonSerializer.Serialize("warm-up");
                 using var document = System.Text.Json.JsonDocument.Parse("{\"warm\":1}");
+                var draws = new Rendering.MeshDraw[2];
+                Array.Sort(new float[] { 2f, 1f }, draws, 0, 2);
+                new List<(float Distance, Rendering.MeshDraw Draw)> { (2f, draws[0]), (1f, draws[1]) }
+                    .Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
             }
             catch (Exception)
             {
