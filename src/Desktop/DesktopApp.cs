@@ -49,13 +49,13 @@ internal sealed class DesktopApp : IDisposable
         Raylib.SetTargetFPS(options.Uncapped ? 0 : 60);
         Raylib.SetExitKey(KeyboardKey.Null);
         if (options.FrameStats)
-            _stats = new FrameStats();
+            _stats = new FrameStats(Environment.GetEnvironmentVariable("GAME_SLOW_FRAMES") == "1");
 
         var passes = CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder).ToArray();
         foreach (var pass in passes)
             if (pass is OverlayPass overlay)
                 overlay.Enabled = options.ShowFps;
-        _renderer = new RaylibRenderer(passes);
+        _renderer = new RaylibRenderer(passes, Environment.GetEnvironmentVariable("GAME_DRAW_PROFILE") == "1");
         _host.Renderer = _renderer;
         _modules.AddRange(CreateAll<IDesktopModule>());
         foreach (var module in _modules)
@@ -151,6 +151,8 @@ internal sealed class DesktopApp : IDisposable
             code = RunFrames();
             if (_stats is not null)
                 Console.WriteLine(_stats.Summary());
+            if (_renderer.ProfileSummary() is { Length: > 0 } profile)
+                Console.WriteLine(profile);
             if (_trace is not null)
                 Console.WriteLine(_trace.Summary());
         }

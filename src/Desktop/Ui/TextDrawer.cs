@@ -64,7 +64,8 @@ internal sealed unsafe class TextDrawer : IDisposable
     private int _measureSize;
     private float _measureSpacing;
 
-    public TextDrawer()
+    /// <summary>The glyphs go into <paramref name="atlas"/> when it has room, so text batches with the sprites.</summary>
+    public TextDrawer(SpriteAtlas? atlas = null)
     {
         _measureLine = line => Measure(line, _measureSize, _measureSpacing);
         var loaded = false;
@@ -83,23 +84,36 @@ internal sealed unsafe class TextDrawer : IDisposable
             _font = Raylib.GetFontDefault();
         _ownsFont = loaded;
         var glyphs = _font.Texture;
-        _font.Texture = MakeAtlas(glyphs, OutlineRatio * _font.BaseSize, out var outlineOffset);
+        _font.Texture = MakeAtlas(glyphs, OutlineRatio * _font.BaseSize, atlas, out var offset, out var outlineOffset, out _inAtlas);
         _outlineFont = _font;
-        _outlineFont.Recs = ShiftedRecs(_font, outlineOffset);
+        _outlineFont.Recs = ShiftedRecs(_font, offset.X + outlineOffset.X, offset.Y + outlineOffset.Y);
+        _fillRecs = _inAtlas ? ShiftedRecs(_font, offset.X, offset.Y) : null;
+        if (_fillRecs is not null)
+        {
+            _ownRecs = _font.Recs;
+            _font.Recs = _fillRecs;
+        }
         if (_ownsFont)
             Raylib.UnloadTexture(glyphs);
     }
 
-    // Texels between the fill glyphs and the outline glyphs in the shared atlas, so bilinear
-    // sampling at a glyph's edge never reaches into the other half.
+    // The fill glyphs' rectangles moved to where they sit in the sprite atlas; the font's own are kept to free.
+    private readonly Rectangle* _fillRecs;
+    private readonly Rectangle* _ownRecs;
+    private readonly bool _inAtlas;
+
+    // Texels between the fill glyphs and the outline glyphs, so bilinear sampling at a glyph's edge
+    // never reaches into the other half.
     private const int AtlasGap = 8;
 
     /// <summary>
-    /// One atlas for both kinds of glyph: fill on the left, outline on the right, premultiplied by
-    /// their coverage. Text then draws in the same blending as the cached sprites, and an outlined
-    /// line's two passes share one texture, so the batch stays open between them.
+    /// One picture for both kinds of glyph: fill above, outline below, premultiplied by their
+    /// coverage. Text then draws in the same blending as the cached sprites, and an outlined line's
+    /// two passes share one texture, so the batch stays open between them; placed in the sprite
+    /// atlas, it shares the sprites' texture too.
     /// </summary>
-    private static Texture2D MakeAtlas(Texture2D glyphs, float outlineTexels, out int outlineOffset)
+    private static Texture2D MakeAtlas(Texture2D glyphs, float outlineTexels, SpriteAtlas? sprites,
+        out (int X, int Y) offset, out (int X, int Y) outlineOffset, out bool inAtlas)
     {
         // Glyph atlases are grey and alpha, two bytes a texel: read and rewritten as they are, since
         // a conversion to RGBA goes through floats and costs the start a frame's worth of time.
@@ -116,14 +130,39 @@ internal sealed unsafe class TextDrawer : IDisposable
         var outline = GlyphAtlas.Outline(coverage, width, height, outlineTexels);
         Raylib.UnloadImage(image);
 
-        outlineOffset = width + AtlasGap;
-        var combinedWidth = outlineOffset + width;
-        var bytes = combinedWidth * height * 2;
+        outlineOffset = (0, height + AtlasGap);
+        var combinedHeight = outlineOffset.Y + height;
+        if (sprites is not null)
+        {
+            // The page's texels are four bytes: grey, grey, grey and alpha, all the coverage.
+            var rgba = new byte[width * combinedHeight * 4];
+            for (var y = 0; y < height; y++)
+            {
+                for (var x = 0; x < width; x++)
+                {
+                    var a = coverage[y * width + x];
+                    var at = (y * width + x) * 4;
+                    rgba[at] = rgba[at + 1] = rgba[at + 2] = rgba[at + 3] = a;
+                    var o = outline[y * width + x];
+                    at = ((outlineOffset.Y + y) * width + x) * 4;
+                    rgba[at] = rgba[at + 1] = rgba[at + 2] = rgba[at + 3] = o;
+                }
+            }
+            if (sprites.TryPlaceImage(width, combinedHeight, rgba, out var ax, out var ay))
+            {
+                offset = (ax, ay);
+                inAtlas = true;
+                return sprites.Texture;
+            }
+        }
+        offset = default;
+        inAtlas = false;
+        var bytes = width * combinedHeight * 2;
         var atlas = new Raylib_cs.Image
         {
             Data = Raylib.MemAlloc((uint)bytes),
-            Width = combinedWidth,
-            Height = height,
+            Width = width,
+            Height = combinedHeight,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedGrayAlpha,
         };
@@ -131,15 +170,16 @@ internal sealed unsafe class TextDrawer : IDisposable
         texels.Clear();
         for (var y = 0; y < height; y++)
         {
-            var row = y * combinedWidth * 2;
             for (var x = 0; x < width; x++)
             {
                 var a = coverage[y * width + x];
-                texels[row + x * 2] = a;
-                texels[row + x * 2 + 1] = a;
+                var at = (y * width + x) * 2;
+                texels[at] = a;
+                texels[at + 1] = a;
                 var o = outline[y * width + x];
-                texels[row + (outlineOffset + x) * 2] = o;
-                texels[row + (outlineOffset + x) * 2 + 1] = o;
+                at = ((outlineOffset.Y + y) * width + x) * 2;
+                texels[at] = o;
+                texels[at + 1] = o;
             }
         }
         var texture = Raylib.LoadTextureFromImage(atlas);
@@ -148,14 +188,15 @@ internal sealed unsafe class TextDrawer : IDisposable
         return texture;
     }
 
-    /// <summary>The font's glyph rectangles moved by <paramref name="offset"/> texels to the right, in raylib's memory.</summary>
-    private static Rectangle* ShiftedRecs(Font font, int offset)
+    /// <summary>The font's glyph rectangles moved by the offset in texels, in raylib's memory.</summary>
+    private static Rectangle* ShiftedRecs(Font font, int dx, int dy)
     {
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(font.GlyphCount * sizeof(Rectangle)));
         for (var i = 0; i < font.GlyphCount; i++)
         {
             recs[i] = font.Recs[i];
-            recs[i].X += offset;
+            recs[i].X += dx;
+            recs[i].Y += dy;
         }
         return recs;
     }
@@ -359,9 +400,19 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     public void Dispose()
     {
-        // The outline font shares the fill font's atlas and glyphs; only its rectangles are its own.
+        // The outline font shares the fill font's glyphs; only its rectangles are its own. In the
+        // sprite atlas the texture is the atlas's, and the fill rectangles are a moved copy too.
         Raylib.MemFree(_outlineFont.Recs);
-        if (_ownsFont)
+        if (_inAtlas)
+        {
+            Raylib.MemFree(_fillRecs);
+            if (_ownsFont)
+            {
+                Raylib.UnloadFontData(_font.Glyphs, _font.GlyphCount);
+                Raylib.MemFree(_ownRecs);
+            }
+        }
+        else if (_ownsFont)
             Raylib.UnloadFont(_font);
         else
             Raylib.UnloadTexture(_font.Texture);
