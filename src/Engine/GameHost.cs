@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Routines;
 using Engine.Scenes;
@@ -130,12 +131,13 @@ public sealed class GameHost : IDisposable
     private void StepFrame(float deltaSeconds)
     {
         MakeCurrent();
-        // A scene waking over frames: nothing else runs until all of it is awake, as if its waking
-        // were one frame; meanwhile only the picture (the loading screen over it) is drawn.
-        if (Scenes.IsWaking)
+        var frameStarted = Stopwatch.GetTimestamp();
+        // A scene waking over frames, then starting: nothing else runs until all of it is awake and
+        // started, as if that were one frame; meanwhile only the picture (the loading screen over it) is drawn.
+        if (Scenes.IsWaking || Scenes.IsStarting)
         {
             Scenes.ContinueWake();
-            if (Scenes.IsWaking)
+            if (Scenes.IsWaking || (Scenes.IsStarting && !ContinueStarts(frameStarted, freshFrame: true)))
             {
                 Renderer?.Render(this);
                 return;
@@ -146,7 +148,7 @@ public sealed class GameHost : IDisposable
         RunPhase(static s => s.EarlyUpdate());
 
         Scenes.Tick();
-        if (Scenes.IsWaking)
+        if (Scenes.IsWaking || (Scenes.TakeJustWoken() && !ContinueStarts(frameStarted, freshFrame: false)))
         {
             Renderer?.Render(this);
             return;
@@ -207,6 +209,18 @@ public sealed class GameHost : IDisposable
             renderer.Render(this);
             trace?.Exit(renderer.GetType(), "Render", since);
         }
+    }
+
+    /// <summary>
+    /// Runs the Starts a scene's waking queued within the build budget; false while some are left,
+    /// and the world stays held until they have all run. A frame whose waking already spent the
+    /// budget leaves them all to the next; a fresh frame runs at least one, so they always move on.
+    /// </summary>
+    private bool ContinueStarts(long frameStarted, bool freshFrame)
+    {
+        var spent = !freshFrame && Stopwatch.GetElapsedTime(frameStarted) >= Scenes.BuildBudget;
+        Scenes.IsStarting = spent ? Runner.HasQueuedStarts : !Runner.RunStarts(frameStarted, Scenes.BuildBudget);
+        return !Scenes.IsStarting;
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
