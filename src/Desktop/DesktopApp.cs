@@ -53,8 +53,12 @@ internal sealed class DesktopApp : IDisposable
 
         var passes = CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder).ToArray();
         foreach (var pass in passes)
+        {
             if (pass is OverlayPass overlay)
                 overlay.Enabled = options.ShowFps;
+            if (pass is UiPass ui)
+                ui.PrepareGlyphs();
+        }
         _renderer = new RaylibRenderer(passes, Environment.GetEnvironmentVariable("GAME_DRAW_PROFILE") == "1");
         _host.Renderer = _renderer;
         _modules.AddRange(CreateAll<IDesktopModule>());
