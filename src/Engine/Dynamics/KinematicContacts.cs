@@ -15,6 +15,8 @@ internal sealed class KinematicContacts
     private readonly LayerMatrix _layers;
     private readonly ContactDispatch _dispatch;
     private readonly List<ColliderShape> _hits = new();
+    // The listed bounds of each hit: the sweep and the cheap rejections below read them instead of making them again.
+    private readonly List<JBoundingBox> _hitBoxes = new();
     private readonly PairTracker _pairs = new();
 
     public KinematicContacts(PhysicsSystem system, PhysicsRegistry registry, PhysicsGrids grids, LayerMatrix layers, ContactDispatch dispatch)
@@ -51,7 +53,7 @@ internal sealed class KinematicContacts
                 var box = near;
                 if (sweeps)
                     JBoundingBox.CreateMerged(near, SweptBounds(rb, shape, moved), out box);
-                _grids.QuerySolids(box, _hits, layers: _layers.MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31));
+                _grids.QuerySolids(box, _hits, layers: _layers.MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31), boxes: _hitBoxes);
                 for (var h = 0; h < _hits.Count; h++)
                 {
                     var other = _hits[h].Owner;
@@ -65,7 +67,10 @@ internal sealed class KinematicContacts
                     if (_pairs.SeenThisStep(key))
                         continue;
                     var os = other.Shape!;
-                    // PERF: the cheap boolean test first; the contact point only for real touches.
+                    // PERF: what the sweep's larger box alone brought in cannot touch the sphere where it is now;
+                    // then the cheap boolean test; the contact point only for real touches.
+                    if (sweeps && shape.ShapeKind == ColliderShape.Kind.Sphere && !QueryGrid.Overlaps(near, _hitBoxes[h]))
+                        continue;
                     if (!ShapeContact.Overlap(shape, os))
                         continue;
                     // A pair that goes on touching needs no new contact point.
@@ -130,11 +135,9 @@ internal sealed class KinematicContacts
             // Layers that never meet this body do not stop it either.
             if (owner.IsTrigger || owner.AttachedBody == rb || owner.System != _system || !_layers.CanCollide(c, owner))
                 continue;
-            var cb = candidate.RigidBody;
-            if (cb is null)
+            if (candidate.RigidBody is null)
                 continue;
-            candidate.CalculateBoundingBox(cb.Orientation, cb.Position, out var bounds);
-            if (!QueryGrid.SegmentTouches(bounds, start, dir, nearest, radius))
+            if (!QueryGrid.SegmentTouches(_hitBoxes[i], start, dir, nearest, radius))
                 continue;
             if (!candidate.SweepSphere(start, dir, radius, nearest, out var lambda))
                 continue;
