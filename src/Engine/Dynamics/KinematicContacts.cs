@@ -19,6 +19,8 @@ internal sealed class KinematicContacts
     private readonly List<JBoundingBox> _hitBoxes = new();
     private readonly PairTracker _pairs = new();
 
+    private const float SweepRoom = 0.01f;
+
     public KinematicContacts(PhysicsSystem system, PhysicsRegistry registry, PhysicsGrids grids, LayerMatrix layers, ContactDispatch dispatch)
     {
         _system = system;
@@ -56,6 +58,9 @@ internal sealed class KinematicContacts
                 _grids.QuerySolids(box, _hits, layers: _layers.MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31), boxes: _hitBoxes);
                 for (var h = 0; h < _hits.Count; h++)
                 {
+                    // PERF: what only the sweep's box brought in cannot touch the sphere where it is now.
+                    if (sweeps && shape.ShapeKind == ColliderShape.Kind.Sphere && !QueryGrid.Overlaps(near, _hitBoxes[h]))
+                        continue;
                     var other = _hits[h].Owner;
                     if (other == c || other.IsTrigger || other.AttachedBody == rb || other.System != _system)
                         continue;
@@ -67,10 +72,7 @@ internal sealed class KinematicContacts
                     if (_pairs.SeenThisStep(key))
                         continue;
                     var os = other.Shape!;
-                    // PERF: what the sweep's larger box alone brought in cannot touch the sphere where it is now;
-                    // then the cheap boolean test; the contact point only for real touches.
-                    if (sweeps && shape.ShapeKind == ColliderShape.Kind.Sphere && !QueryGrid.Overlaps(near, _hitBoxes[h]))
-                        continue;
+                    // PERF: the cheap boolean test first; the contact point only for real touches.
                     if (!ShapeContact.Overlap(shape, os))
                         continue;
                     // A pair that goes on touching needs no new contact point.
@@ -103,15 +105,17 @@ internal sealed class KinematicContacts
         });
     }
 
-    /// <summary>Room round the path of a sweep: something solid near it is worth the exact test.</summary>
+    /// <summary>
+    /// The path of the sweep's sphere (as <see cref="SweepContact"/> casts it), and a hair of room for
+    /// rounding: nothing outside it can stop the sweep.
+    /// </summary>
     private static JBoundingBox SweptBounds(Rigidbody rb, ColliderShape shape, Vector3 moved)
     {
         var radius = shape.InnerRadius;
-        var end = (Vector3)rb.Body!.Position;
+        var end = (Vector3)rb.Body!.Position + Vector3.Transform((Vector3)shape.Offset, PhysicsSystem.ToNumerics(rb.Body.Orientation));
         var begin = end - moved;
-        var lo = Vector3.Min(begin, end) - new Vector3(radius + 0.5f);
-        var hi = Vector3.Max(begin, end) + new Vector3(radius + 0.5f);
-        return new JBoundingBox(lo, hi);
+        var room = new Vector3(radius + SweepRoom);
+        return new JBoundingBox(Vector3.Min(begin, end) - room, Vector3.Max(begin, end) + room);
     }
 
     /// <summary>
