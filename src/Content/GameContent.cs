@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Reflection;
 using Content.Scenes;
 using Engine.Scenes;
@@ -20,6 +21,17 @@ public static class GameContent
             var attribute = type.GetCustomAttribute<ContentSceneAttribute>();
             if (attribute is null)
                 continue;
+            // A scene that builds in steps is loaded so; its Build stays for tests and tools.
+            var steps = type.GetMethod("BuildSteps", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)]);
+            if (steps is not null && steps.ReturnType == typeof(IEnumerable))
+            {
+                var builder = steps.CreateDelegate<Func<Scene, IEnumerable>>();
+                if (attribute.Listed)
+                    catalog.RegisterSteps(attribute.Key, builder);
+                else
+                    catalog.RegisterInnerSteps(attribute.Key, builder);
+                continue;
+            }
             var build = type.GetMethod("Build", BindingFlags.Public | BindingFlags.Static, [typeof(Scene)])
                         ?? throw new InvalidOperationException($"{type.Name} is marked as a scene but has no public static Build(Scene).");
             if (attribute.Listed)

@@ -10,12 +10,15 @@ namespace Desktop;
 internal sealed class DesktopApp : IDisposable
 {
     private const string Title = "Dungeon Sheriff";
+    private const string JitProfileFile = "startup.jitprofile";
+    private const double SceneBuildBudgetMs = 10;
 
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
     private readonly List<IDesktopModule> _modules = new();
     private readonly RaylibRenderer _renderer;
     private readonly FrameStats? _stats;
+    private readonly LoadTrace? _trace;
     private readonly CloseSignals _signals = new();
     private readonly DisplayWatch _display;
     private bool _closed;
@@ -33,6 +36,7 @@ internal sealed class DesktopApp : IDisposable
             DevelopmentBuild = DesktopBuild.IsDevelopment,
             BackgroundFileWrites = true,
         });
+        StartJitProfile(_host.DataDirectory);
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         OpenWindow(options);
@@ -53,8 +57,29 @@ internal sealed class DesktopApp : IDisposable
             module.Attach(_host);
 
         Content.GameContent.Register(_host.Scenes.Catalog);
+        // A scene built in steps takes what a 60 Hz frame leaves beside drawing the loading screen.
+        _host.Scenes.BuildBudget = TimeSpan.FromMilliseconds(SceneBuildBudgetMs);
         // Built before the first frame: the frames of a load would only show an empty window.
         _host.Scenes.LoadImmediate(options.SceneKey ?? Content.GameContent.StartScene);
+        _trace = LoadTrace.FromEnvironment();
+    }
+
+    /// <summary>
+    /// Generic code over the game's own value types cannot be compiled ahead, so the start still runs
+    /// the JIT. The runtime records what it compiled at the last start and compiles it again on spare
+    /// cores this time, ahead of the first call. A folder it cannot write only costs that head start.
+    /// </summary>
+    private static void StartJitProfile(string dataDirectory)
+    {
+        try
+        {
+            System.Runtime.ProfileOptimization.SetProfileRoot(dataDirectory);
+            System.Runtime.ProfileOptimization.StartProfile(JitProfileFile);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Log.Warning($"The start-up's JIT profile is off: {e.Message}");
+        }
     }
 
     /// <summary>
@@ -96,6 +121,8 @@ internal sealed class DesktopApp : IDisposable
             code = RunFrames();
             if (_stats is not null)
                 Console.WriteLine(_stats.Summary());
+            if (_trace is not null)
+                Console.WriteLine(_trace.Summary());
         }
         finally
         {
@@ -146,6 +173,7 @@ internal sealed class DesktopApp : IDisposable
             // The step ends by drawing the frame through the renderer.
             _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
             _stats?.EndFrame(frame, _renderer.LastRenderTicks);
+            _trace?.EndFrame(frame, _host.Scenes, _renderer.LastRenderTicks);
             if (_renderer.CaptureFailed)
                 return ExitCodes.BadOptions;
             if (last)

@@ -32,7 +32,9 @@ internal sealed class FrameStats
     public void EndFrame(int frame, long drawTicks = 0)
     {
         var now = Stopwatch.GetTimestamp();
-        if (_hubAfterMs < 0 && Engine.Scenes.SceneManager.ActiveScene?.Key == Content.Scenes.HubScene.Key)
+        // Active while it still wakes is not up: the loading screen is still drawn over it.
+        if (_hubAfterMs < 0 && Engine.Scenes.SceneManager.ActiveScene?.Key == Content.Scenes.HubScene.Key &&
+            !Engine.GameHost.Current.Scenes.IsLoading)
             _hubAfterMs = (DateTime.Now - Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (frame == WarmUpFrames)
         {

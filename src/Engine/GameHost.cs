@@ -117,11 +117,27 @@ public sealed class GameHost : IDisposable
         if (_disposed)
             throw new ObjectDisposedException(nameof(GameHost));
         MakeCurrent();
+        // A scene waking over frames: nothing else runs until all of it is awake, as if its waking
+        // were one frame; meanwhile only the picture (the loading screen over it) is drawn.
+        if (Scenes.IsWaking)
+        {
+            Scenes.ContinueWake();
+            if (Scenes.IsWaking)
+            {
+                Renderer?.Render(this);
+                return;
+            }
+        }
         Clock.Advance(deltaSeconds);
 
         RunPhase(static s => s.EarlyUpdate());
 
         Scenes.Tick();
+        if (Scenes.IsWaking)
+        {
+            Renderer?.Render(this);
+            return;
+        }
         Runner.RunStarts();
 
         var steps = 0;

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Numerics;
 using Content.Data;
 using Engine.Core;
@@ -22,8 +23,16 @@ public static class FightWarmUp
     /// <summary>Builds the warm-up once per game; later fight scenes find it done.</summary>
     public static void Ensure()
     {
+        foreach (var _ in EnsureInSteps())
+        {
+        }
+    }
+
+    /// <summary>The same in steps, for a scene that builds in steps: the body and its ragdoll apart.</summary>
+    public static IEnumerable EnsureInSteps()
+    {
         if (GameObject.FindObjectOfType<FightWarmUpRunner>(includeInactive: true) is not null)
-            return;
+            yield break;
         var go = new GameObject(ObjectName);
         // The marker outlives scene loads so the warm-up runs once per game.
         EngineObject.DontDestroyOnLoad(go);
@@ -38,6 +47,7 @@ public static class FightWarmUp
         floorBody.IsKinematic = true;
         floorBody.UseGravity = false;
 
+        yield return null;
         var rig = CharacterPrefabs.CreateBandit("Body", Spot + new Vector3(0f, 0.3f, 0f), 0f);
         rig.Transform.SetParent(go.Transform, true);
         var capsule = rig.GameObject.AddComponent<CapsuleCollider>();
@@ -47,6 +57,7 @@ public static class FightWarmUp
         var body = rig.GameObject.AddComponent<Rigidbody>();
         body.IsKinematic = true;
         body.UseGravity = false;
+        yield return null;
         var ragdoll = RagdollBuilder.Build(rig.GameObject, rig, capsule, body, 1f);
 
         var runner = go.AddComponent<FightWarmUpRunner>();

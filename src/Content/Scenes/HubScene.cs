@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Content.Data;
 using Content.Prefabs;
 using Engine.Controls;
@@ -37,8 +39,21 @@ public static class HubScene
 
     public static void Build(Scene scene) => BuildHub();
 
-    /// <summary>Builds the hub's objects into the scene being built; returns the sheriff.</summary>
+    /// <summary>The hub in steps, so its load behind the loading screen spreads over frames.</summary>
+    public static IEnumerable BuildSteps(Scene scene) => Steps(new StrongBox<PlayerRoot?>());
+
+    /// <summary>Builds the hub's objects into the scene being built, all at once; returns the sheriff.</summary>
     public static PlayerRoot BuildHub()
+    {
+        var built = new StrongBox<PlayerRoot?>();
+        foreach (var _ in Steps(built))
+        {
+        }
+        return built.Value!;
+    }
+
+    // Each yield ends a step of a few milliseconds; the order is the hub's wiring order.
+    private static IEnumerable Steps(StrongBox<PlayerRoot?> built)
     {
         Primitives.CreateSun(new Vector3(55f, -35f, 0f));
         var ground = Primitives.Create("Ground", PrimitiveShape.Plane, Vector3.Zero, new Vector3(4f, 1f, 4f), Color.FromHex("#7a9a5c"));
@@ -51,24 +66,33 @@ public static class HubScene
         var start = Primitives.Create("Start", PrimitiveShape.Cylinder, new Vector3(0f, 0.07f, 0f), new Vector3(1.4f, 0.02f, 1.4f), Color.FromHex("#d9823b"));
         BuildWell(new Vector3(0f, 0f, 5f));
         var marker = BuildEntranceMarker(EntrancePosition);
+        yield return null;
 
         // The camera comes before everything that reads the main camera.
         var cameras = CameraRig.Create([new Vector3(0f, 14f, -20f), new Vector3(0f, 14f, 20f)], start.Transform);
+        yield return null;
         var screen = HudPrefab.Create();
+        yield return null;
 
         var joystick = new GameObject("Joystick").AddComponent<Joystick>();
         var player = PlayerPrefab.Create(PlayerStart, 0f);
+        yield return null;
         // The fight yard's first kill would otherwise be the game's first moving body.
-        FightWarmUp.Ensure();
+        foreach (var step in FightWarmUp.EnsureInSteps())
+            yield return step;
+        yield return null;
         // Nothing can kill the sheriff at home.
         player.Health.InvincibleFromInit = true;
         var west = HubWestSide.Build(cameras, player.GameObject);
+        yield return null;
         var smithy = HubSmithy.Build(player, west.Coins.GetComponent<CoinTransitionEffect.CoinTransitionEffectController>());
         var quests = HubQuests.Build(west, player.Transform, player.GetComponent<Backpack.BackpackController>()!, screen, smithy);
+        yield return null;
         // Gone before the first frame unless this is a development build.
         CheatsPrefab.Create(screen.Hud!);
         var arrows = GuideArrowPrefab.Create(player.Transform);
         var bandits = HubFightYard.Build(player, cameras);
+        yield return null;
         var holder = new GameObject("FightYardEnemies").AddComponent<EnemiesHolder>();
         foreach (var bandit in bandits)
         {
@@ -81,6 +105,7 @@ public static class HubScene
         CombatFeedbackPrefabs.CreatePopupManager();
         HubCrates.Build();
         smithy._levelUpWindow = LevelUpWindowPrefab.AddTo(screen);
+        yield return null;
 
         var hubObject = new GameObject("Hub");
         var hub = hubObject.AddComponent<Hub>();
@@ -109,7 +134,7 @@ public static class HubScene
         root.AllAbilities = AbilityAssets.AllAbilities;
         HubSheriff.Build(player, screen, arrows, holder, door, entrance, yard.Transform, root);
         quests.GetComponent<Tutorial.HiddenWhileTutorialLeads>()!.Controller = root.TutorialController;
-        return player;
+        built.Value = player;
     }
 
     private static void BuildWell(Vector3 position)

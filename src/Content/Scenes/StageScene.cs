@@ -1,4 +1,6 @@
+using System.Collections;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Content.Data;
 using Content.Prefabs;
 using Dungeons;
@@ -35,14 +37,27 @@ public static class StageScene
         {
             var captured = layout;
             // A stage works only inside its dungeon, which brings the player, cameras and screen.
-            catalog.RegisterInner(layout.Key, _ => Build(captured));
+            catalog.RegisterInnerSteps(layout.Key, _ => Steps(captured, new StrongBox<DungeonStage?>()));
         }
     }
 
+    /// <summary>Builds the stage into the scene being built, all at once.</summary>
     public static DungeonStage Build(StageLayout layout)
+    {
+        var built = new StrongBox<DungeonStage?>();
+        foreach (var _ in Steps(layout, built))
+        {
+        }
+        return built.Value!;
+    }
+
+    // Each yield ends a step (the arena, each enemy, the extras, the exit); a crowded stage then
+    // loads behind the curtain over several short frames.
+    private static IEnumerable Steps(StageLayout layout, StrongBox<DungeonStage?> built)
     {
         var root = new GameObject("Stage");
         BuildArena(layout, root.Transform);
+        yield return null;
 
         var spawn = new GameObject("PlayerSpawnPoint");
         spawn.Transform.SetParent(root.Transform, false);
@@ -53,9 +68,19 @@ public static class StageScene
         var path = pathObject.AddComponent<DollyPath>();
         path.Add([new Vector3(0f, CameraHeight, -layout.HalfDepth), new Vector3(0f, CameraHeight, layout.HalfDepth)]);
 
-        var holder = BuildEnemies(layout, root.Transform);
-        FightWarmUp.Ensure();
+        var group = new GameObject("Enemies");
+        group.Transform.SetParent(root.Transform, false);
+        var holder = group.AddComponent<EnemiesHolder>();
+        foreach (var placed in layout.Enemies)
+        {
+            BuildEnemy(layout, placed, holder);
+            yield return null;
+        }
+        foreach (var step in FightWarmUp.EnsureInSteps())
+            yield return step;
+        yield return null;
         StageExtras.Build(layout, holder, root.Transform);
+        yield return null;
         var exit = BuildExit(layout.ExitPoint, root.Transform);
         var badge = BuildBadge(layout.ExitPoint + new Vector3(0f, 0f, -4f), exit, root.Transform);
         var arrows = GuideArrowPrefab.Create(null);
@@ -97,7 +122,7 @@ public static class StageScene
         entry.CameraManagerRef = CameraAssets.CameraManagerReference;
         entry.CameraPath = path;
         entry.FollowingArrows = arrows;
-        return stage;
+        built.Value = stage;
     }
 
     private static void BuildArena(StageLayout layout, Transform parent)
@@ -138,27 +163,21 @@ public static class StageScene
         }
     }
 
-    private static EnemiesHolder BuildEnemies(StageLayout layout, Transform parent)
+    private static void BuildEnemy(StageLayout layout, StageEnemy placed, EnemiesHolder holder)
     {
-        var group = new GameObject("Enemies");
-        group.Transform.SetParent(parent, false);
-        var holder = group.AddComponent<EnemiesHolder>();
-        foreach (var placed in layout.Enemies)
+        var group = holder.Transform;
+        var settings = DungeonAssets.Kind(placed.Kind, layout.Dungeon);
+        var position = new Vector3(placed.X, 0f, placed.Z);
+        var enemy = placed.Kind switch
         {
-            var settings = DungeonAssets.Kind(placed.Kind, layout.Dungeon);
-            var position = new Vector3(placed.X, 0f, placed.Z);
-            var enemy = placed.Kind switch
-            {
-                EnemyKind.RifleBandit => EnemyPrefabs.Create(settings, EnemyPrefabs.RifleBanditLook, position, placed.Yaw, group.Transform,
-                    Color.FromHex("#1d2f55")),
-                EnemyKind.Brute => EnemyPrefabs.Create(settings, EnemyPrefabs.BruteLook, position, placed.Yaw, group.Transform, null),
-                EnemyKind.Lobber => EnemyPrefabs.Create(settings, EnemyPrefabs.LobberLook, position, placed.Yaw, group.Transform, Color.FromHex("#3d1d57")),
-                _ => EnemyPrefabs.Create(settings, EnemyPrefabs.MeleeBanditLook, position, placed.Yaw, group.Transform, Color.FromHex("#7a1410")),
-            };
-            CombatFeedbackPrefabs.AttachEnemyFeedback(enemy, placed.Kind == EnemyKind.Brute ? 3.2f : 2.4f);
-            holder.EnemiesList.Add(enemy);
-        }
-        return holder;
+            EnemyKind.RifleBandit => EnemyPrefabs.Create(settings, EnemyPrefabs.RifleBanditLook, position, placed.Yaw, group,
+                Color.FromHex("#1d2f55")),
+            EnemyKind.Brute => EnemyPrefabs.Create(settings, EnemyPrefabs.BruteLook, position, placed.Yaw, group, null),
+            EnemyKind.Lobber => EnemyPrefabs.Create(settings, EnemyPrefabs.LobberLook, position, placed.Yaw, group, Color.FromHex("#3d1d57")),
+            _ => EnemyPrefabs.Create(settings, EnemyPrefabs.MeleeBanditLook, position, placed.Yaw, group, Color.FromHex("#7a1410")),
+        };
+        CombatFeedbackPrefabs.AttachEnemyFeedback(enemy, placed.Kind == EnemyKind.Brute ? 3.2f : 2.4f);
+        holder.EnemiesList.Add(enemy);
     }
 
     private static DungeonStageExit BuildExit(Vector3 position, Transform parent)

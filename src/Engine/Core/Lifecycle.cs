@@ -78,17 +78,29 @@ internal static class Lifecycle
         pool.Return(list);
     }
 
-    public static void ActivateMany(List<GameObject> roots)
+    /// <summary>Everything under <paramref name="roots"/> that a first activation wakes, in waking order.</summary>
+    public static void CollectForActivation(List<GameObject> roots, List<Behaviour> into)
     {
-        var pool = Lists();
-        var list = pool.Rent();
         foreach (var r in roots)
-            CollectBehaviours(r, list, onlyActive: true);
-        SortByOrder(list);
-        foreach (var b in list)
+            CollectBehaviours(r, into, onlyActive: true);
+        SortByOrder(into);
+    }
+
+    /// <summary>
+    /// Wakes <paramref name="list"/> from <paramref name="index"/> on, in order, until
+    /// <paramref name="budget"/> (if any) has passed since <paramref name="started"/>; returns the next index.
+    /// </summary>
+    public static int WakeFrom(List<Behaviour> list, int index, long started, TimeSpan? budget)
+    {
+        while (index < list.Count)
+        {
+            var b = list[index++];
             if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy)
                 AwakeAndEnable(b);
-        pool.Return(list);
+            if (budget is { } limit && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= limit)
+                break;
+        }
+        return index;
     }
 
     public static void DestroyHierarchy(GameObject root)

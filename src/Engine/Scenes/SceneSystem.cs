@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 
 namespace Engine.Scenes;
@@ -17,8 +18,10 @@ public sealed class SceneSystem
     private readonly List<Scene> _loaded = new();
     private readonly List<SceneLoadHandle> _loads = new();
     private readonly List<(Scene Scene, SceneUnloadHandle Handle)> _unloads = new();
-    private readonly List<GameObject> _keptDuringBuild = new();
     private Scene? _active;
+    // The queued load whose builder runs over frames, and the build whose step runs right now.
+    private SceneBuild? _building;
+    private SceneBuild? _running;
 
     internal SceneSystem()
     {
@@ -41,7 +44,28 @@ public sealed class SceneSystem
     /// <summary>Where a new object without a parent lands.</summary>
     public Scene SpawnScene => BuildingScene ?? _active ?? Persistent;
 
-    public bool IsLoading => _loads.Count > 0;
+    public bool IsLoading => _loads.Count > 0 || _building is not null;
+
+    /// <summary>
+    /// A queued scene is waking over frames. Until all of it is awake nothing else of the world may
+    /// run, as if its waking were one frame: the host only continues it and draws.
+    /// </summary>
+    public bool IsWaking => _building is { Waking: not null, Awake: false };
+
+    /// <summary>Wakes the next share of a scene waking over frames.</summary>
+    internal void ContinueWake()
+    {
+        if (_building is { Waking: { } waking } build && !build.Awake)
+            build.WakeIndex = Lifecycle.WakeFrom(waking, build.WakeIndex, Stopwatch.GetTimestamp(), BuildBudget);
+    }
+
+    /// <summary>
+    /// What a frame may spend on building a queued scene, and then on waking it: steps run until one
+    /// ends past it, so a builder in steps spreads over frames while a one-step builder still builds
+    /// in one; the waking goes on over the next frames while the host holds the world still.
+    /// Unbounded unless set (each in one frame): a headless run then takes the same frames on any machine.
+    /// </summary>
+    public TimeSpan BuildBudget { get; set; } = TimeSpan.MaxValue;
 
     public event Action<Scene, LoadSceneMode>? SceneLoaded;
     public event Action<Scene>? SceneUnloaded;
@@ -70,7 +94,10 @@ public sealed class SceneSystem
     public Scene LoadImmediate(string key, LoadSceneMode mode = LoadSceneMode.Single)
     {
         var handle = new SceneLoadHandle(key, mode, true, 0);
-        return Activate(handle) ?? throw handle.Error!;
+        var build = Begin(handle);
+        if (build is not null)
+            Advance(build, null);
+        return handle.Result ?? throw handle.Error!;
     }
 
     public SceneUnloadHandle UnloadAsync(Scene scene)
@@ -108,7 +135,7 @@ public sealed class SceneSystem
         root.SetSceneRecursive(Persistent);
         Persistent.AddRoot(root);
         if (from is { IsActivated: false })
-            _keptDuringBuild.Add(root);
+            (_running?.Scene == from ? _running : _building?.Scene == from ? _building : null)?.Kept.Add(root);
     }
 
     /// <summary>Advances queued unloads and the head load by one frame.</summary>
@@ -125,6 +152,14 @@ public sealed class SceneSystem
             }
         }
 
+        if (_building is { } building)
+        {
+            // One scene is built at a time; the loads behind it wait.
+            if (Advance(building, BuildBudget))
+                _building = null;
+            return;
+        }
+
         if (_loads.Count == 0)
             return;
         var head = _loads[0];
@@ -135,12 +170,15 @@ public sealed class SceneSystem
         if (head.FramesLoading < LoadFrames || !head.AllowSceneActivation)
             return;
         _loads.RemoveAt(0);
-        Activate(head);
+        var build = Begin(head);
+        if (build is not null && !Advance(build, BuildBudget))
+            _building = build;
     }
 
-    private Scene? Activate(SceneLoadHandle handle)
+    /// <summary>Clears the way for a load's scene (a single load unloads the others) and starts its build.</summary>
+    private SceneBuild? Begin(SceneLoadHandle handle)
     {
-        Action<Scene> builder;
+        Func<Scene, System.Collections.IEnumerable> builder;
         try
         {
             builder = Catalog.Get(handle.Key);
@@ -157,37 +195,97 @@ public sealed class SceneSystem
                 if (!old.IsPersistent)
                     UnloadNow(old);
 
-        var scene = new Scene(handle.Key);
-        BuildingScene = scene;
+        return new SceneBuild(handle, new Scene(handle.Key), builder);
+    }
+
+    /// <summary>
+    /// Runs the build's next steps, all of them without a budget; true once it is over, the scene
+    /// activated or the load failed. New objects land in the scene only while its steps run. A
+    /// builder that ran in steps wakes in the frame after its last, which then does nothing else.
+    /// </summary>
+    private bool Advance(SceneBuild build, TimeSpan? budget)
+    {
+        if (build.Built)
+            return Activate(build, budget);
+        var started = Stopwatch.GetTimestamp();
+        var outerRunning = _running;
+        var outerBuilding = BuildingScene;
+        _running = build;
+        BuildingScene = build.Scene;
+        var oneStep = build.Steps is null;
         try
         {
-            builder(scene);
+            build.Steps ??= build.Builder(build.Scene).GetEnumerator();
+            while (true)
+            {
+                if (!build.Steps.MoveNext())
+                {
+                    build.Built = true;
+                    break;
+                }
+                oneStep = false;
+                if (budget is { } b && Stopwatch.GetElapsedTime(started) >= b)
+                    break;
+            }
         }
         catch (Exception e)
         {
-            BuildingScene = null;
-            Log.Error($"Building scene '{handle.Key}' failed: {e}");
-            foreach (var root in scene.RootsInternal.ToArray())
-                root.DestroyImmediateInternal();
-            handle.Fail(e);
-            return null;
+            BuildingScene = outerBuilding;
+            _running = outerRunning;
+            Fail(build, e);
+            return true;
         }
-        BuildingScene = null;
+        BuildingScene = outerBuilding;
+        _running = outerRunning;
+        // Only a builder done in a single step wakes in the frame it was built in, as it always did.
+        if (!build.Built || (budget is not null && !oneStep))
+            return false;
+        return Activate(build, budget);
+    }
 
-        scene.IsLoaded = true;
-        _loaded.Add(scene);
-        if (handle.Mode == LoadSceneMode.Single || _active is null)
-            SetActiveScene(scene);
-        scene.IsActivated = true;
+    private static void Fail(SceneBuild build, Exception error)
+    {
+        Log.Error($"Building scene '{build.Handle.Key}' failed: {error}");
+        (build.Steps as IDisposable)?.Dispose();
+        // Nothing of a scene that never woke stays behind, what it marked to survive included.
+        foreach (var root in build.Scene.RootsInternal.ToArray())
+            root.DestroyImmediateInternal();
+        foreach (var kept in build.Kept)
+            if (!kept.IsDestroyed)
+                kept.DestroyImmediateInternal();
+        build.Handle.Fail(error);
+    }
 
-        var roots = new List<GameObject>(scene.RootsInternal);
-        roots.AddRange(_keptDuringBuild);
-        _keptDuringBuild.Clear();
-        Lifecycle.ActivateMany(roots);
+    /// <summary>
+    /// The whole scene is built: it joins the loaded scenes and everything in it wakes, in order,
+    /// within the budget; true once all of it is awake and its load is complete.
+    /// </summary>
+    private bool Activate(SceneBuild build, TimeSpan? budget)
+    {
+        var started = Stopwatch.GetTimestamp();
+        var scene = build.Scene;
+        var handle = build.Handle;
+        if (build.Waking is null)
+        {
+            (build.Steps as IDisposable)?.Dispose();
+            scene.IsLoaded = true;
+            _loaded.Add(scene);
+            if (handle.Mode == LoadSceneMode.Single || _active is null)
+                SetActiveScene(scene);
+            scene.IsActivated = true;
+
+            var roots = new List<GameObject>(scene.RootsInternal);
+            roots.AddRange(build.Kept);
+            build.Waking = new List<Behaviour>();
+            Lifecycle.CollectForActivation(roots, build.Waking);
+        }
+        build.WakeIndex = Lifecycle.WakeFrom(build.Waking, build.WakeIndex, started, budget);
+        if (!build.Awake)
+            return false;
 
         SceneLoaded?.Invoke(scene, handle.Mode);
         handle.Complete(scene);
-        return scene;
+        return true;
     }
 
     private void UnloadNow(Scene scene)

@@ -170,9 +170,9 @@ public sealed class StartUpTests
         using var boot = new BootFixture();
         var bar = RecordBar(boot);
 
-        // 0.5 + progress × 0.5 + 0.1 each frame; the engine's load climbs 0.45 a frame and activates
-        // the hub as its progress reaches 0.9.
-        Assert.Equal([0.6f, 0.825f, 0.825f], bar.Select(v => MathF.Round(v, 3)));
+        // 0.5 + progress × 0.5 + 0.1 each frame; the engine's load climbs 0.45 a frame and, as its
+        // progress reaches 0.9, builds the hub (the bar full) and wakes it in the next frame.
+        Assert.Equal([0.6f, 0.825f, 1f, 1f], bar.Select(v => MathF.Round(v, 3)));
     }
 
     [Fact]
