@@ -39,6 +39,8 @@ public static class SaveMomentProbe
         var clock = new Stopwatch();
         // With the runtime's list of compiled methods on (DOTNET_JitDisasmSummary=1), marks each save in it.
         var mark = Environment.GetEnvironmentVariable("PROBE_MARK_FRAMES") == "1";
+        // Back to back, as the save spike benchmark writes, the worker always busy behind the frame.
+        var paced = Environment.GetEnvironmentVariable("PROBE_UNPACED") != "1";
         for (var i = 0; i < saves; i++)
         {
             if (mark)
@@ -54,7 +56,8 @@ public static class SaveMomentProbe
             allocated[i] = GC.GetAllocatedBytesForCurrentThread() - bytes;
             compiled[i] = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
             collections[i] = GC.CollectionCount(0) - gcs;
-            Thread.Sleep(16);
+            if (paced)
+                Thread.Sleep(16);
         }
         Save.SaveFile.Instance.Flush();
         var size = new FileInfo(Engine.Core.Application.PersistentDataPath + "/settings.data").Length;
