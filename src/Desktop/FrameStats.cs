@@ -9,7 +9,7 @@ namespace Desktop;
 /// </summary>
 internal sealed class FrameStats
 {
-    private const int WarmUpFrames = 120;
+    public const int WarmUpFrames = 120;
 
     private long _last;
     private int _frames;
@@ -23,6 +23,22 @@ internal sealed class FrameStats
     private int _collectionsAtEnd;
     private double _drawMs;
 
+    // Only when asked for: each slow frame's wall-clock span, matched at exit with what the JIT compiled in it.
+    private readonly JitWatch? _jit;
+    private readonly List<(int Frame, double Ms, double DrawMs, DateTime From, DateTime To)> _slow = new(MaxSlowListed);
+    private DateTime _lastUtc;
+    private const int MaxSlowListed = 64;
+
+    public FrameStats(bool listSlowFrames = false)
+    {
+        if (!listSlowFrames)
+            return;
+        _jit = new JitWatch();
+        // The list's own code compiled now, not in the first slow frame it records.
+        _slow.Add(default);
+        _slow.Clear();
+    }
+
     // One frame at 60 Hz.
     private const double BudgetMs = 1000.0 / 60.0;
 
@@ -32,6 +48,7 @@ internal sealed class FrameStats
     public void EndFrame(int frame, long drawTicks = 0)
     {
         var now = Stopwatch.GetTimestamp();
+        var nowUtc = _jit is null ? default : DateTime.UtcNow;
         // Active while it still wakes is not up: the loading screen is still drawn over it.
         if (_hubAfterMs < 0 && Engine.Scenes.SceneManager.ActiveScene?.Key == Content.Scenes.HubScene.Key &&
             !Engine.GameHost.Current.Scenes.IsLoading)
@@ -53,17 +70,40 @@ internal sealed class FrameStats
             }
             _frames++;
             if (ms > BudgetMs)
+            {
                 _slowFrames++;
+                if (_jit is not null && _slow.Count < MaxSlowListed)
+                    _slow.Add((frame, ms, Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds, _lastUtc, nowUtc));
+            }
             _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             _collectionsAtEnd = GC.CollectionCount(0);
         }
         _last = now;
+        _lastUtc = nowUtc;
     }
 
     public string Summary()
     {
         var start = _hubAfterMs < 0 ? "" : FormattableString.Invariant($"{Environment.NewLine}Start: the first hub frame drawn {_hubAfterMs:F0} ms after the process started.");
-        return Frames() + start;
+        return Frames() + start + SlowFrames();
+    }
+
+    private string SlowFrames()
+    {
+        if (_jit is null)
+            return "";
+        // The runtime hands its events over a little late: give the last ones a moment to arrive.
+        Thread.Sleep(500);
+        var text = new System.Text.StringBuilder();
+        foreach (var (frame, ms, drawMs, from, to) in _slow)
+        {
+            var methods = _jit.CompiledBetween(from, to);
+            text.Append(FormattableString.Invariant($"{Environment.NewLine}Slow frame {frame}: {ms:F2} ms, drawing {drawMs:F2} ms; {methods.Count} methods compiled on the game's thread, {_jit.CompiledAnywhereBetween(from, to)} on any."));
+            foreach (var method in methods.Take(40))
+                text.Append(Environment.NewLine).Append("  ").Append(method);
+        }
+        _jit.Dispose();
+        return text.ToString();
     }
 
     private string Frames()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Routines;
 using Engine.Scenes;
@@ -42,6 +43,8 @@ public sealed class GameHost : IDisposable
         ScreenHeight = options.ScreenHeight;
         MakeCurrent();
         StaticReset.RunAll();
+        // Made with the host, so its pools fill before the first scene rather than at a scene's first tween.
+        GetSystem<Tweening.TweenSystem>();
     }
 
     private static string UserDataDirectory(string? appName)
@@ -70,6 +73,9 @@ public sealed class GameHost : IDisposable
     internal BehaviourRunner Runner { get; } = new();
     internal BehaviourListPool LifecycleLists { get; } = new();
     public IRenderBackend? Renderer { get; set; }
+
+    /// <summary>When set (by a probe), what each hook, phase and routine allocates is summed here.</summary>
+    public AllocationTrace? AllocationTrace { get; set; }
 
     public bool IsFocused { get; private set; } = true;
     public bool IsQuitRequested { get; private set; }
@@ -116,13 +122,22 @@ public sealed class GameHost : IDisposable
     {
         if (_disposed)
             throw new ObjectDisposedException(nameof(GameHost));
+        var trace = AllocationTrace;
+        var since = trace?.Enter() ?? 0;
+        StepFrame(deltaSeconds);
+        trace?.Exit(typeof(GameHost), "Step", since);
+    }
+
+    private void StepFrame(float deltaSeconds)
+    {
         MakeCurrent();
-        // A scene waking over frames: nothing else runs until all of it is awake, as if its waking
-        // were one frame; meanwhile only the picture (the loading screen over it) is drawn.
-        if (Scenes.IsWaking)
+        var frameStarted = Stopwatch.GetTimestamp();
+        // A scene waking over frames, then starting: nothing else runs until all of it is awake and
+        // started, as if that were one frame; meanwhile only the picture (the loading screen over it) is drawn.
+        if (Scenes.IsWaking || Scenes.IsStarting)
         {
             Scenes.ContinueWake();
-            if (Scenes.IsWaking)
+            if (Scenes.IsWaking || (Scenes.IsStarting && !ContinueStarts(frameStarted, freshFrame: true)))
             {
                 Renderer?.Render(this);
                 return;
@@ -133,7 +148,7 @@ public sealed class GameHost : IDisposable
         RunPhase(static s => s.EarlyUpdate());
 
         Scenes.Tick();
-        if (Scenes.IsWaking)
+        if (Scenes.IsWaking || (Scenes.TakeJustWoken() && !ContinueStarts(frameStarted, freshFrame: false)))
         {
             Renderer?.Render(this);
             return;
@@ -152,6 +167,8 @@ public sealed class GameHost : IDisposable
             for (var i = 0; i < fixedSystems.Length; i++)
             {
                 var system = fixedSystems[i];
+                var trace = AllocationTrace;
+                var since = trace?.Enter() ?? 0;
                 try
                 {
                     system.FixedStep(Clock.FixedDeltaTime);
@@ -160,6 +177,7 @@ public sealed class GameHost : IDisposable
                 {
                     Log.Error($"{system.GetType().Name} failed in its physics step: {e}");
                 }
+                trace?.Exit(system.GetType(), "FixedStep", since);
             }
             Clock.InFixedStep = false;
             Coroutines.TickFixedStep();
@@ -184,7 +202,25 @@ public sealed class GameHost : IDisposable
 
         FlushDestroys();
         FrameEnded?.Invoke();
-        Renderer?.Render(this);
+        if (Renderer is { } renderer)
+        {
+            var trace = AllocationTrace;
+            var since = trace?.Enter() ?? 0;
+            renderer.Render(this);
+            trace?.Exit(renderer.GetType(), "Render", since);
+        }
+    }
+
+    /// <summary>
+    /// Runs the Starts a scene's waking queued within the build budget; false while some are left,
+    /// and the world stays held until they have all run. A frame whose waking already spent the
+    /// budget leaves them all to the next; a fresh frame runs at least one, so they always move on.
+    /// </summary>
+    private bool ContinueStarts(long frameStarted, bool freshFrame)
+    {
+        var spent = !freshFrame && Stopwatch.GetElapsedTime(frameStarted) >= Scenes.BuildBudget;
+        Scenes.IsStarting = spent ? Runner.HasQueuedStarts : !Runner.RunStarts(frameStarted, Scenes.BuildBudget);
+        return !Scenes.IsStarting;
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
@@ -268,8 +304,10 @@ public sealed class GameHost : IDisposable
             Guard(systems[i], phase);
     }
 
-    private static void Guard(EngineSystem system, Action<EngineSystem> phase)
+    private void Guard(EngineSystem system, Action<EngineSystem> phase)
     {
+        var trace = AllocationTrace;
+        var since = trace?.Enter() ?? 0;
         try
         {
             phase(system);
@@ -278,6 +316,7 @@ public sealed class GameHost : IDisposable
         {
             Log.Error($"{system.GetType().Name} failed: {e}");
         }
+        trace?.Exit(system.GetType(), "phase", since);
     }
 
     public void Dispose()

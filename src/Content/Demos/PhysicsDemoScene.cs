@@ -30,6 +30,9 @@ public static class PhysicsDemoScene
         BuildFallingBodies();
         BuildRagdoll(new Vector3(-2.2f, 0f, -1.5f));
         BuildAgents();
+        // The bodies first touch the floor half a second in: the physics' contact code is compiled
+        // in the load's first frames instead, as in a fight.
+        FightWarmUp.Ensure();
     }
 
     private static void BuildFallingBodies()

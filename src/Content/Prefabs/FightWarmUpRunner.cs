@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics;
 using Combat.DamageSystem;
 using Combat.Lightning;
 using Combat.Range.Projectiles;
@@ -145,6 +146,18 @@ public sealed class FightWarmUpRunner : Behaviour
     {
         try
         {
+            // First, code that exists only once its type arguments are known, which the sweeps below
+            // cannot reach: the collections of structs the physics and the game keep (a dictionary
+            // first grown mid-fight compiles there), each routine's own builder and box, and the
+            // vector maths behind rotations. Quick, and a fight's first kill needs it.
+            WarmVectorMath();
+            PrepareFieldCollections(typeof(Ragdoll).Assembly, token);
+            PrepareFieldCollections(typeof(GameObject).Assembly, token);
+            PrepareFieldCollections(typeof(FightWarmUp).Assembly, token);
+            PrepareFieldCollections(typeof(Jitter2.World).Assembly, token);
+            PrepareRoutines(typeof(Ragdoll).Assembly, token);
+            PrepareRoutines(typeof(GameObject).Assembly, token);
+            PrepareRoutines(typeof(FightWarmUp).Assembly, token);
             Prepare(typeof(Jitter2.World).Assembly, null, token);
             Prepare(typeof(GameObject).Assembly, ["Engine.Dynamics", "Engine.Tweening", "Engine.Effects"], token);
             Prepare(typeof(Ragdoll).Assembly, ["Enemies", "Combat", "GameResources", "Ragdolls", "Vfx", "Dungeons", "Player"], token);
@@ -157,8 +170,6 @@ public sealed class FightWarmUpRunner : Behaviour
         {
             // Nothing to lose: a method this could not compile is compiled on its first call.
         }
-
-
     }
 
     private static void Prepare(Assembly assembly, string[]? namespaces, CancellationToken token)
@@ -175,6 +186,167 @@ public sealed class FightWarmUpRunner : Behaviour
             foreach (var constructor in type.GetConstructors(all))
                 if (!constructor.IsStatic)
                     PrepareOne(constructor);
+        }
+    }
+
+    // Every async routine of the assembly, with its builder's start and waits and the box that keeps it
+    // between frames; the awaiters it waits on are its own fields.
+    private static void PrepareRoutines(Assembly assembly, CancellationToken token)
+    {
+        var boxDefinition = typeof(GameObject).Assembly.GetType("Engine.Routines.StateMachineBox`1");
+        const BindingFlags fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var type in RoutineMachines(assembly))
+        {
+            if (token.IsCancellationRequested)
+                return;
+            var builder = type.GetField("<>t__builder", fields)!.FieldType;
+            try
+            {
+                if (boxDefinition is not null)
+                    PrepareType(boxDefinition.MakeGenericType(type));
+                PrepareGeneric(builder, "Start", [type]);
+                foreach (var field in type.GetFields(fields))
+                {
+                    if (!field.Name.StartsWith("<>u__", StringComparison.Ordinal) || field.FieldType.ContainsGenericParameters)
+                        continue;
+                    PrepareGeneric(builder, "AwaitUnsafeOnCompleted", [field.FieldType, type]);
+                    PrepareGeneric(builder, "AwaitOnCompleted", [field.FieldType, type]);
+                }
+            }
+            catch (Exception)
+            {
+                // A constraint the awaiter does not meet: that pair is never called.
+            }
+        }
+    }
+
+    /// <summary>The assembly's async routines as the compiler made them (a struct each) that the warm-up compiles.</summary>
+    public static List<Type> RoutineMachines(Assembly assembly)
+    {
+        const BindingFlags fields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        var found = new List<Type>();
+        foreach (var type in assembly.GetTypes())
+        {
+            if (!type.IsValueType || type.ContainsGenericParameters || !typeof(IAsyncStateMachine).IsAssignableFrom(type))
+                continue;
+            var builder = type.GetField("<>t__builder", fields)?.FieldType;
+            if (builder is not null && !builder.ContainsGenericParameters)
+                found.Add(type);
+        }
+        return found;
+    }
+
+    // Collections of the runtime's library closed over the assembly's structs (or enums), as its
+    // fields hold them: shared code does not serve these, each is compiled on its own.
+    private static void PrepareFieldCollections(Assembly assembly, CancellationToken token)
+    {
+        foreach (var type in StructCollections(assembly))
+        {
+            if (token.IsCancellationRequested)
+                return;
+            PrepareType(type);
+        }
+    }
+
+    /// <summary>The library's collections over structs that the assembly's fields hold, which the warm-up compiles.</summary>
+    public static List<Type> StructCollections(Assembly assembly)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var seen = new HashSet<Type>();
+        var found = new List<Type>();
+        foreach (var type in assembly.GetTypes())
+        {
+            if (type.ContainsGenericParameters)
+                continue;
+            foreach (var field in type.GetFields(all))
+            {
+                var fieldType = field.FieldType;
+                if (fieldType.IsConstructedGenericType && !fieldType.ContainsGenericParameters
+                    && fieldType.Assembly == typeof(List<>).Assembly && Array.Exists(fieldType.GetGenericArguments(), a => a.IsValueType)
+                    && seen.Add(fieldType))
+                    found.Add(fieldType);
+            }
+        }
+        return found;
+    }
+
+    private static void PrepareType(Type type)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
+        var instantiation = Array.ConvertAll(type.GetGenericArguments(), a => a.TypeHandle);
+        foreach (var method in type.GetMethods(all))
+            if (!method.IsGenericMethodDefinition)
+                PrepareOne(method, instantiation);
+        foreach (var constructor in type.GetConstructors(all))
+            PrepareOne(constructor, instantiation);
+    }
+
+    private static void PrepareGeneric(Type builder, string name, Type[] arguments)
+    {
+        const BindingFlags all = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+        foreach (var method in builder.GetMethods(all))
+        {
+            if (method.Name != name || !method.IsGenericMethodDefinition || method.GetGenericArguments().Length != arguments.Length)
+                continue;
+            var closed = method.MakeGenericMethod(arguments);
+            var instantiation = new RuntimeTypeHandle[builder.GetGenericArguments().Length + arguments.Length];
+            var at = 0;
+            foreach (var a in builder.GetGenericArguments())
+                instantiation[at++] = a.TypeHandle;
+            foreach (var a in arguments)
+                instantiation[at++] = a.TypeHandle;
+            PrepareOne(closed, instantiation);
+        }
+    }
+
+    // The vector sines and cosines behind rotations built from angles are compiled for this machine's
+    // vector width, never ahead: once for small angles and once for large ones. Called through
+    // delegates, so that this method's own compiled code cannot take them in and leave the library's
+    // bodies uncompiled.
+    private static void WarmVectorMath()
+    {
+        Func<float, float, float, Quaternion> yawPitchRoll = Quaternion.CreateFromYawPitchRoll;
+        Func<float, float, float, Matrix4x4> matrixYawPitchRoll = Matrix4x4.CreateFromYawPitchRoll;
+        Func<Vector3, float, Quaternion> axisAngle = Quaternion.CreateFromAxisAngle;
+        Func<float, float, float, Quaternion> euler = VectorMath.Euler;
+        Func<Quaternion, Vector3> toEuler = VectorMath.ToEuler;
+        Func<float, (float, float)> sinCos = MathF.SinCos;
+        Func<Vector128<float>, (Vector128<float>, Vector128<float>)> sinCos128 = Vector128.SinCos;
+        Func<Vector256<float>, (Vector256<float>, Vector256<float>)> sinCos256 = Vector256.SinCos;
+        Func<Vector4, (Vector4, Vector4)> sinCos4 = Vector4.SinCos;
+        Func<Vector3, (Vector3, Vector3)> sinCos3 = Vector3.SinCos;
+        Func<Vector2, (Vector2, Vector2)> sinCos2 = Vector2.SinCos;
+        var sum = 0f;
+        foreach (var angle in (ReadOnlySpan<float>)[0.3f, 2.5f, 40f, 12345.6f])
+        {
+            sum += yawPitchRoll(angle, -angle, angle * 0.5f).W + matrixYawPitchRoll(angle, angle, angle).M11;
+            sum += axisAngle(Vector3.UnitY, angle).Y + euler(angle, angle * 0.5f, -angle).W + toEuler(euler(angle, 0f, angle)).X;
+            sum += sinCos(angle).Item1 + sinCos128(Vector128.Create(angle)).Item1.GetElement(0) + sinCos256(Vector256.Create(angle)).Item1.GetElement(0);
+            sum += sinCos4(new Vector4(angle)).Item1.X + sinCos3(new Vector3(angle)).Item1.X + sinCos2(new Vector2(angle)).Item1.X;
+        }
+        GC.KeepAlive(sum);
+    }
+
+    private static void PrepareOne(MethodBase method, RuntimeTypeHandle[] instantiation)
+    {
+        if (method.IsAbstract || method.GetMethodBody() is null)
+            return;
+        try
+        {
+            // A closed method's handle names its code already; code shared between reference types
+            // needs the type arguments spelt out.
+            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+        }
+        catch (Exception)
+        {
+            try
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle, instantiation);
+            }
+            catch (Exception)
+            {
+                // Some methods cannot be prepared ahead (runtime-provided bodies); they compile on first call.
+            }
         }
     }
 

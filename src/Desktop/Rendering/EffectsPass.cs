@@ -15,9 +15,10 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class EffectsPass : IDrawPass, IDisposable
 {
-    private const int Quads = 0x0007;
-
     private readonly Texture2D _soft;
+    private readonly QuadBatch _alphaQuads;
+    private readonly QuadBatch _additiveQuads;
+    private QuadBatch _quads;
     private readonly List<(float Distance, object Item)> _alpha = new();
     private readonly List<object> _additive = new();
     private Vector3 _viewPosition;
@@ -34,6 +35,15 @@ internal sealed class EffectsPass : IDrawPass, IDisposable
         _soft = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
         Raylib.SetTextureFilter(_soft, TextureFilter.Bilinear);
+        _alphaQuads = new QuadBatch(_soft);
+        _additiveQuads = new QuadBatch(_soft);
+        _quads = _alphaQuads;
+        // The sort's code for this element type is compiled now rather than in the first busy frame
+        // (a short list and a long one take different paths).
+        for (var i = 0; i < 40; i++)
+            _alpha.Add(((i * 7919) % 40, this));
+        _alpha.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        _alpha.Clear();
     }
 
     public void Draw3D(GameHost host, RenderContext context)
@@ -55,14 +65,17 @@ internal sealed class EffectsPass : IDrawPass, IDisposable
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         Raylib.BeginBlendMode(BlendMode.Alpha);
-        foreach (var (_, item) in _alpha)
-            DrawItem(item);
+        _quads = _alphaQuads;
+        for (var i = 0; i < _alpha.Count; i++)
+            DrawItem(_alpha[i].Item);
+        _alphaQuads.Flush();
         Raylib.EndBlendMode();
         Raylib.BeginBlendMode(BlendMode.Additive);
-        foreach (var item in _additive)
-            DrawItem(item);
+        _quads = _additiveQuads;
+        for (var i = 0; i < _additive.Count; i++)
+            DrawItem(_additive[i]);
+        _additiveQuads.Flush();
         Raylib.EndBlendMode();
-        Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
     }
@@ -174,16 +187,12 @@ internal sealed class EffectsPass : IDrawPass, IDisposable
     /// <summary>A soft sprite: centre ± right ± up, in game space.</summary>
     private void Quad(Vector3 c, Vector3 right, Vector3 up, GameColor color)
     {
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(_soft.Id);
-        Rlgl.Begin(Quads);
-        SetColor(color);
-        Vertex(c - right - up, 0f, 0f);
-        Vertex(c - right + up, 0f, 1f);
-        Vertex(c + right + up, 1f, 1f);
-        Vertex(c + right - up, 1f, 0f);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        var packed = Pack(color);
+        _quads.BeginQuad();
+        _quads.Vertex(SpaceConversion.ToRaylib(c - right - up), 0f, 0f, packed);
+        _quads.Vertex(SpaceConversion.ToRaylib(c - right + up), 0f, 1f, packed);
+        _quads.Vertex(SpaceConversion.ToRaylib(c + right + up), 1f, 1f, packed);
+        _quads.Vertex(SpaceConversion.ToRaylib(c + right - up), 1f, 0f, packed);
     }
 
     // ---- ribbons --------------------------------------------------------------------------
@@ -253,17 +262,13 @@ internal sealed class EffectsPass : IDrawPass, IDisposable
         if (side.LengthSquared() < 1e-10f)
             return;
         side = Vector3.Normalize(side);
-        Rlgl.CheckRenderBatchLimit(4);
-        Rlgl.SetTexture(_soft.Id);
-        Rlgl.Begin(Quads);
-        SetColor(colorA);
-        Vertex(a - side * (widthA * 0.5f), 0.5f, 0f);
-        Vertex(a + side * (widthA * 0.5f), 0.5f, 1f);
-        SetColor(colorB);
-        Vertex(b + side * (widthB * 0.5f), 0.5f, 1f);
-        Vertex(b - side * (widthB * 0.5f), 0.5f, 0f);
-        Rlgl.End();
-        Rlgl.SetTexture(0);
+        var packedA = Pack(colorA);
+        var packedB = Pack(colorB);
+        _quads.BeginQuad();
+        _quads.Vertex(SpaceConversion.ToRaylib(a - side * (widthA * 0.5f)), 0.5f, 0f, packedA);
+        _quads.Vertex(SpaceConversion.ToRaylib(a + side * (widthA * 0.5f)), 0.5f, 1f, packedA);
+        _quads.Vertex(SpaceConversion.ToRaylib(b + side * (widthB * 0.5f)), 0.5f, 1f, packedB);
+        _quads.Vertex(SpaceConversion.ToRaylib(b - side * (widthB * 0.5f)), 0.5f, 0f, packedB);
     }
 
     // ---- screen space ---------------------------------------------------------------------
@@ -325,18 +330,7 @@ internal sealed class EffectsPass : IDrawPass, IDisposable
 
     // ---- helpers --------------------------------------------------------------------------
 
-    private static void Vertex(Vector3 game, float u, float v)
-    {
-        var p = SpaceConversion.ToRaylib(game);
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex3f(p.X, p.Y, p.Z);
-    }
-
-    private static void SetColor(GameColor c)
-    {
-        var k = MeshPass.ToRaylib(c);
-        Rlgl.Color4ub(k.R, k.G, k.B, k.A);
-    }
+    private static uint Pack(GameColor c) => QuadBatch.Pack(MeshPass.ToRaylib(c));
 
     private static float Hash(uint x)
     {
@@ -348,5 +342,10 @@ internal sealed class EffectsPass : IDrawPass, IDisposable
         return (x >> 8) * (1f / 16777216f);
     }
 
-    public void Dispose() => Raylib.UnloadTexture(_soft);
+    public void Dispose()
+    {
+        _alphaQuads.Dispose();
+        _additiveQuads.Dispose();
+        Raylib.UnloadTexture(_soft);
+    }
 }

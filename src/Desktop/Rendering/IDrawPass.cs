@@ -11,6 +11,11 @@ internal interface IDrawPass
 {
     int DrawOrder { get; }
 
+    /// <summary>Before anything of the frame is drawn (camera textures included): the time to render into textures of its own.</summary>
+    void BeginFrame(GameHost host, RenderContext context)
+    {
+    }
+
     void Draw3D(GameHost host, RenderContext context);
 
     void Draw2D(GameHost host, RenderContext context);

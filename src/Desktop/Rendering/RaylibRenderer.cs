@@ -14,11 +14,19 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     private readonly RenderTargets _renderTargets = new();
     private readonly RenderContext _context = new();
 
-    public RaylibRenderer(IDrawPass[] passes)
+    // Only when asked for: each pass's share of the drawing, waited out on the GL after each one.
+    private readonly DrawProfile? _profile;
+
+    public RaylibRenderer(IDrawPass[] passes, bool profile = false)
     {
         _passes = passes;
         _context.Targets = _renderTargets;
+        if (profile)
+            _profile = new DrawProfile(passes);
     }
+
+    /// <summary>Mean time per pass, when profiling; empty otherwise.</summary>
+    public string ProfileSummary() => _profile?.Summary() ?? "";
 
     /// <summary>Where to write a PNG of the next frame drawn; cleared once written.</summary>
     public string? CapturePath { get; set; }
@@ -32,7 +40,13 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     public void Render(GameHost host)
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
+        _profile?.BeginFrame();
+        _context.ScreenWidth = Raylib.GetScreenWidth();
+        _context.ScreenHeight = Raylib.GetScreenHeight();
+        for (var i = 0; i < _passes.Length; i++)
+            _passes[i].BeginFrame(host, _context);
         _renderTargets.RenderAll(host, _passes);
+        _profile?.Mark(DrawProfile.Targets);
         Raylib.BeginDrawing();
         var camera = GameCamera.Main;
         var background = camera?.BackgroundColor ?? new Engine.Core.Color(0.2f, 0.22f, 0.26f);
@@ -43,8 +57,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         {
             _context.SetCamera(camera, _context.ScreenWidth, _context.ScreenHeight);
             Raylib.BeginMode3D(_context.Camera);
+            _profile?.Mark(DrawProfile.Clear);
             for (var i = 0; i < _passes.Length; i++)
+            {
                 _passes[i].Draw3D(host, _context);
+                _profile?.Mark(i * 2);
+            }
             Raylib.EndMode3D();
         }
         else
@@ -53,7 +71,10 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             _context.CullingMask = -1;
         }
         for (var i = 0; i < _passes.Length; i++)
+        {
             _passes[i].Draw2D(host, _context);
+            _profile?.Mark(i * 2 + 1);
+        }
 
         if (CapturePath is { } path)
         {
@@ -70,6 +91,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
                 Console.Error.WriteLine($"--screenshot: the picture could not be written to '{path}'.");
         }
         Raylib.EndDrawing();
+        _profile?.Mark(DrawProfile.Swap);
         LastRenderTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
     }
 

@@ -15,10 +15,26 @@ namespace Desktop.Rendering;
 /// </summary>
 internal sealed class UiPass : IDrawPass, IDisposable
 {
+    private SpriteAtlas? _atlas;
     private TextDrawer? _text;
     private SpriteCache? _sprites;
 
     public int DrawOrder => 500;
+
+    public void BeginFrame(GameHost host, RenderContext context)
+    {
+        EnsureDrawers();
+        // The pictures earned on the frame before are made here, ahead of the frame's drawing.
+        _sprites.BeginFrame(context.ScreenWidth, context.ScreenHeight);
+    }
+
+    [System.Diagnostics.CodeAnalysis.MemberNotNull(nameof(_atlas), nameof(_text), nameof(_sprites))]
+    private void EnsureDrawers()
+    {
+        _atlas ??= new SpriteAtlas();
+        _text ??= new TextDrawer(_atlas);
+        _sprites ??= new SpriteCache(_atlas);
+    }
 
     public void Draw3D(GameHost host, RenderContext context)
     {
@@ -26,12 +42,10 @@ internal sealed class UiPass : IDrawPass, IDisposable
 
     public void Draw2D(GameHost host, RenderContext context)
     {
-        _text ??= new TextDrawer();
+        EnsureDrawers();
         var ui = UiSystem.EnsureCreated(host);
         ui.Refresh();
         _text.BeginFrame();
-        _sprites ??= new SpriteCache();
-        _sprites.BeginFrame(context.ScreenWidth, context.ScreenHeight);
         var screenHeight = context.ScreenHeight;
         var items = ui.DrawList;
         for (var i = 0; i < items.Count; i++)
@@ -104,5 +118,6 @@ internal sealed class UiPass : IDrawPass, IDisposable
     {
         _text?.Dispose();
         _sprites?.Dispose();
+        _atlas?.Dispose();
     }
 }

@@ -23,9 +23,16 @@ internal sealed class SpriteCache : IDisposable
     private const int MaxCachedPixels = 256 * 256;
 
     private readonly SpriteCacheIndex<CachedSprite> _index;
+    private readonly Dictionary<int, Stack<CachedSprite>> _released = new();
+    private readonly SpriteAtlas _atlas;
     private bool _premultiplied;
 
-    public SpriteCache() => _index = new SpriteCacheIndex<CachedSprite>(Make, Release);
+    /// <summary>Pictures go into <paramref name="atlas"/>, which the cache does not own.</summary>
+    public SpriteCache(SpriteAtlas atlas)
+    {
+        _atlas = atlas;
+        _index = new SpriteCacheIndex<CachedSprite>(Make, Release);
+    }
 
     public void BeginFrame(int screenWidth, int screenHeight) => _index.BeginFrame(screenWidth, screenHeight);
 
@@ -56,16 +63,12 @@ internal sealed class SpriteCache : IDisposable
         if (found is null)
             return false;
         sprite = found;
-        var texture = found.Runs[0].Texture;
-        dest = new Rectangle(MathF.Round(r.X) + found.Left, MathF.Round(r.Y) + found.Top, texture.Width, texture.Height);
+        dest = new Rectangle(MathF.Round(r.X) + found.Left, MathF.Round(r.Y) + found.Top, found.Width, found.Height);
         return true;
     }
 
-    public void Draw(CachedSprite sprite, Rectangle dest, RColor tint)
-    {
-        var size = sprite.Runs[0].Texture;
-        DrawPart(sprite, new Rectangle(0f, 0f, size.Width, size.Height), dest, tint);
-    }
+    public void Draw(CachedSprite sprite, Rectangle dest, RColor tint) =>
+        DrawPart(sprite, new Rectangle(0f, 0f, sprite.Width, sprite.Height), dest, tint);
 
     /// <summary>
     /// Draws only what falls inside <paramref name="clip"/> (widened to whole pixels) of the picture
@@ -112,10 +115,10 @@ internal sealed class SpriteCache : IDisposable
         var runs = sprite.Runs;
         for (var i = 0; i < runs.Length; i++)
         {
-            var texture = runs[i].Texture;
+            ref readonly var run = ref runs[i];
             // Render textures are stored bottom row first.
-            var source = new Rectangle(texels.X, texture.Height - texels.Y - texels.Height, texels.Width, -texels.Height);
-            Raylib.DrawTexturePro(texture, source, dest, Vector2.Zero, 0f, sprite.AlphaOnly[i] ? alphaOnly : multiplied);
+            var source = new Rectangle(run.X + texels.X, run.Texture.Height - run.Y - texels.Y - texels.Height, texels.Width, -texels.Height);
+            Raylib.DrawTexturePro(run.Texture, source, dest, Vector2.Zero, 0f, sprite.AlphaOnly[i] ? alphaOnly : multiplied);
         }
     }
 
@@ -153,8 +156,12 @@ internal sealed class SpriteCache : IDisposable
         for (var i = 1; i < layers.Count; i++)
             if (layers[i].Tint != layers[i - 1].Tint)
                 runCount++;
-        var runs = new RenderTexture2D[runCount];
-        var alphaOnly = new bool[runCount];
+        // A bar that changes width gets a new picture each time: its holder comes from the released ones.
+        var sprite = _released.TryGetValue(runCount, out var spare) && spare.Count > 0
+            ? spare.Pop()
+            : new CachedSprite(new SpritePicture[runCount], new bool[runCount], 0, 0, 0, 0);
+        var runs = sprite.Runs;
+        var alphaOnly = sprite.AlphaOnly;
         // Room for what reaches past the rectangle, plus a pixel for the edges' rounding.
         var bounds = SpriteDrawer.Bounds(recipe, new Rectangle(0f, 0f, key.Width, key.Height));
         var left = (int)MathF.Floor(bounds.X) - 1;
@@ -162,7 +169,10 @@ internal sealed class SpriteCache : IDisposable
         var textureWidth = (int)MathF.Ceiling(bounds.X + bounds.Width) + 1 - left;
         var textureHeight = (int)MathF.Ceiling(bounds.Y + bounds.Height) + 1 - top;
         if (textureWidth > 4096 || textureHeight > 4096)
+        {
+            Keep(sprite);
             return null;
+        }
         var area = new Rectangle(-left, -top, key.Width, key.Height);
         var white = new RColor(255, 255, 255, 255);
         var from = 0;
@@ -171,25 +181,42 @@ internal sealed class SpriteCache : IDisposable
             var to = from + 1;
             while (to < layers.Count && layers[to].Tint == layers[from].Tint)
                 to++;
-            var target = Raylib.LoadRenderTexture(textureWidth, textureHeight);
-            Raylib.BeginTextureMode(target);
-            Raylib.ClearBackground(new RColor(0, 0, 0, 0));
+            var picture = _atlas.BeginPicture(textureWidth, textureHeight);
+            // Laid out as if the picture were its own texture and moved into place as a whole: the
+            // shapes round their corners to whole pixels alike wherever the picture lands.
+            Rlgl.PushMatrix();
+            Rlgl.Translatef(picture.X, picture.Y, 0f);
             Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
             Raylib.BeginBlendMode(BlendMode.CustomSeparate);
             SpriteDrawer.DrawLayers(recipe, from, to, area, white);
             Raylib.EndBlendMode();
-            Raylib.EndTextureMode();
-            runs[run] = target;
+            Rlgl.PopMatrix();
+            _atlas.EndPicture();
+            runs[run] = picture;
             alphaOnly[run] = layers[from].Tint == SpriteTint.AlphaOnly;
             from = to;
         }
-        return new CachedSprite(runs, alphaOnly, left, top);
+        _atlas.UseForShapes();
+        sprite.Left = left;
+        sprite.Top = top;
+        sprite.Width = textureWidth;
+        sprite.Height = textureHeight;
+        return sprite;
     }
 
-    private static void Release(CachedSprite sprite)
+    private void Release(CachedSprite sprite)
     {
         foreach (var run in sprite.Runs)
-            Raylib.UnloadRenderTexture(run);
+            _atlas.Release(run);
+        Keep(sprite);
+    }
+
+    private void Keep(CachedSprite sprite)
+    {
+        Array.Clear(sprite.Runs);
+        if (!_released.TryGetValue(sprite.Runs.Length, out var spare))
+            _released[sprite.Runs.Length] = spare = new Stack<CachedSprite>();
+        spare.Push(sprite);
     }
 
     public void Dispose()

@@ -5,6 +5,8 @@ namespace Desktop.Ui;
 /// a few frames at the same size (a tweened icon that changes size every frame is drawn shape by
 /// shape instead), pictures not drawn for a while are released, and a change of screen size drops
 /// them all. Slots are pooled so a steady screen adds and drops keys without allocating.
+/// Pictures are made in <see cref="BeginFrame"/>, before anything of the frame is drawn: making one
+/// between draws makes a software GL finish everything drawn so far first.
 /// </summary>
 internal sealed class SpriteCacheIndex<T> where T : class
 {
@@ -22,6 +24,7 @@ internal sealed class SpriteCacheIndex<T> where T : class
         public T? Value;
         public int FramesSeen;
         public int LastFrame;
+        public bool Pending;
     }
 
     private readonly Func<SpriteKey, T?> _make;
@@ -29,6 +32,7 @@ internal sealed class SpriteCacheIndex<T> where T : class
     private readonly Dictionary<SpriteKey, Slot> _slots = new();
     private readonly Stack<Slot> _freeSlots = new();
     private readonly List<SpriteKey> _idle = new();
+    private readonly List<SpriteKey> _pending = new(MaxMadePerFrame * 4);
     private int _frame;
     private int _madeThisFrame;
     private int _screenWidth = -1;
@@ -68,6 +72,34 @@ internal sealed class SpriteCacheIndex<T> where T : class
         _madeThisFrame = 0;
         if (_frame % 30 == 0)
             ReleaseIdle();
+        MakePending();
+    }
+
+    // Keys drawn on the frame before, one short of their picture, get it now, a few a frame.
+    private void MakePending()
+    {
+        var kept = 0;
+        for (var i = 0; i < _pending.Count; i++)
+        {
+            var key = _pending[i];
+            if (!_slots.TryGetValue(key, out var slot) || slot.Value is not null)
+                continue;
+            if (slot.LastFrame != _frame - 1)
+            {
+                // Not drawn any more: it earns its picture again if it comes back.
+                slot.Pending = false;
+                continue;
+            }
+            if (_madeThisFrame < MaxMadePerFrame)
+            {
+                _madeThisFrame++;
+                slot.Pending = false;
+                slot.Value = _make(key);
+                continue;
+            }
+            _pending[kept++] = key;
+        }
+        _pending.RemoveRange(kept, _pending.Count - kept);
     }
 
     /// <summary>The key's picture, made now if the key has earned one; null means draw it shape by shape.</summary>
@@ -86,10 +118,11 @@ internal sealed class SpriteCacheIndex<T> where T : class
             slot.LastFrame = _frame;
             slot.FramesSeen++;
         }
-        if (slot.Value is null && slot.FramesSeen >= FramesBeforeCaching && _madeThisFrame < MaxMadePerFrame)
+        // Drawn on all but its last frame before caching: the picture is made as the next frame begins.
+        if (slot.Value is null && !slot.Pending && slot.FramesSeen >= FramesBeforeCaching - 1)
         {
-            _madeThisFrame++;
-            slot.Value = _make(key);
+            slot.Pending = true;
+            _pending.Add(key);
         }
         return slot.Value;
     }
@@ -99,6 +132,7 @@ internal sealed class SpriteCacheIndex<T> where T : class
         foreach (var slot in _slots.Values)
             Free(slot);
         _slots.Clear();
+        _pending.Clear();
     }
 
     private void ReleaseIdle()
@@ -120,6 +154,7 @@ internal sealed class SpriteCacheIndex<T> where T : class
         if (slot.Value is not null)
             _release(slot.Value);
         slot.Value = null;
+        slot.Pending = false;
         _freeSlots.Push(slot);
     }
 }

@@ -50,6 +50,10 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     private readonly Dictionary<Text, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> _stale = new();
+
+    // Layouts of labels forgotten, with their buffers, for the next new label: pooled pop-ups come
+    // and go all fight long.
+    private readonly Stack<Layout> _spareLayouts = new();
     private readonly Font _font;
     private readonly Font _outlineFont;
     private readonly bool _ownsFont;
@@ -64,7 +68,8 @@ internal sealed unsafe class TextDrawer : IDisposable
     private int _measureSize;
     private float _measureSpacing;
 
-    public TextDrawer()
+    /// <summary>The glyphs go into <paramref name="atlas"/> when it has room, so text batches with the sprites.</summary>
+    public TextDrawer(SpriteAtlas? atlas = null)
     {
         _measureLine = line => Measure(line, _measureSize, _measureSpacing);
         var loaded = false;
@@ -83,23 +88,36 @@ internal sealed unsafe class TextDrawer : IDisposable
             _font = Raylib.GetFontDefault();
         _ownsFont = loaded;
         var glyphs = _font.Texture;
-        _font.Texture = MakeAtlas(glyphs, OutlineRatio * _font.BaseSize, out var outlineOffset);
+        _font.Texture = MakeAtlas(glyphs, OutlineRatio * _font.BaseSize, atlas, out var offset, out var outlineOffset, out _inAtlas);
         _outlineFont = _font;
-        _outlineFont.Recs = ShiftedRecs(_font, outlineOffset);
+        _outlineFont.Recs = ShiftedRecs(_font, offset.X + outlineOffset.X, offset.Y + outlineOffset.Y);
+        _fillRecs = _inAtlas ? ShiftedRecs(_font, offset.X, offset.Y) : null;
+        if (_fillRecs is not null)
+        {
+            _ownRecs = _font.Recs;
+            _font.Recs = _fillRecs;
+        }
         if (_ownsFont)
             Raylib.UnloadTexture(glyphs);
     }
 
-    // Texels between the fill glyphs and the outline glyphs in the shared atlas, so bilinear
-    // sampling at a glyph's edge never reaches into the other half.
+    // The fill glyphs' rectangles moved to where they sit in the sprite atlas; the font's own are kept to free.
+    private readonly Rectangle* _fillRecs;
+    private readonly Rectangle* _ownRecs;
+    private readonly bool _inAtlas;
+
+    // Texels between the fill glyphs and the outline glyphs, so bilinear sampling at a glyph's edge
+    // never reaches into the other half.
     private const int AtlasGap = 8;
 
     /// <summary>
-    /// One atlas for both kinds of glyph: fill on the left, outline on the right, premultiplied by
-    /// their coverage. Text then draws in the same blending as the cached sprites, and an outlined
-    /// line's two passes share one texture, so the batch stays open between them.
+    /// One picture for both kinds of glyph: fill above, outline below, premultiplied by their
+    /// coverage. Text then draws in the same blending as the cached sprites, and an outlined line's
+    /// two passes share one texture, so the batch stays open between them; placed in the sprite
+    /// atlas, it shares the sprites' texture too.
     /// </summary>
-    private static Texture2D MakeAtlas(Texture2D glyphs, float outlineTexels, out int outlineOffset)
+    private static Texture2D MakeAtlas(Texture2D glyphs, float outlineTexels, SpriteAtlas? sprites,
+        out (int X, int Y) offset, out (int X, int Y) outlineOffset, out bool inAtlas)
     {
         // Glyph atlases are grey and alpha, two bytes a texel: read and rewritten as they are, since
         // a conversion to RGBA goes through floats and costs the start a frame's worth of time.
@@ -116,14 +134,39 @@ internal sealed unsafe class TextDrawer : IDisposable
         var outline = GlyphAtlas.Outline(coverage, width, height, outlineTexels);
         Raylib.UnloadImage(image);
 
-        outlineOffset = width + AtlasGap;
-        var combinedWidth = outlineOffset + width;
-        var bytes = combinedWidth * height * 2;
+        outlineOffset = (0, height + AtlasGap);
+        var combinedHeight = outlineOffset.Y + height;
+        if (sprites is not null)
+        {
+            // The page's texels are four bytes: grey, grey, grey and alpha, all the coverage.
+            var rgba = new byte[width * combinedHeight * 4];
+            for (var y = 0; y < height; y++)
+            {
+                for (var x = 0; x < width; x++)
+                {
+                    var a = coverage[y * width + x];
+                    var at = (y * width + x) * 4;
+                    rgba[at] = rgba[at + 1] = rgba[at + 2] = rgba[at + 3] = a;
+                    var o = outline[y * width + x];
+                    at = ((outlineOffset.Y + y) * width + x) * 4;
+                    rgba[at] = rgba[at + 1] = rgba[at + 2] = rgba[at + 3] = o;
+                }
+            }
+            if (sprites.TryPlaceImage(width, combinedHeight, rgba, out var ax, out var ay))
+            {
+                offset = (ax, ay);
+                inAtlas = true;
+                return sprites.Texture;
+            }
+        }
+        offset = default;
+        inAtlas = false;
+        var bytes = width * combinedHeight * 2;
         var atlas = new Raylib_cs.Image
         {
             Data = Raylib.MemAlloc((uint)bytes),
-            Width = combinedWidth,
-            Height = height,
+            Width = width,
+            Height = combinedHeight,
             Mipmaps = 1,
             Format = PixelFormat.UncompressedGrayAlpha,
         };
@@ -131,15 +174,16 @@ internal sealed unsafe class TextDrawer : IDisposable
         texels.Clear();
         for (var y = 0; y < height; y++)
         {
-            var row = y * combinedWidth * 2;
             for (var x = 0; x < width; x++)
             {
                 var a = coverage[y * width + x];
-                texels[row + x * 2] = a;
-                texels[row + x * 2 + 1] = a;
+                var at = (y * width + x) * 2;
+                texels[at] = a;
+                texels[at + 1] = a;
                 var o = outline[y * width + x];
-                texels[row + (outlineOffset + x) * 2] = o;
-                texels[row + (outlineOffset + x) * 2 + 1] = o;
+                at = ((outlineOffset.Y + y) * width + x) * 2;
+                texels[at] = o;
+                texels[at + 1] = o;
             }
         }
         var texture = Raylib.LoadTextureFromImage(atlas);
@@ -148,14 +192,15 @@ internal sealed unsafe class TextDrawer : IDisposable
         return texture;
     }
 
-    /// <summary>The font's glyph rectangles moved by <paramref name="offset"/> texels to the right, in raylib's memory.</summary>
-    private static Rectangle* ShiftedRecs(Font font, int offset)
+    /// <summary>The font's glyph rectangles moved by the offset in texels, in raylib's memory.</summary>
+    private static Rectangle* ShiftedRecs(Font font, int dx, int dy)
     {
         var recs = (Rectangle*)Raylib.MemAlloc((uint)(font.GlyphCount * sizeof(Rectangle)));
         for (var i = 0; i < font.GlyphCount; i++)
         {
             recs[i] = font.Recs[i];
-            recs[i].X += offset;
+            recs[i].X += dx;
+            recs[i].Y += dy;
         }
         return recs;
     }
@@ -171,7 +216,8 @@ internal sealed unsafe class TextDrawer : IDisposable
             if (text.IsDestroyed || _frame - layout.LastSeenFrame > 300)
                 _stale.Add(text);
         foreach (var text in _stale)
-            _layouts.Remove(text);
+            if (_layouts.Remove(text, out var layout))
+                _spareLayouts.Push(Forget(layout));
         _stale.Clear();
     }
 
@@ -203,6 +249,21 @@ internal sealed unsafe class TextDrawer : IDisposable
         }
     }
 
+    /// <summary>Back to a layout of no label, its line buffers kept as spares.</summary>
+    private static Layout Forget(Layout layout)
+    {
+        layout.Revision = -1;
+        layout.PixelSize = 0;
+        layout.Width = 0;
+        layout.Wrap = false;
+        layout.Spare.AddRange(layout.Lines);
+        layout.Lines.Clear();
+        layout.Widths.Clear();
+        layout.NarrowestFit = 0f;
+        layout.WidestFit = float.PositiveInfinity;
+        return layout;
+    }
+
     private static RColor MeshColor(Engine.Core.Color c, byte alpha)
     {
         var k = alpha / 255f;
@@ -213,7 +274,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         if (!_layouts.TryGetValue(text, out var layout))
         {
-            layout = new Layout();
+            layout = _spareLayouts.Count > 0 ? _spareLayouts.Pop() : new Layout();
             _layouts[text] = layout;
         }
         layout.LastSeenFrame = _frame;
@@ -352,16 +413,27 @@ internal sealed unsafe class TextDrawer : IDisposable
             buffer[written] = 0;
             return buffer;
         }
-        var bytes = new byte[needed];
-        Encoding.UTF8.GetBytes(s, bytes);
+        // Room to spare, so a counter that gains a digit reuses its line's buffer.
+        var bytes = new byte[Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)needed))];
+        bytes[Encoding.UTF8.GetBytes(s, bytes)] = 0;
         return bytes;
     }
 
     public void Dispose()
     {
-        // The outline font shares the fill font's atlas and glyphs; only its rectangles are its own.
+        // The outline font shares the fill font's glyphs; only its rectangles are its own. In the
+        // sprite atlas the texture is the atlas's, and the fill rectangles are a moved copy too.
         Raylib.MemFree(_outlineFont.Recs);
-        if (_ownsFont)
+        if (_inAtlas)
+        {
+            Raylib.MemFree(_fillRecs);
+            if (_ownsFont)
+            {
+                Raylib.UnloadFontData(_font.Glyphs, _font.GlyphCount);
+                Raylib.MemFree(_ownRecs);
+            }
+        }
+        else if (_ownsFont)
             Raylib.UnloadFont(_font);
         else
             Raylib.UnloadTexture(_font.Texture);

@@ -59,6 +59,8 @@ internal sealed class BehaviourList
                 var b = _items[i];
                 if (b is null || !b.EnabledNotified)
                     continue;
+                var trace = GameHost.CurrentOrNull?.AllocationTrace;
+                var since = trace?.Enter() ?? 0;
                 try
                 {
                     hook(b);
@@ -67,6 +69,7 @@ internal sealed class BehaviourList
                 {
                     Log.Error($"{hookName} of {b.GetType().Name} on '{b.GameObject.Name}' failed: {e}");
                 }
+                trace?.Exit(b.GetType(), hookName, since);
             }
         }
         finally

@@ -13,10 +13,14 @@ internal sealed class BehaviourRunner
     private readonly List<Behaviour> _focus = new();
     private List<Behaviour> _startQueue = new();
     private List<Behaviour> _startBatch = new();
+    // The next of the batch to start: a budgeted run may stop part-way through it.
+    private int _startBatchIndex;
 
     public int UpdateCount => _update.Count;
 
     public void QueueStart(Behaviour b) => _startQueue.Add(b);
+
+    public bool HasQueuedStarts => _startBatchIndex < _startBatch.Count || _startQueue.Count > 0;
 
     public void Register(Behaviour b)
     {
@@ -47,14 +51,27 @@ internal sealed class BehaviourRunner
     }
 
     /// <summary>Runs every queued Start, including those queued by the Starts themselves.</summary>
-    public void RunStarts()
+    public void RunStarts() => RunStarts(0, null);
+
+    /// <summary>
+    /// Runs queued Starts in queue order until <paramref name="budget"/> (if any) has passed since
+    /// <paramref name="started"/>; true once none is left. The next call carries on where this one stopped.
+    /// </summary>
+    public bool RunStarts(long started, TimeSpan? budget)
     {
-        while (_startQueue.Count > 0)
+        while (true)
         {
-            (_startBatch, _startQueue) = (_startQueue, _startBatch);
-            foreach (var b in _startBatch)
-                Lifecycle.RunStart(b);
-            _startBatch.Clear();
+            if (_startBatchIndex >= _startBatch.Count)
+            {
+                _startBatch.Clear();
+                _startBatchIndex = 0;
+                if (_startQueue.Count == 0)
+                    return true;
+                (_startBatch, _startQueue) = (_startQueue, _startBatch);
+            }
+            Lifecycle.RunStart(_startBatch[_startBatchIndex++]);
+            if (budget is { } limit && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= limit && HasQueuedStarts)
+                return false;
         }
     }
 

@@ -91,6 +91,8 @@ internal sealed class ContactDispatch
             var b = listeners[i];
             if ((listeners.HooksOf(i) & hook) == 0 || !b.IsActiveAndEnabled)
                 continue;
+            var trace = GameHost.CurrentOrNull?.AllocationTrace;
+            var since = trace?.Enter() ?? 0;
             try
             {
                 switch (kind)
@@ -110,6 +112,7 @@ internal sealed class ContactDispatch
             {
                 Log.Error($"{kind} of {b.GetType().Name} on '{go.Name}' failed: {ex}");
             }
+            trace?.Exit(b.GetType(), "OnTrigger", since);
         }
     }
 
@@ -139,6 +142,8 @@ internal sealed class ContactDispatch
             var b = listeners[i];
             if ((listeners.HooksOf(i) & hook) == 0 || !b.IsActiveAndEnabled)
                 continue;
+            var trace = GameHost.CurrentOrNull?.AllocationTrace;
+            var since = trace?.Enter() ?? 0;
             try
             {
                 if (enter)
@@ -150,6 +155,7 @@ internal sealed class ContactDispatch
             {
                 Log.Error($"{(enter ? "OnCollisionEnter" : "OnCollisionExit")} of {b.GetType().Name} on '{go.Name}' failed: {ex}");
             }
+            trace?.Exit(b.GetType(), "OnCollision", since);
         }
     }
 }

@@ -182,4 +182,45 @@ public sealed class SpriteCacheIndexTests
         }
         Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
     }
+
+    [Fact]
+    public void APictureIsMadeAsTheFrameBeginsBeforeAnythingIsDrawn()
+    {
+        var index = NewIndex();
+        var kept = new SpriteKey("coin", 40, 40);
+        var dropped = new SpriteKey("gem", 24, 24);
+        for (var frame = 0; frame < SpriteCacheIndex<Picture>.FramesBeforeCaching - 1; frame++)
+        {
+            index.BeginFrame(540, 960);
+            Assert.Null(index.Get(kept));
+            Assert.Null(index.Get(dropped));
+        }
+        Assert.Empty(_made);
+
+        // Between frames: both have earned a picture; both were drawn on the frame just ended.
+        index.BeginFrame(540, 960);
+        Assert.Equal([kept, dropped], _made.Select(p => p.Key));
+        Assert.NotNull(index.Get(kept));
+    }
+
+    [Fact]
+    public void KeysLeftOverByTheLimitAreMadeLaterOnlyIfStillDrawn()
+    {
+        var index = NewIndex();
+        var keys = new SpriteKey[SpriteCacheIndex<Picture>.MaxMadePerFrame * 2];
+        for (var i = 0; i < keys.Length; i++)
+            keys[i] = new SpriteKey("icon" + i, 32, 32);
+        for (var frame = 0; frame < SpriteCacheIndex<Picture>.FramesBeforeCaching - 1; frame++)
+        {
+            index.BeginFrame(540, 960);
+            foreach (var key in keys)
+                index.Get(key);
+        }
+        index.BeginFrame(540, 960);
+        Assert.Equal(SpriteCacheIndex<Picture>.MaxMadePerFrame, _made.Count);
+
+        // This frame draws none of them: the ones still waiting are not made for a screen that dropped them.
+        index.BeginFrame(540, 960);
+        Assert.Equal(SpriteCacheIndex<Picture>.MaxMadePerFrame, _made.Count);
+    }
 }

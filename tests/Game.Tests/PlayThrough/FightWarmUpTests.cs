@@ -95,4 +95,20 @@ public sealed class FightWarmUpTests
         Assert.All(factory.MaxActive, pair => Assert.Equal(pair.Value, pools[pair.Key].Pool.CountAll));
         Assert.Empty(world.Log.Errors);
     }
+
+    [Fact]
+    public void TheWarmUpReachesTheCodeAFightFirstCompiledMidFight()
+    {
+        // Each was compiled in a slow frame of the busiest fight or the physics demo: the wallet's
+        // counts, the physics' contact table and sort, and the camera shake's routine.
+        var game = FightWarmUpRunner.StructCollections(typeof(global::GameResources.Storage).Assembly);
+        Assert.Contains(typeof(Dictionary<global::GameResources.ResourceType, int>), game);
+
+        var physics = FightWarmUpRunner.StructCollections(typeof(Jitter2.World).Assembly);
+        Assert.Contains(physics, t => t.Name.StartsWith("Dictionary", StringComparison.Ordinal) && t.GetGenericArguments()[0].Name == "ArbiterKey");
+        Assert.Contains(physics, t => t.Name.StartsWith("List", StringComparison.Ordinal) && t.GetGenericArguments()[0].Name == "ContactEntry");
+
+        var routines = FightWarmUpRunner.RoutineMachines(typeof(global::Cameras.CameraShake).Assembly);
+        Assert.Contains(routines, t => t.DeclaringType == typeof(global::Cameras.CameraShake) && t.Name.Contains("ShakeRoutine", StringComparison.Ordinal));
+    }
 }
