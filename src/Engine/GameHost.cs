@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Engine.Core;
 using Engine.Routines;
 using Engine.Scenes;
@@ -71,6 +72,19 @@ public sealed class GameHost : IDisposable
     internal BehaviourListPool LifecycleLists { get; } = new();
     public IRenderBackend? Renderer { get; set; }
 
+    /// <summary>When set, each frame's step is timed by phase, system and behaviour type (a diagnosis aid; off by default).</summary>
+    public StepTimings? Timings
+    {
+        get => _timings;
+        set
+        {
+            _timings = value;
+            Runner.Timings = value;
+        }
+    }
+
+    private StepTimings? _timings;
+
     public bool IsFocused { get; private set; } = true;
     public bool IsQuitRequested { get; private set; }
     public int TargetFrameRate { get; set; } = -1;
@@ -117,28 +131,37 @@ public sealed class GameHost : IDisposable
         if (_disposed)
             throw new ObjectDisposedException(nameof(GameHost));
         MakeCurrent();
+        var timings = _timings;
+        timings?.BeginFrame();
+        var mark = Stopwatch.GetTimestamp();
         // A scene waking over frames: nothing else runs until all of it is awake, as if its waking
         // were one frame; meanwhile only the picture (the loading screen over it) is drawn.
         if (Scenes.IsWaking)
         {
             Scenes.ContinueWake();
+            Lap(timings, "scene waking", ref mark);
             if (Scenes.IsWaking)
             {
                 Renderer?.Render(this);
+                Lap(timings, "drawing", ref mark);
                 return;
             }
         }
         Clock.Advance(deltaSeconds);
 
-        RunPhase(static s => s.EarlyUpdate());
+        RunPhase(static s => s.EarlyUpdate(), "EarlyUpdate");
+        Lap(timings, "EarlyUpdate", ref mark);
 
         Scenes.Tick();
+        Lap(timings, "scene tick", ref mark);
         if (Scenes.IsWaking)
         {
             Renderer?.Render(this);
+            Lap(timings, "drawing", ref mark);
             return;
         }
         Runner.RunStarts();
+        Lap(timings, "Start", ref mark);
 
         var steps = 0;
         while (Clock.FixedAccumulator >= Clock.FixedDeltaTime - 1e-6f && steps < 16)
@@ -148,10 +171,12 @@ public sealed class GameHost : IDisposable
             Clock.InFixedStep = true;
             Clock.AdvanceFixed();
             Runner.RunFixedUpdate();
+            Lap(timings, "FixedUpdate", ref mark);
             var fixedSystems = _phaseSystems;
             for (var i = 0; i < fixedSystems.Length; i++)
             {
                 var system = fixedSystems[i];
+                var systemMark = timings is null ? 0 : Stopwatch.GetTimestamp();
                 try
                 {
                     system.FixedStep(Clock.FixedDeltaTime);
@@ -160,31 +185,54 @@ public sealed class GameHost : IDisposable
                 {
                     Log.Error($"{system.GetType().Name} failed in its physics step: {e}");
                 }
+                timings?.Add("FixedStep", system.GetType(), systemMark);
             }
+            Lap(timings, "FixedStep", ref mark);
             Clock.InFixedStep = false;
             Coroutines.TickFixedStep();
             Tasks.TickFixedStep();
+            Lap(timings, "fixed-step routines", ref mark);
             Runner.RunStarts();
+            Lap(timings, "Start", ref mark);
         }
         if (steps == 16)
             Clock.FixedAccumulator = 0f;
 
         Runner.RunStarts();
+        Lap(timings, "Start", ref mark);
         Runner.RunUpdate();
+        Lap(timings, "Update", ref mark);
         Coroutines.TickUpdate();
         Tasks.TickUpdate();
+        Lap(timings, "routines", ref mark);
 
-        RunPhase(static s => s.AfterRoutines());
-        RunPhase(static s => s.Animate());
+        RunPhase(static s => s.AfterRoutines(), "AfterRoutines");
+        Lap(timings, "AfterRoutines", ref mark);
+        RunPhase(static s => s.Animate(), "Animate");
+        Lap(timings, "Animate", ref mark);
 
         Runner.RunLateUpdate();
+        Lap(timings, "LateUpdate", ref mark);
         Coroutines.TickEndOfFrame();
         Tasks.TickEndOfFrame();
-        RunPhase(static s => s.EndOfFrame());
+        Lap(timings, "end-of-frame routines", ref mark);
+        RunPhase(static s => s.EndOfFrame(), "EndOfFrame");
+        Lap(timings, "EndOfFrame", ref mark);
 
         FlushDestroys();
+        Lap(timings, "destroys", ref mark);
         FrameEnded?.Invoke();
+        Lap(timings, "FrameEnded", ref mark);
         Renderer?.Render(this);
+        Lap(timings, "drawing", ref mark);
+    }
+
+    private static void Lap(StepTimings? timings, string phase, ref long mark)
+    {
+        if (timings is null)
+            return;
+        timings.Add(phase, null, mark);
+        mark = Stopwatch.GetTimestamp();
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
@@ -261,11 +309,16 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private void RunPhase(Action<EngineSystem> phase)
+    private void RunPhase(Action<EngineSystem> phase, string name)
     {
         var systems = _phaseSystems;
+        var timings = _timings;
         for (var i = 0; i < systems.Length; i++)
+        {
+            var mark = timings is null ? 0 : Stopwatch.GetTimestamp();
             Guard(systems[i], phase);
+            timings?.Add(name, systems[i].GetType(), mark);
+        }
     }
 
     private static void Guard(EngineSystem system, Action<EngineSystem> phase)

@@ -48,7 +48,7 @@ internal sealed class BehaviourList
         }
     }
 
-    public void Run(Action<Behaviour> hook, string hookName)
+    public void Run(Action<Behaviour> hook, string hookName, StepTimings? timings = null)
     {
         _iterating++;
         try
@@ -59,6 +59,7 @@ internal sealed class BehaviourList
                 var b = _items[i];
                 if (b is null || !b.EnabledNotified)
                     continue;
+                var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
                 try
                 {
                     hook(b);
@@ -67,6 +68,7 @@ internal sealed class BehaviourList
                 {
                     Log.Error($"{hookName} of {b.GetType().Name} on '{b.GameObject.Name}' failed: {e}");
                 }
+                timings?.Add(hookName, b.GetType(), mark);
             }
         }
         finally

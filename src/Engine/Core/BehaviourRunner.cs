@@ -16,6 +16,9 @@ internal sealed class BehaviourRunner
 
     public int UpdateCount => _update.Count;
 
+    /// <summary>When set, each hook call is timed by behaviour type.</summary>
+    public StepTimings? Timings { get; set; }
+
     public void QueueStart(Behaviour b) => _startQueue.Add(b);
 
     public void Register(Behaviour b)
@@ -53,14 +56,18 @@ internal sealed class BehaviourRunner
         {
             (_startBatch, _startQueue) = (_startQueue, _startBatch);
             foreach (var b in _startBatch)
+            {
+                var mark = Timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
                 Lifecycle.RunStart(b);
+                Timings?.Add("Start", b.GetType(), mark);
+            }
             _startBatch.Clear();
         }
     }
 
-    public void RunUpdate() => _update.Run(UpdateHook, "Update");
-    public void RunFixedUpdate() => _fixedUpdate.Run(FixedUpdateHook, "FixedUpdate");
-    public void RunLateUpdate() => _lateUpdate.Run(LateUpdateHook, "LateUpdate");
+    public void RunUpdate() => _update.Run(UpdateHook, "Update", Timings);
+    public void RunFixedUpdate() => _fixedUpdate.Run(FixedUpdateHook, "FixedUpdate", Timings);
+    public void RunLateUpdate() => _lateUpdate.Run(LateUpdateHook, "LateUpdate", Timings);
 
     public void RunFocus(bool hasFocus)
     {

@@ -72,12 +72,13 @@ internal sealed class ContactDispatch
         var hook = HookOf(e.Kind);
         if (!Heard(receiver, hook) || !StillPaired(e))
             return;
-        DeliverTriggerTo(e.Kind, hook, receiver.GameObject, other);
+        var timings = _system.Host.Timings;
+        DeliverTriggerTo(e.Kind, hook, receiver.GameObject, other, timings);
         if (receiver.AttachedBody is { } rb && rb.GameObject != receiver.GameObject && StillPaired(e))
-            DeliverTriggerTo(e.Kind, hook, rb.GameObject, other);
+            DeliverTriggerTo(e.Kind, hook, rb.GameObject, other, timings);
     }
 
-    private static void DeliverTriggerTo(PhysicsEventKind kind, PhysicsHooks hook, GameObject go, Collider other)
+    private static void DeliverTriggerTo(PhysicsEventKind kind, PhysicsHooks hook, GameObject go, Collider other, StepTimings? timings)
     {
         var listeners = PhysicsListeners.Of(go);
         if ((listeners.Hooks & hook) == 0)
@@ -87,6 +88,7 @@ internal sealed class ContactDispatch
             var b = listeners[i];
             if ((listeners.HooksOf(i) & hook) == 0 || !b.IsActiveAndEnabled)
                 continue;
+            var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 switch (kind)
@@ -106,6 +108,7 @@ internal sealed class ContactDispatch
             {
                 Log.Error($"{kind} of {b.GetType().Name} on '{go.Name}' failed: {ex}");
             }
+            timings?.Add("trigger callback", b.GetType(), mark);
         }
     }
 
@@ -120,12 +123,13 @@ internal sealed class ContactDispatch
         collision.ContactNormal = normal;
         collision.RelativeVelocity = relativeVelocity;
         var enter = e.Kind == PhysicsEventKind.CollisionEnter;
-        DeliverCollisionTo(enter, hook, receiver.GameObject, collision);
+        var timings = _system.Host.Timings;
+        DeliverCollisionTo(enter, hook, receiver.GameObject, collision, timings);
         if (receiver.AttachedBody is { } rb && rb.GameObject != receiver.GameObject && StillPaired(e))
-            DeliverCollisionTo(enter, hook, rb.GameObject, collision);
+            DeliverCollisionTo(enter, hook, rb.GameObject, collision, timings);
     }
 
-    private static void DeliverCollisionTo(bool enter, PhysicsHooks hook, GameObject go, Collision collision)
+    private static void DeliverCollisionTo(bool enter, PhysicsHooks hook, GameObject go, Collision collision, StepTimings? timings)
     {
         var listeners = PhysicsListeners.Of(go);
         if ((listeners.Hooks & hook) == 0)
@@ -135,6 +139,7 @@ internal sealed class ContactDispatch
             var b = listeners[i];
             if ((listeners.HooksOf(i) & hook) == 0 || !b.IsActiveAndEnabled)
                 continue;
+            var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 if (enter)
@@ -146,6 +151,7 @@ internal sealed class ContactDispatch
             {
                 Log.Error($"{(enter ? "OnCollisionEnter" : "OnCollisionExit")} of {b.GetType().Name} on '{go.Name}' failed: {ex}");
             }
+            timings?.Add("collision callback", b.GetType(), mark);
         }
     }
 }
