@@ -27,12 +27,19 @@ public static class FirstKillProbe
         var mark = Environment.GetEnvironmentVariable("PROBE_MARK_FRAMES") == "1";
         // Frames paced as the window paces them (60 a second), for what a worker finishes meanwhile.
         var paced = Environment.GetEnvironmentVariable("PROBE_PACED") == "1";
+        // The hooks, phases and routines that allocate after the first 120 frames, largest first.
+        var trace = Environment.GetEnvironmentVariable("PROBE_ALLOC_TRACE") == "1" ? new AllocationTrace() : null;
         // Where the slow frames' steps went, by phase, system and behaviour type.
         if (Environment.GetEnvironmentVariable("PROBE_PARTS") == "1")
             host.Timings = new StepTimings();
         var parts = new List<string>();
         for (var i = 0; i < frames; i++)
         {
+            // PROBE_TRACE_FRAMES=from-to traces only those frames.
+            if (i == TraceFrom())
+                host.AllocationTrace = trace;
+            if (i == TraceTo() + 1)
+                host.AllocationTrace = null;
             if (mark)
                 Console.WriteLine($"FRAME {i}");
             var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
@@ -63,6 +70,9 @@ public static class FirstKillProbe
         if (Environment.GetEnvironmentVariable("PROBE_ALLOC_FRAMES") == "1")
             Console.WriteLine("allocating: " + string.Join(", ", Enumerable.Range(120, Math.Max(0, frames - 120))
                 .Where(i => allocated[i] > 0).OrderByDescending(i => allocated[i]).Take(12).Select(i => $"{i}:{allocated[i]}B")));
+        if (trace is not null)
+            foreach (var (name, bytes, hits) in trace.Entries().Take(40))
+                Console.WriteLine($"  {bytes,9} B {hits,5}x  {System.Text.RegularExpressions.Regex.Replace(name, @", [A-Za-z.]+, Version=[^\]]*", "")}");
         host.Dispose();
         try
         {
@@ -71,6 +81,16 @@ public static class FirstKillProbe
         catch (IOException)
         {
         }
+    }
+
+    private static int TraceFrom() => TraceFrame(0, 120);
+
+    private static int TraceTo() => TraceFrame(1, int.MaxValue - 1);
+
+    private static int TraceFrame(int part, int fallback)
+    {
+        var range = Environment.GetEnvironmentVariable("PROBE_TRACE_FRAMES")?.Split('-');
+        return range is { Length: 2 } && int.TryParse(range[part], out var frame) ? frame : fallback;
     }
 
     private static bool AnyRagdollDown()

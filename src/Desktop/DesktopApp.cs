@@ -12,6 +12,10 @@ internal sealed class DesktopApp : IDisposable
     private const string Title = "Dungeon Sheriff";
     private const string JitProfileFile = "startup.jitprofile";
     private const double SceneBuildBudgetMs = 10;
+    // A 60 Hz frame, less what the loop spends beside the step and the drawing.
+    private const double FrameMs = 1000.0 / 60.0 - 1.5;
+    // However long the drawing, a build or a waking still moves on at this pace.
+    private const double MinSceneBuildBudgetMs = 3;
 
     private readonly DesktopOptions _options;
     private readonly GameHost _host;
@@ -26,6 +30,7 @@ internal sealed class DesktopApp : IDisposable
     public DesktopApp(DesktopOptions options)
     {
         _options = options;
+        WarmUpOnWorker();
         Log.Sink = entry => Console.WriteLine($"[{entry.Level}] {entry.Message}");
         _host = new GameHost(new HostOptions
         {
@@ -63,6 +68,31 @@ internal sealed class DesktopApp : IDisposable
         _host.Scenes.LoadImmediate(options.SceneKey ?? Content.GameContent.StartScene);
         _trace = LoadTrace.FromEnvironment();
     }
+
+    /// <summary>
+    /// The JSON serializer's first call costs ~20 ms of setting up (the analytics key's escaped form is
+    /// worked out with it when the loading screen activates the metrics client), and the mesh pass's
+    /// sorts over its own value types are compiled at the first frame that draws a scene. Run once on
+    /// a spare core while the window opens, those first calls on the game's thread are quick.
+    /// Nothing waits on it.
+    /// </summary>
+    private static void WarmUpOnWorker() =>
+        ThreadPool.UnsafeQueueUserWorkItem(static _ =>
+        {
+            try
+            {
+                System.Text.Json.JsonSerializer.Serialize("warm-up");
+                using var document = System.Text.Json.JsonDocument.Parse("{\"warm\":1}");
+                var draws = new Rendering.MeshDraw[2];
+                Array.Sort(new float[] { 2f, 1f }, draws, 0, 2);
+                new List<(float Distance, Rendering.MeshDraw Draw)> { (2f, draws[0]), (1f, draws[1]) }
+                    .Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+            }
+            catch (Exception)
+            {
+                // Only a head start; the game's own first call does the same work if this one failed.
+            }
+        }, null);
 
     /// <summary>
     /// Generic code over the game's own value types cannot be compiled ahead, so the start still runs
@@ -153,8 +183,16 @@ internal sealed class DesktopApp : IDisposable
     {
         var frame = 0;
         var focused = true;
+        // GAME_ALLOC_TRACE=1 with --frame-stats: what allocates after the first frames, by hook, printed at exit.
+        var trace = _stats is not null && Environment.GetEnvironmentVariable("GAME_ALLOC_TRACE") == "1" ? new AllocationTrace() : null;
+        var since = 0L;
         while (!Raylib.WindowShouldClose() && !_host.IsQuitRequested && _signals.Received is null)
         {
+            if (_host.AllocationTrace is { } open)
+                open.Exit(typeof(DesktopApp), "frame", since);
+            if (frame == FrameStats.WarmUpFrames)
+                _host.AllocationTrace = trace;
+            since = _host.AllocationTrace?.Enter() ?? 0;
             _host.ScreenWidth = Raylib.GetScreenWidth();
             _host.ScreenHeight = Raylib.GetScreenHeight();
             var isFocused = Raylib.IsWindowFocused();
@@ -167,11 +205,17 @@ internal sealed class DesktopApp : IDisposable
                 Raylib.SetTargetFPS(_host.TargetFrameRate);
 
             foreach (var module in _modules)
+            {
+                var moduleSince = _host.AllocationTrace?.Enter() ?? 0;
                 module.BeforeStep(_host);
+                _host.AllocationTrace?.Exit(module.GetType(), "BeforeStep", moduleSince);
+            }
             frame++;
             var last = _options.Frames is { } n && frame >= n;
             if (last)
                 _renderer.CapturePath = _options.ScreenshotPath;
+            if (_host.Scenes.IsLoading)
+                _host.Scenes.BuildBudget = BuildBudgetBeside(_renderer.LastRenderTicks);
             // The step ends by drawing the frame through the renderer.
             _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
             _stats?.EndFrame(frame, _renderer.LastRenderTicks);
@@ -181,7 +225,24 @@ internal sealed class DesktopApp : IDisposable
             if (last)
                 break;
         }
+        if (trace is not null)
+        {
+            _host.AllocationTrace = null;
+            foreach (var (name, bytes, hits) in trace.Entries().Take(40))
+                Console.WriteLine($"  {bytes,9} B {hits,5}x  {name}");
+        }
         return ExitCodes.Success;
+    }
+
+    /// <summary>
+    /// What building, waking or starting a scene may spend in a frame: what the frame leaves beside
+    /// its drawing (the last frame's stands for it; behind the loading screen the world under it is
+    /// drawn too), at most the usual budget.
+    /// </summary>
+    internal static TimeSpan BuildBudgetBeside(long lastDrawTicks)
+    {
+        var drawMs = System.Diagnostics.Stopwatch.GetElapsedTime(0, lastDrawTicks).TotalMilliseconds;
+        return TimeSpan.FromMilliseconds(Math.Clamp(FrameMs - drawMs, MinSceneBuildBudgetMs, SceneBuildBudgetMs));
     }
 
     private static IEnumerable<T> CreateAll<T>() =>

@@ -9,7 +9,7 @@ namespace Desktop;
 /// </summary>
 internal sealed class FrameStats
 {
-    private const int WarmUpFrames = 120;
+    public const int WarmUpFrames = 120;
 
     private long _last;
     private int _frames;

@@ -43,6 +43,8 @@ public sealed class GameHost : IDisposable
         ScreenHeight = options.ScreenHeight;
         MakeCurrent();
         StaticReset.RunAll();
+        // Made with the host, so its pools fill before the first scene rather than at a scene's first tween.
+        GetSystem<Tweening.TweenSystem>();
     }
 
     private static string UserDataDirectory(string? appName)
@@ -72,18 +74,11 @@ public sealed class GameHost : IDisposable
     internal BehaviourListPool LifecycleLists { get; } = new();
     public IRenderBackend? Renderer { get; set; }
 
-    /// <summary>When set, each frame's step is timed by phase, system and behaviour type (a diagnosis aid; off by default).</summary>
-    public StepTimings? Timings
-    {
-        get => _timings;
-        set
-        {
-            _timings = value;
-            Runner.Timings = value;
-        }
-    }
+    /// <summary>When set (by a probe), what each hook, phase and routine allocates is summed here.</summary>
+    public AllocationTrace? AllocationTrace { get; set; }
 
-    private StepTimings? _timings;
+    /// <summary>When set, each frame's step is timed by phase, system and behaviour type (a diagnosis aid; off by default).</summary>
+    public StepTimings? Timings { get; set; }
 
     public bool IsFocused { get; private set; } = true;
     public bool IsQuitRequested { get; private set; }
@@ -130,22 +125,32 @@ public sealed class GameHost : IDisposable
     {
         if (_disposed)
             throw new ObjectDisposedException(nameof(GameHost));
+        var trace = AllocationTrace;
+        var since = trace?.Enter() ?? 0;
+        StepFrame(deltaSeconds);
+        trace?.Exit(typeof(GameHost), "Step", since);
+    }
+
+    private void StepFrame(float deltaSeconds)
+    {
         MakeCurrent();
-        var timings = _timings;
+        var frameStarted = Stopwatch.GetTimestamp();
+        var timings = Timings;
         timings?.BeginFrame();
-        var mark = Stopwatch.GetTimestamp();
-        // A scene waking over frames: nothing else runs until all of it is awake, as if its waking
-        // were one frame; meanwhile only the picture (the loading screen over it) is drawn.
-        if (Scenes.IsWaking)
+        var mark = frameStarted;
+        // A scene waking over frames, then starting: nothing else runs until all of it is awake and
+        // started, as if that were one frame; meanwhile only the picture (the loading screen over it) is drawn.
+        if (Scenes.IsWaking || Scenes.IsStarting)
         {
             Scenes.ContinueWake();
-            Lap(timings, "scene waking", ref mark);
-            if (Scenes.IsWaking)
+            if (Scenes.IsWaking || (Scenes.IsStarting && !ContinueStarts(frameStarted, freshFrame: true)))
             {
+                Lap(timings, "scene waking", ref mark);
                 Renderer?.Render(this);
                 Lap(timings, "drawing", ref mark);
                 return;
             }
+            Lap(timings, "scene waking", ref mark);
         }
         Clock.Advance(deltaSeconds);
 
@@ -153,13 +158,14 @@ public sealed class GameHost : IDisposable
         Lap(timings, "EarlyUpdate", ref mark);
 
         Scenes.Tick();
-        Lap(timings, "scene tick", ref mark);
-        if (Scenes.IsWaking)
+        if (Scenes.IsWaking || (Scenes.TakeJustWoken() && !ContinueStarts(frameStarted, freshFrame: false)))
         {
+            Lap(timings, "scene tick", ref mark);
             Renderer?.Render(this);
             Lap(timings, "drawing", ref mark);
             return;
         }
+        Lap(timings, "scene tick", ref mark);
         Runner.RunStarts();
         Lap(timings, "Start", ref mark);
 
@@ -176,6 +182,8 @@ public sealed class GameHost : IDisposable
             for (var i = 0; i < fixedSystems.Length; i++)
             {
                 var system = fixedSystems[i];
+                var trace = AllocationTrace;
+                var since = trace?.Enter() ?? 0;
                 var systemMark = timings is null ? 0 : Stopwatch.GetTimestamp();
                 try
                 {
@@ -185,6 +193,7 @@ public sealed class GameHost : IDisposable
                 {
                     Log.Error($"{system.GetType().Name} failed in its physics step: {e}");
                 }
+                trace?.Exit(system.GetType(), "FixedStep", since);
                 timings?.Add("FixedStep", system.GetType(), systemMark);
             }
             Lap(timings, "FixedStep", ref mark);
@@ -223,8 +232,14 @@ public sealed class GameHost : IDisposable
         Lap(timings, "destroys", ref mark);
         FrameEnded?.Invoke();
         Lap(timings, "FrameEnded", ref mark);
-        Renderer?.Render(this);
-        Lap(timings, "drawing", ref mark);
+        if (Renderer is { } renderer)
+        {
+            var trace = AllocationTrace;
+            var since = trace?.Enter() ?? 0;
+            renderer.Render(this);
+            trace?.Exit(renderer.GetType(), "Render", since);
+            Lap(timings, "drawing", ref mark);
+        }
     }
 
     private static void Lap(StepTimings? timings, string phase, ref long mark)
@@ -233,6 +248,18 @@ public sealed class GameHost : IDisposable
             return;
         timings.Add(phase, null, mark);
         mark = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>
+    /// Runs the Starts a scene's waking queued within the build budget; false while some are left,
+    /// and the world stays held until they have all run. A frame whose waking already spent the
+    /// budget leaves them all to the next; a fresh frame runs at least one, so they always move on.
+    /// </summary>
+    private bool ContinueStarts(long frameStarted, bool freshFrame)
+    {
+        var spent = !freshFrame && Stopwatch.GetElapsedTime(frameStarted) >= Scenes.BuildBudget;
+        Scenes.IsStarting = spent ? Runner.HasQueuedStarts : !Runner.RunStarts(frameStarted, Scenes.BuildBudget);
+        return !Scenes.IsStarting;
     }
 
     /// <summary>Steps <paramref name="frames"/> frames of <paramref name="deltaSeconds"/> each.</summary>
@@ -312,7 +339,7 @@ public sealed class GameHost : IDisposable
     private void RunPhase(Action<EngineSystem> phase, string name)
     {
         var systems = _phaseSystems;
-        var timings = _timings;
+        var timings = Timings;
         for (var i = 0; i < systems.Length; i++)
         {
             var mark = timings is null ? 0 : Stopwatch.GetTimestamp();
@@ -321,8 +348,10 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private static void Guard(EngineSystem system, Action<EngineSystem> phase)
+    private void Guard(EngineSystem system, Action<EngineSystem> phase)
     {
+        var trace = AllocationTrace;
+        var since = trace?.Enter() ?? 0;
         try
         {
             phase(system);
@@ -331,6 +360,7 @@ public sealed class GameHost : IDisposable
         {
             Log.Error($"{system.GetType().Name} failed: {e}");
         }
+        trace?.Exit(system.GetType(), "phase", since);
     }
 
     public void Dispose()

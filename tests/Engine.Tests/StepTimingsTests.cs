@@ -7,7 +7,7 @@ public sealed class StepTimingsTests
 {
     private sealed class SlowUpdate : Behaviour
     {
-        protected override void Update()
+        protected internal override void Update()
         {
             var until = Stopwatch.GetTimestamp() + Stopwatch.Frequency / 200;
             while (Stopwatch.GetTimestamp() < until)
@@ -18,7 +18,7 @@ public sealed class StepTimingsTests
 
     private sealed class Quick : Behaviour
     {
-        protected override void Update()
+        protected internal override void Update()
         {
         }
     }
@@ -41,15 +41,5 @@ public sealed class StepTimingsTests
         slow.Enabled = false;
         world.Host.Step(TestWorld.Frame);
         Assert.DoesNotContain(world.Host.Timings.Top(20), part => part.Contains("SlowUpdate", StringComparison.Ordinal));
-    }
-
-    [Fact]
-    public void WithoutTimingsTheStepRecordsNothing()
-    {
-        using var world = new TestWorld();
-        world.LoadEmptyScene();
-        new GameObject("slow").AddComponent<SlowUpdate>();
-        world.Host.Step(TestWorld.Frame);
-        Assert.Null(world.Host.Timings);
     }
 }

@@ -24,6 +24,16 @@ internal sealed unsafe class MeshBatch : IDisposable
 
     public MeshBatch(Mesh[] sources) => _sources = sources;
 
+    /// <summary>
+    /// Makes the GPU mesh now, while nothing is being drawn, rather than in the first frame that
+    /// draws a scene (behind the loading screen, where it lengthened that frame).
+    /// </summary>
+    public void Upload()
+    {
+        if (!_uploaded)
+            Create();
+    }
+
     /// <summary>False when the next primitive of <paramref name="shape"/> needs a flush first.</summary>
     public bool HasRoomFor(int shape)
     {

@@ -68,6 +68,7 @@ internal sealed unsafe class MeshPass : IDrawPass, IDisposable
         _meshes[Medium + (int)PrimitiveShape.Cylinder] = LatheMesh.Cylinder(24);
         _meshes[Medium + (int)PrimitiveShape.Cone] = LatheMesh.Cone(24);
         _batch = new MeshBatch(_meshes);
+        _batch.Upload();
     }
 
     private void Add(PrimitiveShape shape, Mesh mesh, float radius)

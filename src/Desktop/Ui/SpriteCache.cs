@@ -23,6 +23,7 @@ internal sealed class SpriteCache : IDisposable
     private const int MaxCachedPixels = 256 * 256;
 
     private readonly SpriteCacheIndex<CachedSprite> _index;
+    private readonly Dictionary<int, Stack<CachedSprite>> _released = new();
     private readonly SpriteAtlas _atlas;
     private bool _premultiplied;
 
@@ -155,8 +156,12 @@ internal sealed class SpriteCache : IDisposable
         for (var i = 1; i < layers.Count; i++)
             if (layers[i].Tint != layers[i - 1].Tint)
                 runCount++;
-        var runs = new SpritePicture[runCount];
-        var alphaOnly = new bool[runCount];
+        // A bar that changes width gets a new picture each time: its holder comes from the released ones.
+        var sprite = _released.TryGetValue(runCount, out var spare) && spare.Count > 0
+            ? spare.Pop()
+            : new CachedSprite(new SpritePicture[runCount], new bool[runCount], 0, 0, 0, 0);
+        var runs = sprite.Runs;
+        var alphaOnly = sprite.AlphaOnly;
         // Room for what reaches past the rectangle, plus a pixel for the edges' rounding.
         var bounds = SpriteDrawer.Bounds(recipe, new Rectangle(0f, 0f, key.Width, key.Height));
         var left = (int)MathF.Floor(bounds.X) - 1;
@@ -164,7 +169,10 @@ internal sealed class SpriteCache : IDisposable
         var textureWidth = (int)MathF.Ceiling(bounds.X + bounds.Width) + 1 - left;
         var textureHeight = (int)MathF.Ceiling(bounds.Y + bounds.Height) + 1 - top;
         if (textureWidth > 4096 || textureHeight > 4096)
+        {
+            Keep(sprite);
             return null;
+        }
         var area = new Rectangle(-left, -top, key.Width, key.Height);
         var white = new RColor(255, 255, 255, 255);
         var from = 0;
@@ -189,13 +197,26 @@ internal sealed class SpriteCache : IDisposable
             from = to;
         }
         _atlas.UseForShapes();
-        return new CachedSprite(runs, alphaOnly, left, top, textureWidth, textureHeight);
+        sprite.Left = left;
+        sprite.Top = top;
+        sprite.Width = textureWidth;
+        sprite.Height = textureHeight;
+        return sprite;
     }
 
     private void Release(CachedSprite sprite)
     {
         foreach (var run in sprite.Runs)
             _atlas.Release(run);
+        Keep(sprite);
+    }
+
+    private void Keep(CachedSprite sprite)
+    {
+        Array.Clear(sprite.Runs);
+        if (!_released.TryGetValue(sprite.Runs.Length, out var spare))
+            _released[sprite.Runs.Length] = spare = new Stack<CachedSprite>();
+        spare.Push(sprite);
     }
 
     public void Dispose()

@@ -50,6 +50,10 @@ internal sealed unsafe class TextDrawer : IDisposable
 
     private readonly Dictionary<Text, Layout> _layouts = new(ReferenceEqualityComparer.Instance);
     private readonly List<Text> _stale = new();
+
+    // Layouts of labels forgotten, with their buffers, for the next new label: pooled pop-ups come
+    // and go all fight long.
+    private readonly Stack<Layout> _spareLayouts = new();
     private readonly Font _font;
     private readonly Font _outlineFont;
     private readonly bool _ownsFont;
@@ -212,7 +216,8 @@ internal sealed unsafe class TextDrawer : IDisposable
             if (text.IsDestroyed || _frame - layout.LastSeenFrame > 300)
                 _stale.Add(text);
         foreach (var text in _stale)
-            _layouts.Remove(text);
+            if (_layouts.Remove(text, out var layout))
+                _spareLayouts.Push(Forget(layout));
         _stale.Clear();
     }
 
@@ -244,6 +249,21 @@ internal sealed unsafe class TextDrawer : IDisposable
         }
     }
 
+    /// <summary>Back to a layout of no label, its line buffers kept as spares.</summary>
+    private static Layout Forget(Layout layout)
+    {
+        layout.Revision = -1;
+        layout.PixelSize = 0;
+        layout.Width = 0;
+        layout.Wrap = false;
+        layout.Spare.AddRange(layout.Lines);
+        layout.Lines.Clear();
+        layout.Widths.Clear();
+        layout.NarrowestFit = 0f;
+        layout.WidestFit = float.PositiveInfinity;
+        return layout;
+    }
+
     private static RColor MeshColor(Engine.Core.Color c, byte alpha)
     {
         var k = alpha / 255f;
@@ -254,7 +274,7 @@ internal sealed unsafe class TextDrawer : IDisposable
     {
         if (!_layouts.TryGetValue(text, out var layout))
         {
-            layout = new Layout();
+            layout = _spareLayouts.Count > 0 ? _spareLayouts.Pop() : new Layout();
             _layouts[text] = layout;
         }
         layout.LastSeenFrame = _frame;
@@ -393,8 +413,9 @@ internal sealed unsafe class TextDrawer : IDisposable
             buffer[written] = 0;
             return buffer;
         }
-        var bytes = new byte[needed];
-        Encoding.UTF8.GetBytes(s, bytes);
+        // Room to spare, so a counter that gains a digit reuses its line's buffer.
+        var bytes = new byte[Math.Max(16, (int)System.Numerics.BitOperations.RoundUpToPowerOf2((uint)needed))];
+        bytes[Encoding.UTF8.GetBytes(s, bytes)] = 0;
         return bytes;
     }
 

@@ -135,7 +135,8 @@ public sealed class Animator : Behaviour
     {
         if (!ValidLayer(layer))
         {
-            WarnOnce(HashCode.Combine("layer", layer), $"Animator on '{SafeName}' has no layer {layer}.");
+            if (_warned.Add(HashCode.Combine("layer", layer)))
+                Log.Warning($"Animator on '{SafeName}' has no layer {layer}.");
             return;
         }
         _layers[layer].Weight = float.IsNaN(weight) ? 0f : Mathf.Clamp01(weight);
@@ -183,7 +184,8 @@ public sealed class Animator : Behaviour
         var index = _controller!.Layers[layer].FindStateByHash(stateHash);
         if (index < 0)
         {
-            WarnOnce(stateHash, $"Animator on '{SafeName}' has no state {stateHash} in layer {layer}.");
+            if (_warned.Add(stateHash))
+                Log.Warning($"Animator on '{SafeName}' has no state {stateHash} in layer {layer}.");
             return;
         }
         ref var l = ref _layers[layer];
@@ -200,7 +202,8 @@ public sealed class Animator : Behaviour
         var index = _controller!.Layers[layer].FindState(stateName);
         if (index < 0)
         {
-            WarnOnce(StringToHash(stateName), $"Animator on '{SafeName}' has no state '{stateName}' in layer {layer}.");
+            if (_warned.Add(StringToHash(stateName)))
+                Log.Warning($"Animator on '{SafeName}' has no state '{stateName}' in layer {layer}.");
             return;
         }
         StartTransition(ref _layers[layer], index, duration, normalizedTime);
@@ -226,6 +229,37 @@ public sealed class Animator : Behaviour
     }
 
     protected internal override void Awake() => EnsureCompiled();
+
+    // Once the object's behaviours are all there, each event of the controller finds its receivers,
+    // so the first step, swing or shot of a fight looks up nothing.
+    protected internal override void Start() => PrepareReceivers();
+
+    private void PrepareReceivers()
+    {
+        if (_controller is null)
+            return;
+        var components = GameObject.Components;
+        if (_receiverComponentCount != components.Count)
+        {
+            _receivers.Clear();
+            _receiverComponentCount = components.Count;
+        }
+        var layers = _controller.Layers;
+        for (var l = 0; l < layers.Count; l++)
+        {
+            var states = layers[l].States;
+            for (var s = 0; s < states.Count; s++)
+            {
+                var events = states[s].Events;
+                for (var e = 0; e < events.Count; e++)
+                {
+                    var name = events[e].FunctionName;
+                    if (!_receivers.ContainsKey(name))
+                        _receivers[name] = BuildReceivers(name);
+                }
+            }
+        }
+    }
 
     protected internal override void OnCloned(Component source)
     {
@@ -435,7 +469,8 @@ public sealed class Animator : Behaviour
         }
         if (receivers.Length == 0)
         {
-            WarnOnce(StringToHash(functionName), $"Animation event '{functionName}' on '{SafeName}' has no receiver.");
+            if (_warned.Add(StringToHash(functionName)))
+                Log.Warning($"Animation event '{functionName}' on '{SafeName}' has no receiver.");
             return;
         }
         for (var i = 0; i < receivers.Length; i++)
@@ -443,6 +478,8 @@ public sealed class Animator : Behaviour
             var r = receivers[i];
             if (r.Target.IsDestroyed)
                 continue;
+            var trace = GameHost.CurrentOrNull?.AllocationTrace;
+            var since = trace?.Enter() ?? 0;
             try
             {
                 r.Call(r.Target);
@@ -451,6 +488,7 @@ public sealed class Animator : Behaviour
             {
                 Log.Error($"Animation event '{functionName}' on '{SafeName}' failed: {e}");
             }
+            trace?.Exit(r.Target.GetType(), functionName, since);
         }
     }
 
@@ -458,12 +496,17 @@ public sealed class Animator : Behaviour
     {
         _scratch.Clear();
         GameObject.GetComponents(_scratch);
-        var list = new List<Receiver>();
+        var count = 0;
+        foreach (var behaviour in _scratch)
+            if (AnimationEventReceivers.Find(behaviour.GetType(), functionName) is not null)
+                count++;
+        var receivers = count == 0 ? [] : new Receiver[count];
+        count = 0;
         foreach (var behaviour in _scratch)
             if (AnimationEventReceivers.Find(behaviour.GetType(), functionName) is { } call)
-                list.Add(new Receiver(behaviour, call));
+                receivers[count++] = new Receiver(behaviour, call);
         _scratch.Clear();
-        return list.ToArray();
+        return receivers;
     }
 
     // ---- plumbing --------------------------------------------------------------------------
@@ -519,19 +562,22 @@ public sealed class Animator : Behaviour
         EnsureCompiled();
         if (_controller is null)
         {
-            WarnOnce(id, $"Animator on '{SafeName}' has no controller; parameter '{name ?? id.ToString()}' ignored.");
+            if (_warned.Add(id))
+                Log.Warning($"Animator on '{SafeName}' has no controller; parameter '{name ?? id.ToString()}' ignored.");
             return -1;
         }
         var index = _controller.FindParameter(id);
         if (index < 0)
         {
-            WarnOnce(id, $"Parameter '{name ?? id.ToString()}' does not exist in controller '{_controller.Name}' of '{SafeName}'.");
+            if (_warned.Add(id))
+                Log.Warning($"Parameter '{name ?? id.ToString()}' does not exist in controller '{_controller.Name}' of '{SafeName}'.");
             return -1;
         }
         var actual = _controller.Parameters[index].Type;
         if (actual != type && !(type == AnimatorControllerParameterType.Bool && actual == AnimatorControllerParameterType.Trigger))
         {
-            WarnOnce(id ^ (int)type, $"Parameter '{_controller.Parameters[index].Name}' of '{SafeName}' is a {actual}, not a {type}.");
+            if (_warned.Add(id ^ (int)type))
+                Log.Warning($"Parameter '{_controller.Parameters[index].Name}' of '{SafeName}' is a {actual}, not a {type}.");
             return -1;
         }
         return index;
@@ -581,12 +627,6 @@ public sealed class Animator : Behaviour
         var i = Find(id, AnimatorControllerParameterType.Trigger, name);
         if (i >= 0)
             _bools[i] = value;
-    }
-
-    private void WarnOnce(int key, string message)
-    {
-        if (_warned.Add(key))
-            Log.Warning(message);
     }
 
     private string SafeName => IsDestroyed ? "(destroyed)" : GameObject.Name;

@@ -53,6 +53,14 @@ public abstract class Behaviour : Component
     {
     }
 
+    /// <summary>
+    /// The rest of a long Awake, in steps (each <c>yield return</c> ends one), asked for right after
+    /// <see cref="Awake"/>. A scene waking within a frame budget runs as many a frame as fit before it
+    /// wakes the next behaviour, the world held meanwhile; woken any other way, all run at once.
+    /// <see cref="OnEnable"/> follows the last.
+    /// </summary>
+    protected internal virtual System.Collections.IEnumerator? AwakeSteps() => null;
+
     protected internal virtual void OnEnable()
     {
     }

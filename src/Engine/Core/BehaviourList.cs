@@ -48,7 +48,7 @@ internal sealed class BehaviourList
         }
     }
 
-    public void Run(Action<Behaviour> hook, string hookName, StepTimings? timings = null)
+    public void Run(Action<Behaviour> hook, string hookName)
     {
         _iterating++;
         try
@@ -59,6 +59,9 @@ internal sealed class BehaviourList
                 var b = _items[i];
                 if (b is null || !b.EnabledNotified)
                     continue;
+                var trace = GameHost.CurrentOrNull?.AllocationTrace;
+                var since = trace?.Enter() ?? 0;
+                var timings = GameHost.CurrentOrNull?.Timings;
                 var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
                 try
                 {
@@ -68,6 +71,7 @@ internal sealed class BehaviourList
                 {
                     Log.Error($"{hookName} of {b.GetType().Name} on '{b.GameObject.Name}' failed: {e}");
                 }
+                trace?.Exit(b.GetType(), hookName, since);
                 timings?.Add(hookName, b.GetType(), mark);
             }
         }

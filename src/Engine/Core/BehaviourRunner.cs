@@ -13,13 +13,14 @@ internal sealed class BehaviourRunner
     private readonly List<Behaviour> _focus = new();
     private List<Behaviour> _startQueue = new();
     private List<Behaviour> _startBatch = new();
+    // The next of the batch to start: a budgeted run may stop part-way through it.
+    private int _startBatchIndex;
 
     public int UpdateCount => _update.Count;
 
-    /// <summary>When set, each hook call is timed by behaviour type.</summary>
-    public StepTimings? Timings { get; set; }
-
     public void QueueStart(Behaviour b) => _startQueue.Add(b);
+
+    public bool HasQueuedStarts => _startBatchIndex < _startBatch.Count || _startQueue.Count > 0;
 
     public void Register(Behaviour b)
     {
@@ -50,24 +51,37 @@ internal sealed class BehaviourRunner
     }
 
     /// <summary>Runs every queued Start, including those queued by the Starts themselves.</summary>
-    public void RunStarts()
+    public void RunStarts() => RunStarts(0, null);
+
+    /// <summary>
+    /// Runs queued Starts in queue order until <paramref name="budget"/> (if any) has passed since
+    /// <paramref name="started"/>; true once none is left. The next call carries on where this one stopped.
+    /// </summary>
+    public bool RunStarts(long started, TimeSpan? budget)
     {
-        while (_startQueue.Count > 0)
+        while (true)
         {
-            (_startBatch, _startQueue) = (_startQueue, _startBatch);
-            foreach (var b in _startBatch)
+            if (_startBatchIndex >= _startBatch.Count)
             {
-                var mark = Timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
-                Lifecycle.RunStart(b);
-                Timings?.Add("Start", b.GetType(), mark);
+                _startBatch.Clear();
+                _startBatchIndex = 0;
+                if (_startQueue.Count == 0)
+                    return true;
+                (_startBatch, _startQueue) = (_startQueue, _startBatch);
             }
-            _startBatch.Clear();
+            var b = _startBatch[_startBatchIndex++];
+            var timings = GameHost.CurrentOrNull?.Timings;
+            var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+            Lifecycle.RunStart(b);
+            timings?.Add("Start", b.GetType(), mark);
+            if (budget is { } limit && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= limit && HasQueuedStarts)
+                return false;
         }
     }
 
-    public void RunUpdate() => _update.Run(UpdateHook, "Update", Timings);
-    public void RunFixedUpdate() => _fixedUpdate.Run(FixedUpdateHook, "FixedUpdate", Timings);
-    public void RunLateUpdate() => _lateUpdate.Run(LateUpdateHook, "LateUpdate", Timings);
+    public void RunUpdate() => _update.Run(UpdateHook, "Update");
+    public void RunFixedUpdate() => _fixedUpdate.Run(FixedUpdateHook, "FixedUpdate");
+    public void RunLateUpdate() => _lateUpdate.Run(LateUpdateHook, "LateUpdate");
 
     public void RunFocus(bool hasFocus)
     {

@@ -16,6 +16,15 @@ internal static class Cloner
 
     public static T Instantiate<T>(T template, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
     {
+        var trace = GameHost.CurrentOrNull?.AllocationTrace;
+        var since = trace?.Enter() ?? 0;
+        var copy = Copy(template, parent, position, rotation);
+        trace?.Exit(typeof(Cloner), template.Name, since);
+        return copy;
+    }
+
+    private static T Copy<T>(T template, Transform? parent, Vector3? position, Quaternion? rotation) where T : EngineObject
+    {
         ArgumentNullException.ThrowIfNull(template);
         if (template.IsDestroyed)
             throw new InvalidOperationException($"Cannot copy destroyed object '{template.Name}'.");

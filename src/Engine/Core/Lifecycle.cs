@@ -88,15 +88,22 @@ internal static class Lifecycle
 
     /// <summary>
     /// Wakes <paramref name="list"/> from <paramref name="index"/> on, in order, until
-    /// <paramref name="budget"/> (if any) has passed since <paramref name="started"/>; returns the next index.
+    /// <paramref name="budget"/> (if any) has passed since <paramref name="started"/>; returns the next
+    /// index. <paramref name="steps"/> holds the awake steps of the behaviour at that index when the
+    /// budget ran out between them; the next call carries on with them.
     /// </summary>
-    public static int WakeFrom(List<Behaviour> list, int index, long started, TimeSpan? budget)
+    public static int WakeFrom(List<Behaviour> list, int index, long started, TimeSpan? budget, ref System.Collections.IEnumerator? steps)
     {
         while (index < list.Count)
         {
-            var b = list[index++];
-            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy)
-                AwakeAndEnable(b);
+            var b = list[index];
+            if (steps is null && !b.Awoken && !b.IsDestroyed && b.GameObject.ActiveInHierarchy)
+                steps = RunAwake(b);
+            if (steps is not null && !RunAwakeSteps(b, ref steps, started, budget))
+                return index;
+            index++;
+            if (!b.IsDestroyed && b.GameObject.ActiveInHierarchy && b.Enabled && !b.EnabledNotified)
+                Enable(b);
             if (budget is { } limit && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= limit)
                 break;
         }
@@ -165,14 +172,62 @@ internal static class Lifecycle
     {
         if (!b.Awoken)
         {
-            b.Awoken = true;
-            b.Hooks ??= HookInfo.For(b.GetType());
-            Guard(b, static x => x.Awake(), "Awake");
+            var steps = RunAwake(b);
+            RunAwakeSteps(b, ref steps, 0, null);
             if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
                 return;
         }
         if (b.Enabled && !b.EnabledNotified)
             Enable(b);
+    }
+
+    /// <summary>Awake; then its steps, if it has any and is still there to run them.</summary>
+    private static System.Collections.IEnumerator? RunAwake(Behaviour b)
+    {
+        b.Awoken = true;
+        b.Hooks ??= HookInfo.For(b.GetType());
+        Guard(b, static x => x.Awake(), "Awake");
+        if (b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
+            return null;
+        try
+        {
+            return b.AwakeSteps();
+        }
+        catch (Exception e)
+        {
+            Log.Error($"Awake of {b.GetType().Name} on '{SafeName(b)}' failed: {e}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Runs awake steps until none is left (true) or the budget has passed (false). A failing step
+    /// ends them, reported as a failing Awake is; so does the behaviour going away.
+    /// </summary>
+    private static bool RunAwakeSteps(Behaviour b, ref System.Collections.IEnumerator? steps, long started, TimeSpan? budget)
+    {
+        while (steps is not null)
+        {
+            bool more;
+            try
+            {
+                more = steps.MoveNext();
+            }
+            catch (Exception e)
+            {
+                Log.Error($"Awake of {b.GetType().Name} on '{SafeName(b)}' failed: {e}");
+                more = false;
+            }
+            if (!more || b.IsDestroyed || !b.GameObject.ActiveInHierarchy)
+            {
+                (steps as IDisposable)?.Dispose();
+                steps = null;
+                return true;
+            }
+            if (budget is { } limit && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= limit)
+                return false;
+        }
+        return true;
     }
 
     private static void Enable(Behaviour b)
@@ -218,6 +273,8 @@ internal static class Lifecycle
 
     public static void Guard(Behaviour b, Action<Behaviour> hook, string hookName)
     {
+        var trace = GameHost.CurrentOrNull?.AllocationTrace;
+        var since = trace?.Enter() ?? 0;
         try
         {
             hook(b);
@@ -226,6 +283,7 @@ internal static class Lifecycle
         {
             Log.Error($"{hookName} of {b.GetType().Name} on '{SafeName(b)}' failed: {e}");
         }
+        trace?.Exit(b.GetType(), hookName, since);
     }
 
     private static string SafeName(Behaviour b)

@@ -72,13 +72,12 @@ internal sealed class ContactDispatch
         var hook = HookOf(e.Kind);
         if (!Heard(receiver, hook) || !StillPaired(e))
             return;
-        var timings = _system.Host.Timings;
-        DeliverTriggerTo(e.Kind, hook, receiver.GameObject, other, timings);
+        DeliverTriggerTo(e.Kind, hook, receiver.GameObject, other);
         if (receiver.AttachedBody is { } rb && rb.GameObject != receiver.GameObject && StillPaired(e))
-            DeliverTriggerTo(e.Kind, hook, rb.GameObject, other, timings);
+            DeliverTriggerTo(e.Kind, hook, rb.GameObject, other);
     }
 
-    private static void DeliverTriggerTo(PhysicsEventKind kind, PhysicsHooks hook, GameObject go, Collider other, StepTimings? timings)
+    private static void DeliverTriggerTo(PhysicsEventKind kind, PhysicsHooks hook, GameObject go, Collider other)
     {
         var listeners = PhysicsListeners.Of(go);
         if ((listeners.Hooks & hook) == 0)
@@ -88,6 +87,9 @@ internal sealed class ContactDispatch
             var b = listeners[i];
             if ((listeners.HooksOf(i) & hook) == 0 || !b.IsActiveAndEnabled)
                 continue;
+            var trace = GameHost.CurrentOrNull?.AllocationTrace;
+            var since = trace?.Enter() ?? 0;
+            var timings = GameHost.CurrentOrNull?.Timings;
             var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
@@ -108,6 +110,7 @@ internal sealed class ContactDispatch
             {
                 Log.Error($"{kind} of {b.GetType().Name} on '{go.Name}' failed: {ex}");
             }
+            trace?.Exit(b.GetType(), "OnTrigger", since);
             timings?.Add("trigger callback", b.GetType(), mark);
         }
     }
@@ -123,13 +126,12 @@ internal sealed class ContactDispatch
         collision.ContactNormal = normal;
         collision.RelativeVelocity = relativeVelocity;
         var enter = e.Kind == PhysicsEventKind.CollisionEnter;
-        var timings = _system.Host.Timings;
-        DeliverCollisionTo(enter, hook, receiver.GameObject, collision, timings);
+        DeliverCollisionTo(enter, hook, receiver.GameObject, collision);
         if (receiver.AttachedBody is { } rb && rb.GameObject != receiver.GameObject && StillPaired(e))
-            DeliverCollisionTo(enter, hook, rb.GameObject, collision, timings);
+            DeliverCollisionTo(enter, hook, rb.GameObject, collision);
     }
 
-    private static void DeliverCollisionTo(bool enter, PhysicsHooks hook, GameObject go, Collision collision, StepTimings? timings)
+    private static void DeliverCollisionTo(bool enter, PhysicsHooks hook, GameObject go, Collision collision)
     {
         var listeners = PhysicsListeners.Of(go);
         if ((listeners.Hooks & hook) == 0)
@@ -139,6 +141,9 @@ internal sealed class ContactDispatch
             var b = listeners[i];
             if ((listeners.HooksOf(i) & hook) == 0 || !b.IsActiveAndEnabled)
                 continue;
+            var trace = GameHost.CurrentOrNull?.AllocationTrace;
+            var since = trace?.Enter() ?? 0;
+            var timings = GameHost.CurrentOrNull?.Timings;
             var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
@@ -151,6 +156,7 @@ internal sealed class ContactDispatch
             {
                 Log.Error($"{(enter ? "OnCollisionEnter" : "OnCollisionExit")} of {b.GetType().Name} on '{go.Name}' failed: {ex}");
             }
+            trace?.Exit(b.GetType(), "OnCollision", since);
             timings?.Add("collision callback", b.GetType(), mark);
         }
     }

@@ -9,9 +9,10 @@ namespace Engine.Effects;
 /// </summary>
 public sealed class EffectsSystem : EngineSystem
 {
-    private readonly List<ParticleSystem> _systems = new();
-    private readonly List<TrailRenderer> _trails = new();
-    private readonly List<ParticleSystem> _finished = new();
+    // Sized for a busy fight up front, so the first storm of hits does not grow them frame by frame.
+    private readonly List<ParticleSystem> _systems = new(512);
+    private readonly List<TrailRenderer> _trails = new(128);
+    private readonly List<ParticleSystem> _finished = new(64);
     private uint _seedCounter = FirstSeed;
 
     public IReadOnlyList<ParticleSystem> ParticleSystems => _systems;

@@ -8,7 +8,8 @@ namespace Engine.Effects;
 /// A particle emitter: plays for <see cref="Duration"/> seconds (or loops), emits at a rate and in
 /// bursts from a shape, and moves its particles under gravity, fading colour and size over their
 /// lives. When it has stopped and its last particle (and its child systems') has died, it applies
-/// its <see cref="StopAction"/>. Particles live in an array sized once by <see cref="MaxParticles"/>.
+/// its <see cref="StopAction"/>. Particles live in an array sized once to what the system can have alive
+/// at a time (its rate and bursts over a particle's longest life), never more than <see cref="MaxParticles"/>.
 /// </summary>
 public sealed class ParticleSystem : Behaviour, IEffectsSlot
 {
@@ -61,7 +62,7 @@ public sealed class ParticleSystem : Behaviour, IEffectsSlot
     public bool UseUnscaledTime { get; set; }
     public ParticleSystemStopAction StopAction { get; set; } = ParticleSystemStopAction.None;
 
-    /// <summary>Capacity of the particle array; emission beyond it is dropped.</summary>
+    /// <summary>Most particles alive at once; emission beyond it is dropped.</summary>
     public int MaxParticles { get; set; } = 200;
 
     // ---- emission and shape ---------------------------------------------------------------
@@ -106,6 +107,9 @@ public sealed class ParticleSystem : Behaviour, IEffectsSlot
     public bool IsEmitting => _state == PlayState.Playing && _emitting;
     public bool IsStopped => _state == PlayState.Stopped;
     public int ParticleCount => _count;
+
+    /// <summary>Length of the particle array.</summary>
+    internal int Capacity => _particles.Length;
 
     /// <summary>Seconds into the current loop.</summary>
     public float Time => _time;
@@ -189,6 +193,10 @@ public sealed class ParticleSystem : Behaviour, IEffectsSlot
 
     protected internal override void Awake() => EnsureBuffers();
 
+    // A system set up after it woke (added to a live object, then given its rate and bursts) sizes its
+    // array again before its first play, not in it.
+    protected internal override void Start() => EnsureBuffers();
+
     protected internal override void OnEnable()
     {
         GameHost.Current.GetSystem<EffectsSystem>().Add(this);
@@ -222,7 +230,7 @@ public sealed class ParticleSystem : Behaviour, IEffectsSlot
     {
         if (_state == PlayState.Stopped && _count == 0)
             return false;
-        if (_particles.Length != Math.Max(1, MaxParticles))
+        if (_particles.Length == 0 || _particles.Length > Math.Max(1, MaxParticles))
             EnsureBuffers();
         if (dt > 0f)
         {
@@ -336,7 +344,7 @@ public sealed class ParticleSystem : Behaviour, IEffectsSlot
 
     private void Spawn()
     {
-        if (_count >= _particles.Length)
+        if (_count >= _particles.Length && !Grow())
             return;
         var dir = Vector3.UnitZ;
         var pos = Vector3.Zero;
@@ -426,16 +434,53 @@ public sealed class ParticleSystem : Behaviour, IEffectsSlot
 
     private void EnsureBuffers()
     {
-        var capacity = Math.Max(1, MaxParticles);
-        if (_particles.Length != capacity)
-        {
-            var old = _particles;
-            _particles = new Particle[capacity];
-            _count = Math.Min(_count, capacity);
-            Array.Copy(old, _particles, Math.Min(old.Length, _count));
-        }
+        var cap = Math.Max(1, MaxParticles);
+        var capacity = Math.Min(cap, AliveBound());
+        if (_particles.Length < capacity || _particles.Length > cap)
+            Resize(_particles.Length > cap ? cap : capacity);
         if (_burstCycles.Length < Bursts.Count)
             _burstCycles = new int[Bursts.Count];
+    }
+
+    // Only when more are alive than the settings allow for (settings changed while playing, or a replay
+    // over the last play's particles): the array doubles, up to the cap.
+    private bool Grow()
+    {
+        var cap = Math.Max(1, MaxParticles);
+        if (_particles.Length >= cap)
+            return false;
+        Resize(Math.Min(cap, Math.Max(4, _particles.Length * 2)));
+        return true;
+    }
+
+    private void Resize(int capacity)
+    {
+        var old = _particles;
+        _particles = new Particle[capacity];
+        _count = Math.Min(_count, capacity);
+        Array.Copy(old, _particles, Math.Min(old.Length, _count));
+    }
+
+    // A frame of up to a tenth of a second may pass between emitting a particle and ageing it.
+    private const float FrameSlack = 0.1f;
+
+    /// <summary>
+    /// The most particles the settings can have alive at once: the rate over a particle's longest life
+    /// (or the play, if shorter and not looping) and every burst of each loop that a life overlaps.
+    /// </summary>
+    private int AliveBound()
+    {
+        var life = MathF.Max(1e-3f, MathF.Max(StartLifetime.Min, StartLifetime.Max)) + FrameSlack;
+        var duration = Duration > 1e-4f ? Duration : 1e-4f;
+        var window = Loop ? life : MathF.Min(life, duration + FrameSlack);
+        double bound = RateOverTime > 0f ? Math.Ceiling(RateOverTime * (double)window) + 2 : 0;
+        var perLoop = 0L;
+        var bursts = Bursts;
+        for (var i = 0; i < bursts.Count; i++)
+            perLoop += (long)Math.Max(0, Math.Max(bursts[i].MinCount, bursts[i].MaxCount)) * Math.Max(1, bursts[i].Cycles);
+        var loops = Loop ? Math.Ceiling(life / duration) + 1 : 1;
+        bound += perLoop * loops;
+        return bound >= int.MaxValue ? int.MaxValue : Math.Max(1, (int)bound);
     }
 
     private void GatherChildren()

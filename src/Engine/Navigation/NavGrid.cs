@@ -61,6 +61,9 @@ internal sealed class NavGrid
     public void MarkStaticBlocked(int cell) => _cells.MarkStaticBlocked(cell);
 
     /// <summary>Recomputes walkable cells from ground, static blockers and <paramref name="carve"/>d cells.</summary>
+    /// <summary>Labels the regions now (a bake behind the curtain) instead of in the first search.</summary>
+    public void PrepareSearches() => _regions.Prepare();
+
     public void Rebuild(Action<NavGrid, bool[]>? carve)
     {
         _carving.Rebuild(this, carve);

@@ -136,6 +136,7 @@ public sealed class NavMeshSurface : Behaviour
         }
 
         grid.Rebuild(_system is null ? null : _system.CarveInto);
+        grid.PrepareSearches();
         Grid = grid;
     }
 

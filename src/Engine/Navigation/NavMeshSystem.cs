@@ -74,6 +74,20 @@ public sealed class NavMeshSystem : EngineSystem
         }
     }
 
+    /// <summary>
+    /// A surface bakes once its scene has started, while the loading curtain still covers it, rather
+    /// than on its first query: that is often an enemy's first chase, in the middle of a fight.
+    /// </summary>
+    protected internal override void EarlyUpdate()
+    {
+        for (var i = 0; i < _surfaces.Count; i++)
+        {
+            var surface = _surfaces[i];
+            if (surface.NeedsBake && surface.Started)
+                surface.EnsureBuilt(this);
+        }
+    }
+
     private void EnsureBuilt()
     {
         for (var i = 0; i < _surfaces.Count; i++)

@@ -23,6 +23,13 @@ internal sealed class NavRegions
     /// <summary>The walkable cells changed: label again when next asked.</summary>
     public void Invalidate() => _valid = false;
 
+    /// <summary>Labels now if needed, so a search soon after does not (its borrowed queue is made the first time).</summary>
+    public void Prepare()
+    {
+        if (!_valid)
+            Label();
+    }
+
     /// <summary>The region of a walkable cell (after <see cref="Same"/> has labelled them).</summary>
     public int Of(int cell) => _region[cell];
 

@@ -27,7 +27,8 @@ internal sealed class NavSearchNodes
         Parent = new int[n];
         Closed = new bool[n];
         _stamp = new int[n];
-        Open = new NavOpenHeap(Math.Max(64, n / 4));
+        // One entry per cell: a long search across an open arena would otherwise grow it mid-fight.
+        Open = new NavOpenHeap(Math.Max(64, n));
     }
 
     public void Begin()

@@ -108,6 +108,8 @@ public sealed class CoroutineScheduler
         {
             var top = co.Stack.Peek();
             bool moved;
+            var trace = GameHost.CurrentOrNull?.AllocationTrace;
+            var since = trace?.Enter() ?? 0;
             try
             {
                 moved = top.MoveNext();
@@ -116,8 +118,10 @@ public sealed class CoroutineScheduler
             {
                 Log.Error($"Coroutine of {co.Owner.GetType().Name} on '{co.Owner.GameObject.Name}' failed: {e}");
                 Stop(co);
+                trace?.Exit(top.GetType(), "routine", since);
                 return;
             }
+            trace?.Exit(top.GetType(), "routine", since);
             if (!co.IsRunning)
                 return;
             if (!moved)

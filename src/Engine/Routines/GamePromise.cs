@@ -121,6 +121,8 @@ public sealed class GamePromise<T>
     {
         if (continuation is null)
             return;
+        var trace = GameHost.CurrentOrNull?.AllocationTrace;
+        var since = trace?.Enter() ?? 0;
         try
         {
             continuation();
@@ -129,5 +131,6 @@ public sealed class GamePromise<T>
         {
             Log.Error($"A task continuation failed: {e}");
         }
+        trace?.Exit(continuation.Target?.GetType() ?? typeof(GamePromise<>), "continuation", since);
     }
 }

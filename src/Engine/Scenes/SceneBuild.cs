@@ -29,6 +29,9 @@ internal sealed class SceneBuild
     /// <summary>The next of <see cref="Waking"/> to wake.</summary>
     public int WakeIndex { get; set; }
 
+    /// <summary>The awake steps left of the behaviour at <see cref="WakeIndex"/>, if the budget ran out among them.</summary>
+    public IEnumerator? AwakeSteps { get; set; }
+
     public bool Awake => Waking is not null && WakeIndex >= Waking.Count;
 
     /// <summary>Objects the builder marked to survive loads: they left the scene but wake with it.</summary>

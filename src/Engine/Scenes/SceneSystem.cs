@@ -44,7 +44,24 @@ public sealed class SceneSystem
     /// <summary>Where a new object without a parent lands.</summary>
     public Scene SpawnScene => BuildingScene ?? _active ?? Persistent;
 
-    public bool IsLoading => _loads.Count > 0 || _building is not null;
+    public bool IsLoading => _loads.Count > 0 || _building is not null || IsStarting;
+
+    /// <summary>
+    /// The scene just woken runs its Starts over frames, within the budget; the world stays held as
+    /// while it woke, so every Start has run before the first Update of anything.
+    /// </summary>
+    public bool IsStarting { get; internal set; }
+
+    // A load finished waking in this frame: the Starts it queued run next, within the budget.
+    private bool _justWoken;
+
+    /// <summary>True once after a load finished waking.</summary>
+    internal bool TakeJustWoken()
+    {
+        var woken = _justWoken;
+        _justWoken = false;
+        return woken;
+    }
 
     /// <summary>
     /// A queued scene is waking over frames. Until all of it is awake nothing else of the world may
@@ -55,8 +72,15 @@ public sealed class SceneSystem
     /// <summary>Wakes the next share of a scene waking over frames.</summary>
     internal void ContinueWake()
     {
-        if (_building is { Waking: { } waking } build && !build.Awake)
-            build.WakeIndex = Lifecycle.WakeFrom(waking, build.WakeIndex, Stopwatch.GetTimestamp(), BuildBudget);
+        if (_building is { Waking: not null } build && !build.Awake)
+            Wake(build, Stopwatch.GetTimestamp(), BuildBudget);
+    }
+
+    private static void Wake(SceneBuild build, long started, TimeSpan? budget)
+    {
+        var steps = build.AwakeSteps;
+        build.WakeIndex = Lifecycle.WakeFrom(build.Waking!, build.WakeIndex, started, budget, ref steps);
+        build.AwakeSteps = steps;
     }
 
     /// <summary>
@@ -279,12 +303,13 @@ public sealed class SceneSystem
             build.Waking = new List<Behaviour>();
             Lifecycle.CollectForActivation(roots, build.Waking);
         }
-        build.WakeIndex = Lifecycle.WakeFrom(build.Waking, build.WakeIndex, started, budget);
+        Wake(build, started, budget);
         if (!build.Awake)
             return false;
 
         SceneLoaded?.Invoke(scene, handle.Mode);
         handle.Complete(scene);
+        _justWoken = true;
         return true;
     }
 

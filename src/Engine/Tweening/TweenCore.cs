@@ -277,6 +277,8 @@ internal abstract class TweenCore
     {
         if (callback is null)
             return;
+        var trace = GameHost.CurrentOrNull?.AllocationTrace;
+        var since = trace?.Enter() ?? 0;
         try
         {
             callback();
@@ -285,5 +287,6 @@ internal abstract class TweenCore
         {
             Log.Error($"A tween callback failed: {e}");
         }
+        trace?.Exit(callback.Target?.GetType() ?? typeof(TweenCore), "tween callback", since);
     }
 }

@@ -13,9 +13,16 @@ public sealed class TweenSystem : EngineSystem
     /// <summary>The ease a new tween starts with.</summary>
     public const Ease DefaultEase = Ease.OutQuad;
 
+    // A busy fight runs a few hundred tweens at once (bars, pop-ups, loot in flight); the pools start
+    // that full, so its first storm of hits makes no tweens and grows no lists.
+    private const int PrewarmedTweeners = 256;
+    private const int PrewarmedSequences = 32;
+
     private readonly List<TweenCore> _active = new(64);
     private readonly Stack<TweenerCore> _tweeners = new();
     private readonly Stack<SequenceCore> _sequences = new();
+
+    public TweenSystem() => Prewarm(PrewarmedTweeners, PrewarmedSequences);
 
     /// <summary>The tween system of the current host.</summary>
     public static TweenSystem Current => GameHost.Current.GetSystem<TweenSystem>();

@@ -119,6 +119,55 @@ public sealed class ParticleSystemTests : IDisposable
         Assert.True(ps.IsPlaying);
     }
 
+    // loop, duration, rate, lifetime min..max, burst count x cycles
+    [Theory]
+    [InlineData(false, 0.2f, 0f, 0.5f, 0.5f, 10, 1)]
+    [InlineData(false, 0.9f, 40f, 0.6f, 1f, 0, 1)]
+    [InlineData(true, 1f, 2.5f, 0.9f, 0.9f, 0, 1)]
+    [InlineData(true, 1f, 20f, 3f, 4f, 6, 2)]
+    [InlineData(true, 0.1f, 0f, 0.5f, 0.5f, 3, 1)]
+    [InlineData(false, 2f, 300f, 2f, 2f, 50, 1)]
+    public void TheArrayHoldsTheMostThatCanLiveAtOnceAndNeverGrowsInPlay(bool loop, float duration, float rate,
+        float minLife, float maxLife, int burst, int cycles)
+    {
+        var ps = Burst(ParticleSystemStopAction.None, count: burst, lifetime: maxLife, playOnAwake: false);
+        ps.Loop = loop;
+        ps.Duration = duration;
+        ps.RateOverTime = rate;
+        ps.StartLifetime = new MinMaxFloat(minLife, maxLife);
+        ps.Bursts.Clear();
+        if (burst > 0)
+            ps.Bursts.Add(new ParticleBurst(0f, burst, cycles, 0.05f));
+        ps.Play();
+        var capacity = ps.Capacity;
+        var peak = 0;
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        // Uneven frames, up to the longest the clock hands out.
+        for (var i = 0; i < 400; i++)
+        {
+            _world.Step(i % 7 == 0 ? 0.1f : 1f / 60f);
+            peak = Math.Max(peak, ps.ParticleCount);
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.Equal(capacity, ps.Capacity);
+        Assert.InRange(peak, 1, capacity);
+        // Sized to the settings, not to the cap: at most a few frames' emission over the peak.
+        Assert.InRange(capacity, peak, Math.Min(ps.MaxParticles, peak * 2 + 12));
+    }
+
+    [Fact]
+    public void ASystemChangedWhilePlayingGrowsUpToItsCap()
+    {
+        var ps = Burst(ParticleSystemStopAction.None, count: 4, lifetime: 5f);
+        _world.Step(Dt);
+        Assert.Equal(4, ps.ParticleCount);
+        ps.Emit(300);
+        Assert.Equal(ps.MaxParticles, ps.ParticleCount);
+        Assert.Equal(ps.MaxParticles, ps.Capacity);
+    }
+
     [Fact]
     public void CapacityCapsTheCountAndPlayIsIgnoredWhilePlaying()
     {

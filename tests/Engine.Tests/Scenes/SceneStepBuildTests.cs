@@ -57,11 +57,12 @@ public sealed class SceneStepBuildTests : IDisposable
     }
 
     [Theory]
-    // No time to spare: one step a frame, then one behaviour woken a frame.
-    [InlineData(0, new[] { 0, 1, 2 }, 5)]
-    // Time enough for all: every step in one frame, the whole waking in the next.
-    [InlineData(60_000, new[] { 0, 0, 0 }, 1)]
-    public void StepsAndWakingSpreadOverFramesWithinTheBudget(int budgetMs, int[] stepFrames, int wakeFrame)
+    // No time to spare: one step a frame, then one behaviour woken a frame, then one started a frame
+    // after the frame the waking ended in.
+    [InlineData(0, new[] { 0, 1, 2 }, 5, 3)]
+    // Time enough for all: every step in one frame, the whole waking and starting in the next.
+    [InlineData(60_000, new[] { 0, 0, 0 }, 1, 0)]
+    public void StepsAndWakingSpreadOverFramesWithinTheBudget(int budgetMs, int[] stepFrames, int wakeFrame, int startFrames)
     {
         Scenes.BuildBudget = TimeSpan.FromMilliseconds(budgetMs);
         var handle = SceneManager.LoadSceneAsync("Stepped");
@@ -74,7 +75,15 @@ public sealed class SceneStepBuildTests : IDisposable
         var frames = _journal.Where(e => e.StartsWith("step", StringComparison.Ordinal)).Select(e => int.Parse(e[(e.IndexOf('@') + 1)..])).ToArray();
         Assert.Equal(stepFrames, frames.Select(f => f - frames[0]).ToArray());
         Assert.Equal(wakeFrame, _frame - frames[0]);
-        Assert.False(Scenes.IsLoading);
+        var starting = 0;
+        while (Scenes.IsLoading)
+        {
+            Assert.True(Scenes.IsStarting);
+            Step();
+            starting++;
+        }
+        Assert.Equal(startFrames, starting);
+        Assert.Equal(3, _journal.Count(e => e.EndsWith(".Start", StringComparison.Ordinal)));
         Assert.Equal("Stepped", SceneManager.ActiveScene!.Key);
         Assert.Equal(3, handle.Result!.RootCount);
     }
@@ -86,7 +95,7 @@ public sealed class SceneStepBuildTests : IDisposable
         var loaded = new List<string>();
         Scenes.SceneLoaded += (scene, _) => loaded.Add($"{scene.Key}:{string.Join(",", _journal.Where(e => e.EndsWith("Awake", StringComparison.Ordinal)))}");
         var handle = SceneManager.LoadSceneAsync("Stepped");
-        while (!handle.IsDone)
+        while (!handle.IsDone || Scenes.IsLoading)
             Step();
         Step();
 
@@ -134,6 +143,148 @@ public sealed class SceneStepBuildTests : IDisposable
         Assert.True(_journal.IndexOf("First.Start") > lastEnable);
         Assert.Equal(1, loaded);
         Assert.False(Scenes.IsWaking);
+    }
+
+    [Fact]
+    public void StartsSpreadOverFramesAllRunBeforeAnyUpdateWhileTheWorldIsHeld()
+    {
+        Scenes.LoadImmediate("Old");
+        Step();
+        _journal.Clear();
+        Scenes.BuildBudget = TimeSpan.Zero;
+        var handle = SceneManager.LoadSceneAsync("Stepped", LoadSceneMode.Additive);
+        var startingFrames = 0;
+        var clockWhenStarting = -1f;
+        while (!handle.IsDone || Scenes.IsLoading)
+        {
+            Step();
+            if (!Scenes.IsStarting)
+                continue;
+            startingFrames++;
+            // The frame the waking spent leaves them all; then one a frame, the clock still and no
+            // other hook in between.
+            if (clockWhenStarting < 0f)
+                clockWhenStarting = Time.TimeSinceStart;
+            Assert.Equal(clockWhenStarting, Time.TimeSinceStart);
+            Assert.Equal(startingFrames - 1, _journal.Count(e => e.EndsWith(".Start", StringComparison.Ordinal)));
+        }
+        Step();
+
+        Assert.Equal(3, startingFrames);
+        var lastStart = _journal.IndexOf("Third.Start");
+        var firstStart = _journal.IndexOf("First.Start");
+        Assert.Equal(["First.Start", "Second.Start", "Third.Start"], _journal[firstStart..(lastStart + 1)]);
+        Assert.Equal(["InOld.Update", "First.Update", "Second.Update", "Third.Update"],
+            _journal.Skip(lastStart + 1).Where(e => e.EndsWith(".Update", StringComparison.Ordinal)).Take(4));
+        Assert.DoesNotContain(_journal[_journal.IndexOf("First.Awake")..lastStart], e => e.StartsWith("InOld.", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void AnObjectMadeByAStartIsStartedBeforeTheWorldMovesOn()
+    {
+        Scenes.BuildBudget = TimeSpan.Zero;
+        Catalog.Register("Spawning", _ =>
+        {
+            var spawner = new GameObject("Spawner").AddComponent<SpawnOnStart>();
+            spawner.Journal = _journal;
+        });
+        var handle = SceneManager.LoadSceneAsync("Spawning");
+        while (!handle.IsDone || Scenes.IsLoading)
+            Step();
+        Step();
+
+        var spawnedStart = _journal.IndexOf("Spawned.Start");
+        Assert.True(spawnedStart > 0);
+        Assert.True(spawnedStart < _journal.IndexOf("Spawned.Update"));
+        Assert.True(spawnedStart < _journal.IndexOf("Spawner.Update"));
+    }
+
+    private sealed class SpawnOnStart : HookRecorder
+    {
+        protected internal override void Start()
+        {
+            base.Start();
+            new GameObject("Spawned").AddComponent<HookRecorder>().Journal = Journal;
+        }
+    }
+
+    private sealed class AwakeInSteps : HookRecorder
+    {
+        public bool FailSecond { get; set; }
+
+        protected internal override System.Collections.IEnumerator? AwakeSteps() => Steps();
+
+        private System.Collections.IEnumerator Steps()
+        {
+            Journal.Add($"{GameObject.Name}.Step1");
+            yield return null;
+            if (FailSecond)
+                throw new InvalidOperationException("no save");
+            Journal.Add($"{GameObject.Name}.Step2");
+            yield return null;
+            Journal.Add($"{GameObject.Name}.Step3");
+        }
+    }
+
+    private void StepsScene(Scene _, bool failSecond = false)
+    {
+        Recorder("Before");
+        var stepped = new GameObject("Stepped").AddComponent<AwakeInSteps>();
+        stepped.Journal = _journal;
+        stepped.FailSecond = failSecond;
+        Recorder("After");
+    }
+
+    [Theory]
+    // No time to spare: each awake step in a frame of its own, the world held, the next Awake after the last.
+    [InlineData(0, 2)]
+    // Time enough: all in the frame the scene wakes in.
+    [InlineData(60_000, 0)]
+    public void AwakeStepsRunInOrderWithinTheBudgetBeforeTheBehaviourEnables(int budgetMs, int framesFromFirstToLastStep)
+    {
+        Catalog.Register("AwakeSteps", scene => StepsScene(scene));
+        Scenes.BuildBudget = TimeSpan.FromMilliseconds(budgetMs);
+        var handle = SceneManager.LoadSceneAsync("AwakeSteps");
+        var stepFrames = new List<int>();
+        while (!handle.IsDone || Scenes.IsLoading)
+        {
+            Step();
+            foreach (var e in _journal.Where(e => e.Contains(".Step", StringComparison.Ordinal)).Skip(stepFrames.Count))
+                stepFrames.Add(_frame);
+        }
+
+        Assert.Equal(["Before.Awake", "Before.OnEnable", "Stepped.Awake", "Stepped.Step1", "Stepped.Step2", "Stepped.Step3",
+            "Stepped.OnEnable", "After.Awake", "After.OnEnable", "Before.Start", "Stepped.Start", "After.Start"], _journal.Take(12));
+        Assert.Equal(framesFromFirstToLastStep, stepFrames[^1] - stepFrames[0]);
+    }
+
+    [Fact]
+    public void AwakeStepsRunAtOnceForABehaviourAddedAtRunTime()
+    {
+        Scenes.BuildBudget = TimeSpan.Zero;
+        // Made inactive so that its journal is set before it wakes.
+        var go = new GameObject("Late");
+        go.SetActive(false);
+        var late = go.AddComponent<AwakeInSteps>();
+        late.Journal = _journal;
+        go.SetActive(true);
+
+        Assert.Equal(["Late.Awake", "Late.Step1", "Late.Step2", "Late.Step3", "Late.OnEnable"], _journal);
+    }
+
+    [Fact]
+    public void AFailingAwakeStepIsLoggedAndTheSceneStillWakes()
+    {
+        Catalog.Register("FailingSteps", scene => StepsScene(scene, failSecond: true));
+        Scenes.BuildBudget = TimeSpan.Zero;
+        var handle = LoadAndStepUntilDone("FailingSteps");
+        while (Scenes.IsLoading)
+            Step();
+
+        Assert.Null(handle.Error);
+        Assert.True(_world.Log.Contains("Awake of AwakeInSteps on 'Stepped' failed", LogLevel.Error));
+        Assert.DoesNotContain("Stepped.Step2", _journal);
+        Assert.Equal(["Stepped.Step1", "Stepped.OnEnable", "After.Awake"], _journal.Where(e => e is "Stepped.Step1" or "Stepped.OnEnable" or "After.Awake"));
     }
 
     [Fact]

@@ -44,6 +44,8 @@ public class EnemiesHolder : Behaviour
     public void Init()
     {
         _dead.Clear();
+        // Room for every listed death up front: the set would otherwise grow as the fight goes on.
+        _dead.EnsureCapacity(_enemies.Count);
         AliveEnemiesAmount = _enemies.Count;
     }
 

@@ -8,7 +8,7 @@ public class EnemyAlliesHolder : Behaviour
 {
     private SphereCollider? _collider;
     private readonly Action _onAllyChaseStarted;
-    private readonly List<Enemy> _allies = new();
+    private readonly List<Enemy> _allies = new(16);
 
     public EnemyAlliesHolder()
     {

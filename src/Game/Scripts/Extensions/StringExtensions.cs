@@ -10,7 +10,11 @@ namespace Extensions;
 public static class StringExtensions
 {
     private static readonly string[] _suffixes = BuildSuffixes();
-    private static readonly Dictionary<string, Dictionary<double, string>> _cachedAppendString = new();
+    // Counts below this are written ahead: a counter counting up through a fight's loot meets each
+    // of them for the first time mid-fight.
+    private const int PrefilledCounts = 1000;
+
+    private static readonly Dictionary<string, Dictionary<double, string>> _cachedAppendString = PrefillCounts();
     private static readonly Dictionary<string, Dictionary<double, string>> _cachedPrependString = new();
     private static readonly StringBuilder _stringBuilder = new();
     private static readonly Dictionary<Type, string> _cachedStateNames = new();
@@ -126,6 +130,14 @@ public static class StringExtensions
     {
         var prettified = GetPrettifiedNumber(magnitude, out var suffix);
         return GetCachedAppend(-prettified, suffix);
+    }
+
+    private static Dictionary<string, Dictionary<double, string>> PrefillCounts()
+    {
+        var plain = new Dictionary<double, string>(2 * PrefilledCounts);
+        for (var i = 0; i < PrefilledCounts; i++)
+            plain.Add(i, ((double)i).ToString(CultureInfo.CurrentCulture));
+        return new Dictionary<string, Dictionary<double, string>> { [""] = plain };
     }
 
     private static string[] BuildSuffixes()

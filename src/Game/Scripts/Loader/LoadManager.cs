@@ -46,14 +46,17 @@ public sealed class LoadManager : Behaviour
     public string? LoadedSceneName { get => _loadedSceneName; set => _loadedSceneName = value; }
     public MetricsSettings? MetricsSettings { get => _metricsSettings; set => _metricsSettings = value; }
 
-    protected override void Awake() => Initialize().Forget();
+    // Its work is long for one frame (the save read, the grants and their write, the assets, both
+    // clients): behind the loading screen it is spread over frames in the order it always ran.
+    protected override IEnumerator? AwakeSteps() => Initialize();
 
-    public async GameTask Initialize()
+    public IEnumerator Initialize()
     {
         Application.TargetFrameRate = TargetFrameRate;
         Required(_reference, "a LoadManagerReference").Set(this);
 
         var save = SaveFile.Instance;
+        yield return null;
         var firstStart = save.FirstTimeStarted;
         if (firstStart)
         {
@@ -73,18 +76,43 @@ public sealed class LoadManager : Behaviour
             level.InProcessStorage.Clear();
         }
         save.SaveToDefaultPath(false);
+        yield return null;
 
         foreach (var asset in _loadables)
-            if (asset is ILoadable loadable)
-                loadable.Load();
+        {
+            if (asset is not ILoadable loadable)
+                continue;
+            loadable.Load();
+            yield return null;
+        }
 
         if (_group is not null)
             _group.Alpha = 1f;
         Required(_fill, "the loading bar's Image").FillAmount = 0f;
 
         if (!Application.IsEditor)
-            await WaitForSecondClient(0f, SecondClientMaxWait, SecondClientMaxFill);
+        {
+            var client = Platform.Events;
+            client.Initialize();
+            if (!client.IsInitialized)
+            {
+                // Waited for over frames of play, the bar filling meanwhile.
+                FinishAfterSecondClient(firstStart).Forget();
+                yield break;
+            }
+        }
+        yield return null;
+        Finish(firstStart);
+    }
 
+    private async GameTask FinishAfterSecondClient(bool firstStart)
+    {
+        await WaitForSecondClient(0f, SecondClientMaxWait, SecondClientMaxFill);
+        Finish(firstStart);
+    }
+
+    private void Finish(bool firstStart)
+    {
         var config = new MetricsConfig(Required(_metricsSettings, "MetricsSettings").ApiKey) { FirstActivationAsUpdate = !firstStart };
         Platform.Metrics.Activate(config);
 
@@ -126,7 +154,6 @@ public sealed class LoadManager : Behaviour
     private async GameTask WaitForSecondClient(float waited, float maxWait, float maxFill)
     {
         var client = Platform.Events;
-        client.Initialize();
         while (!client.IsInitialized && waited < maxWait)
         {
             if (_fill!.FillAmount < maxFill)

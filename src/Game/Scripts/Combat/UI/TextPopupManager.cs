@@ -27,7 +27,7 @@ public class TextPopupManager : Behaviour
     private MyObjectPool<FlyingText>? _pool;
     private int _sortingIndex = 1;
 
-    private readonly List<Flight> _flights = new(16);
+    private readonly List<Flight> _flights = new(64);
     private readonly string?[] _numbers = new string?[CachedNumbers];
 
     public TextPopupManagerReference? Reference { get => _reference; set => _reference = value; }

@@ -19,6 +19,10 @@ public class EnemySpawnAction : Behaviour, IPressurePlateAction
     private List<EnemyWaveData> _wavesData = new();
     private WaitForSeconds? _waitWaveCooldown;
 
+    // Copies made with the scene, switched off, per kind: the first run of the waves wakes these
+    // instead of copying enemies in the middle of the fight. Later runs copy as before.
+    private readonly Dictionary<EnemySettings, Queue<Enemy>> _prepared = new();
+
     public float WavesCooldown { get => _wavesCooldown; set => _wavesCooldown = value; }
     public List<Transform> SpawnPoints { get => _spawnPoints; set => _spawnPoints = value ?? new(); }
     public List<EnemyWaveData> WavesData { get => _wavesData; set => _wavesData = value ?? new(); }
@@ -27,6 +31,29 @@ public class EnemySpawnAction : Behaviour, IPressurePlateAction
     public event Action<Enemy>? Spawned;
 
     protected override void Awake() => _waitWaveCooldown = new WaitForSeconds(_wavesCooldown);
+
+    protected override void Start() => PrepareWaves();
+
+    /// <summary>Copies, per kind, the most of it that one run of the waves can bring.</summary>
+    private void PrepareWaves()
+    {
+        for (var w = 0; w < _wavesData.Count; w++)
+        {
+            var wave = _wavesData[w];
+            for (var p = 0; p < wave.EnemiesAmount.Count; p++)
+            {
+                var pair = wave.EnemiesAmount[p];
+                if (pair.Settings?.EnemyTemplate is null)
+                    continue;
+                // The amount is drawn below its maximum (or is its minimum when the two meet).
+                var most = Math.Max(pair.Amount.Min, pair.Amount.Max - 1);
+                if (!_prepared.TryGetValue(pair.Settings, out var copies))
+                    _prepared[pair.Settings] = copies = new Queue<Enemy>();
+                for (var i = 0; i < most; i++)
+                    copies.Enqueue(_enemyFactory.Prepare(pair.Settings));
+            }
+        }
+    }
 
     public void Execute() => StartCoroutine(SpawnRoutine());
 
@@ -44,6 +71,19 @@ public class EnemySpawnAction : Behaviour, IPressurePlateAction
         }
     }
 
+    private Enemy? TakePrepared(EnemySettings settings)
+    {
+        if (!_prepared.TryGetValue(settings, out var copies))
+            return null;
+        while (copies.Count > 0)
+        {
+            var copy = copies.Dequeue();
+            if (!copy.IsDestroyed)
+                return copy;
+        }
+        return null;
+    }
+
     private void SpawnWave(EnemyWaveData wave)
     {
         for (var p = 0; p < wave.EnemiesAmount.Count; p++)
@@ -56,7 +96,9 @@ public class EnemySpawnAction : Behaviour, IPressurePlateAction
             {
                 var point = _spawnPoints.GetRandom();
                 // The spawn point's own facing: a rotation of four zeros would become NaN in the engine.
-                var enemy = _enemyFactory.Spawn(pair.Settings, point.Position, point.Rotation, null);
+                var enemy = TakePrepared(pair.Settings) is { } prepared
+                    ? _enemyFactory.Spawn(prepared, pair.Settings, point.Position, point.Rotation)
+                    : _enemyFactory.Spawn(pair.Settings, point.Position, point.Rotation, null);
                 Spawned?.Invoke(enemy);
             }
         }

@@ -8,8 +8,9 @@ namespace Player.TargetHolders;
 public class PlayerMeleeTargetsHolder : Behaviour
 {
     private SphereCollider? _collider;
-    private readonly HashSet<IMeleeDamageable> _targets = new();
-    private readonly List<IMeleeDamageable> _removed = new();
+    // Sized for a crowd up front: the first obstacle in reach would otherwise grow them mid-play.
+    private readonly HashSet<IMeleeDamageable> _targets = new(16);
+    private readonly List<IMeleeDamageable> _removed = new(16);
 
     public SphereCollider? Collider
     {

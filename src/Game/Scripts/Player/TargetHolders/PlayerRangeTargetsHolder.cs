@@ -8,8 +8,8 @@ namespace Player.TargetHolders;
 public class PlayerRangeTargetsHolder : Behaviour, ISimpleTargetsHolder
 {
     private SphereCollider? _collider;
-    private readonly HashSet<IDamageable> _targets = new();
-    private readonly List<IDamageable> _gone = new();
+    private readonly HashSet<IDamageable> _targets = new(32);
+    private readonly List<IDamageable> _gone = new(32);
     private readonly Action<IDamageable> _onTargetDied;
 
     public PlayerRangeTargetsHolder()

@@ -67,6 +67,37 @@ public sealed class EnemySpawnActionTests
     }
 
     [Fact]
+    public void TheFirstRunWakesCopiesMadeWithTheSceneAndLaterRunsCopyAnew()
+    {
+        using var waves = new Waves(1f, new IntRange(2, 4), new IntRange(3, 3));
+        waves.Arena.World.Step();
+        // The most each wave can bring (3, then 3), made with the scene and left switched off.
+        var prepared = GameObject.FindObjectsOfType<Enemy>(includeInactive: true);
+        Assert.Equal(6, prepared.Length);
+        Assert.All(prepared, e => Assert.False(e.GameObject.ActiveSelf));
+
+        waves.Action.Execute();
+        waves.Arena.World.StepSeconds(1.2f);
+        Assert.InRange(waves.Spawned.Count, 5, 6);
+        Assert.Equal(6, GameObject.FindObjectsOfType<Enemy>(includeInactive: true).Length);
+        foreach (var (_, enemy) in waves.Spawned)
+        {
+            Assert.Contains(enemy, prepared);
+            Assert.True(enemy.GameObject.ActiveInHierarchy);
+            Assert.False(enemy.IsDead);
+        }
+
+        var first = waves.Spawned.Count;
+        waves.Action.Execute();
+        waves.Arena.World.StepSeconds(1.2f);
+        Assert.InRange(waves.Spawned.Count - first, 5, 6);
+        // What the first run left is woken first; only then are new copies made, one per spawn.
+        Assert.Equal(waves.Spawned.Count, GameObject.FindObjectsOfType<Enemy>(includeInactive: true).Length);
+        Assert.Equal(waves.Spawned.Count, waves.Spawned.Select(s => s.Enemy).Distinct().Count());
+        Assert.Empty(waves.Arena.World.Log.Errors);
+    }
+
+    [Fact]
     public void SpawnedEnemiesFaceTheirSpawnPointsWayAndSetThemselvesUp()
     {
         using var waves = new Waves(1f, new IntRange(6, 7));
