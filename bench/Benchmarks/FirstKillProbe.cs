@@ -53,7 +53,7 @@ public static class FirstKillProbe
                 Thread.Sleep(TimeSpan.FromMilliseconds(1000.0 / 60.0 - times[i]));
             compiled[i] = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
             if (host.Timings is { } timings && i >= 100 && times[i] > 4.0)
-                parts.Add($"frame {i}: {times[i]:F1} ms, {compiled[i]} methods, {GC.CollectionCount(0) - collections} collections; {string.Join("; ", timings.Top(10))}");
+                parts.Add($"frame {i}: {times[i]:F1} ms, {compiled[i]} methods, {GC.CollectionCount(0) - collections} collections; {string.Join("; ", timings.Top(16))}");
             if (firstKill < 0 && AnyRagdollDown())
                 firstKill = i;
         }
