@@ -29,6 +29,10 @@ public static class FirstKillProbe
         var paced = Environment.GetEnvironmentVariable("PROBE_PACED") == "1";
         // The hooks, phases and routines that allocate after the first 120 frames, largest first.
         var trace = Environment.GetEnvironmentVariable("PROBE_ALLOC_TRACE") == "1" ? new AllocationTrace() : null;
+        // Where the slow frames' steps went, by phase, system and behaviour type.
+        if (Environment.GetEnvironmentVariable("PROBE_PARTS") == "1")
+            host.Timings = new StepTimings();
+        var parts = new List<string>();
         for (var i = 0; i < frames; i++)
         {
             // PROBE_TRACE_FRAMES=from-to traces only those frames.
@@ -40,6 +44,7 @@ public static class FirstKillProbe
                 Console.WriteLine($"FRAME {i}");
             var methods = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true);
             var bytes = GC.GetAllocatedBytesForCurrentThread();
+            var collections = GC.CollectionCount(0);
             clock.Restart();
             host.Step(1f / 60f);
             times[i] = clock.Elapsed.TotalMilliseconds;
@@ -47,6 +52,8 @@ public static class FirstKillProbe
             if (paced && times[i] < 1000.0 / 60.0)
                 Thread.Sleep(TimeSpan.FromMilliseconds(1000.0 / 60.0 - times[i]));
             compiled[i] = System.Runtime.JitInfo.GetCompiledMethodCount(currentThread: true) - methods;
+            if (host.Timings is { } timings && i >= 100 && times[i] > 4.0)
+                parts.Add($"frame {i}: {times[i]:F1} ms, {compiled[i]} methods, {GC.CollectionCount(0) - collections} collections; {string.Join("; ", timings.Top(16))}");
             if (firstKill < 0 && AnyRagdollDown())
                 firstKill = i;
         }
@@ -58,6 +65,8 @@ public static class FirstKillProbe
         var steady = frames > 120 ? allocated.Skip(120).Sum() / (frames - 120) : 0;
         var mean = frames > 120 ? times.Skip(120).Average() : 0;
         Console.WriteLine($"{scene}: first kill {kill}; after 120: mean {mean:F2} ms, {steady} B/frame; slowest {string.Join(", ", worst)}; first 120: {string.Join(", ", early)}");
+        foreach (var line in parts)
+            Console.WriteLine(line);
         // The frames after 120 that allocate most, to find what still does.
         if (Environment.GetEnvironmentVariable("PROBE_ALLOC_FRAMES") == "1")
             Console.WriteLine("allocating: " + string.Join(", ", Enumerable.Range(120, Math.Max(0, frames - 120))

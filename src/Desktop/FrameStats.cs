@@ -25,7 +25,7 @@ internal sealed class FrameStats
 
     // Only when asked for: each slow frame's wall-clock span, matched at exit with what the JIT compiled in it.
     private readonly JitWatch? _jit;
-    private readonly List<(int Frame, double Ms, double DrawMs, DateTime From, DateTime To)> _slow = new(MaxSlowListed);
+    private readonly List<(int Frame, double Ms, double DrawMs, DateTime From, DateTime To, List<string> Parts)> _slow = new(MaxSlowListed);
     private DateTime _lastUtc;
     private const int MaxSlowListed = 64;
 
@@ -37,6 +37,11 @@ internal sealed class FrameStats
         // The list's own code compiled now, not in the first slow frame it records.
         _slow.Add(default);
         _slow.Clear();
+        var warm = new Engine.StepTimings();
+        var mark = Stopwatch.GetTimestamp();
+        warm.Lap("a", ref mark);
+        warm.Add("b", typeof(FrameStats), mark);
+        warm.Top(2, 0);
     }
 
     // One frame at 60 Hz.
@@ -49,6 +54,9 @@ internal sealed class FrameStats
     {
         var now = Stopwatch.GetTimestamp();
         var nowUtc = _jit is null ? default : DateTime.UtcNow;
+        // Listing slow frames also times each frame's step by part, so a slow step says where it went.
+        if (_jit is not null && Engine.GameHost.CurrentOrNull is { Timings: null } host)
+            host.Timings = new Engine.StepTimings();
         // Active while it still wakes is not up: the loading screen is still drawn over it.
         if (_hubAfterMs < 0 && Engine.Scenes.SceneManager.ActiveScene?.Key == Content.Scenes.HubScene.Key &&
             !Engine.GameHost.Current.Scenes.IsLoading)
@@ -73,7 +81,8 @@ internal sealed class FrameStats
             {
                 _slowFrames++;
                 if (_jit is not null && _slow.Count < MaxSlowListed)
-                    _slow.Add((frame, ms, Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds, _lastUtc, nowUtc));
+                    _slow.Add((frame, ms, Stopwatch.GetElapsedTime(0, drawTicks).TotalMilliseconds, _lastUtc, nowUtc,
+                        Engine.GameHost.CurrentOrNull?.Timings?.Top(12) ?? []));
             }
             _allocatedAtEnd = GC.GetAllocatedBytesForCurrentThread();
             _collectionsAtEnd = GC.CollectionCount(0);
@@ -95,12 +104,14 @@ internal sealed class FrameStats
         // The runtime hands its events over a little late: give the last ones a moment to arrive.
         Thread.Sleep(500);
         var text = new System.Text.StringBuilder();
-        foreach (var (frame, ms, drawMs, from, to) in _slow)
+        foreach (var (frame, ms, drawMs, from, to, parts) in _slow)
         {
             var methods = _jit.CompiledBetween(from, to);
             text.Append(FormattableString.Invariant($"{Environment.NewLine}Slow frame {frame}: {ms:F2} ms, drawing {drawMs:F2} ms; {methods.Count} methods compiled on the game's thread, {_jit.CompiledAnywhereBetween(from, to)} on any."));
             foreach (var method in methods.Take(40))
                 text.Append(Environment.NewLine).Append("  ").Append(method);
+            if (parts.Count > 0)
+                text.Append(Environment.NewLine).Append("  step by part: ").AppendJoin("; ", parts);
         }
         _jit.Dispose();
         return text.ToString();

@@ -77,6 +77,9 @@ public sealed class GameHost : IDisposable
     /// <summary>When set (by a probe), what each hook, phase and routine allocates is summed here.</summary>
     public AllocationTrace? AllocationTrace { get; set; }
 
+    /// <summary>When set, each frame's step is timed by phase, system and behaviour type (a diagnosis aid; off by default).</summary>
+    public StepTimings? Timings { get; set; }
+
     public bool IsFocused { get; private set; } = true;
     public bool IsQuitRequested { get; private set; }
     public int TargetFrameRate { get; set; } = -1;
@@ -132,6 +135,9 @@ public sealed class GameHost : IDisposable
     {
         MakeCurrent();
         var frameStarted = Stopwatch.GetTimestamp();
+        var timings = Timings;
+        timings?.BeginFrame();
+        var mark = frameStarted;
         // A scene waking over frames, then starting: nothing else runs until all of it is awake and
         // started, as if that were one frame; meanwhile only the picture (the loading screen over it) is drawn.
         if (Scenes.IsWaking || Scenes.IsStarting)
@@ -139,21 +145,29 @@ public sealed class GameHost : IDisposable
             Scenes.ContinueWake();
             if (Scenes.IsWaking || (Scenes.IsStarting && !ContinueStarts(frameStarted, freshFrame: true)))
             {
+                Lap(timings, "scene waking", ref mark);
                 Renderer?.Render(this);
+                Lap(timings, "drawing", ref mark);
                 return;
             }
+            Lap(timings, "scene waking", ref mark);
         }
         Clock.Advance(deltaSeconds);
 
-        RunPhase(static s => s.EarlyUpdate());
+        RunPhase(static s => s.EarlyUpdate(), "EarlyUpdate");
+        Lap(timings, "EarlyUpdate", ref mark);
 
         Scenes.Tick();
         if (Scenes.IsWaking || (Scenes.TakeJustWoken() && !ContinueStarts(frameStarted, freshFrame: false)))
         {
+            Lap(timings, "scene tick", ref mark);
             Renderer?.Render(this);
+            Lap(timings, "drawing", ref mark);
             return;
         }
+        Lap(timings, "scene tick", ref mark);
         Runner.RunStarts();
+        Lap(timings, "Start", ref mark);
 
         var steps = 0;
         while (Clock.FixedAccumulator >= Clock.FixedDeltaTime - 1e-6f && steps < 16)
@@ -163,12 +177,14 @@ public sealed class GameHost : IDisposable
             Clock.InFixedStep = true;
             Clock.AdvanceFixed();
             Runner.RunFixedUpdate();
+            Lap(timings, "FixedUpdate", ref mark);
             var fixedSystems = _phaseSystems;
             for (var i = 0; i < fixedSystems.Length; i++)
             {
                 var system = fixedSystems[i];
                 var trace = AllocationTrace;
                 var since = trace?.Enter() ?? 0;
+                var systemMark = timings is null ? 0 : Stopwatch.GetTimestamp();
                 try
                 {
                     system.FixedStep(Clock.FixedDeltaTime);
@@ -178,37 +194,60 @@ public sealed class GameHost : IDisposable
                     Log.Error($"{system.GetType().Name} failed in its physics step: {e}");
                 }
                 trace?.Exit(system.GetType(), "FixedStep", since);
+                timings?.Add("FixedStep", system.GetType(), systemMark);
             }
+            Lap(timings, "FixedStep", ref mark);
             Clock.InFixedStep = false;
             Coroutines.TickFixedStep();
             Tasks.TickFixedStep();
+            Lap(timings, "fixed-step routines", ref mark);
             Runner.RunStarts();
+            Lap(timings, "Start", ref mark);
         }
         if (steps == 16)
             Clock.FixedAccumulator = 0f;
 
         Runner.RunStarts();
+        Lap(timings, "Start", ref mark);
         Runner.RunUpdate();
+        Lap(timings, "Update", ref mark);
         Coroutines.TickUpdate();
         Tasks.TickUpdate();
+        Lap(timings, "routines", ref mark);
 
-        RunPhase(static s => s.AfterRoutines());
-        RunPhase(static s => s.Animate());
+        RunPhase(static s => s.AfterRoutines(), "AfterRoutines");
+        Lap(timings, "AfterRoutines", ref mark);
+        RunPhase(static s => s.Animate(), "Animate");
+        Lap(timings, "Animate", ref mark);
 
         Runner.RunLateUpdate();
+        Lap(timings, "LateUpdate", ref mark);
         Coroutines.TickEndOfFrame();
         Tasks.TickEndOfFrame();
-        RunPhase(static s => s.EndOfFrame());
+        Lap(timings, "end-of-frame routines", ref mark);
+        RunPhase(static s => s.EndOfFrame(), "EndOfFrame");
+        Lap(timings, "EndOfFrame", ref mark);
 
         FlushDestroys();
+        Lap(timings, "destroys", ref mark);
         FrameEnded?.Invoke();
+        Lap(timings, "FrameEnded", ref mark);
         if (Renderer is { } renderer)
         {
             var trace = AllocationTrace;
             var since = trace?.Enter() ?? 0;
             renderer.Render(this);
             trace?.Exit(renderer.GetType(), "Render", since);
+            Lap(timings, "drawing", ref mark);
         }
+    }
+
+    private static void Lap(StepTimings? timings, string phase, ref long mark)
+    {
+        if (timings is null)
+            return;
+        timings.Add(phase, null, mark);
+        mark = Stopwatch.GetTimestamp();
     }
 
     /// <summary>
@@ -297,11 +336,16 @@ public sealed class GameHost : IDisposable
         }
     }
 
-    private void RunPhase(Action<EngineSystem> phase)
+    private void RunPhase(Action<EngineSystem> phase, string name)
     {
         var systems = _phaseSystems;
+        var timings = Timings;
         for (var i = 0; i < systems.Length; i++)
+        {
+            var mark = timings is null ? 0 : Stopwatch.GetTimestamp();
             Guard(systems[i], phase);
+            timings?.Add(name, systems[i].GetType(), mark);
+        }
     }
 
     private void Guard(EngineSystem system, Action<EngineSystem> phase)

@@ -44,11 +44,18 @@ public sealed class DungeonDemoDriver : Behaviour
 
     protected override void Update()
     {
+        var timings = GameHost.Current.Timings;
+        var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         PickOfferedAbility();
+        timings?.Lap("demo: offered ability", ref mark);
         if (_pilot is null)
             return;
         if (Player is { GameObject.ActiveInHierarchy: true } player && Goal(player, out var goal, out var keep))
+        {
+            timings?.Lap("demo: goal", ref mark);
             _pilot.WalkToward(player.Transform.Position, goal, keep);
+            timings?.Lap("demo: path", ref mark);
+        }
         else
             _pilot.ReleaseKeys();
     }

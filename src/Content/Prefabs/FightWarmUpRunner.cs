@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
+using System.Runtime.ExceptionServices;
 using System.Runtime.Intrinsics;
 using Combat.DamageSystem;
 using Combat.Lightning;
@@ -151,6 +152,7 @@ public sealed class FightWarmUpRunner : Behaviour
             // first grown mid-fight compiles there), each routine's own builder and box, and the
             // vector maths behind rotations. Quick, and a fight's first kill needs it.
             WarmVectorMath();
+            WarmCancellation();
             PrepareFieldCollections(typeof(Ragdoll).Assembly, token);
             PrepareFieldCollections(typeof(GameObject).Assembly, token);
             PrepareFieldCollections(typeof(FightWarmUp).Assembly, token);
@@ -170,6 +172,15 @@ public sealed class FightWarmUpRunner : Behaviour
         {
             // Nothing to lose: a method this could not compile is compiled on its first call.
         }
+    }
+
+    // A routine cut short (a camera shake replaced by the next one, an enemy's wait at its death) makes a
+    // cancellation error the first time the runtime made one: its message is read from the runtime's
+    // resources, which takes milliseconds the first time in a process. Done here, it costs a fight nothing.
+    private static void WarmCancellation()
+    {
+        var error = ExceptionDispatchInfo.Capture(new OperationCanceledException());
+        _ = error.SourceException.Message;
     }
 
     private static void Prepare(Assembly assembly, string[]? namespaces, CancellationToken token)

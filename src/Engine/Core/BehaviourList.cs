@@ -61,6 +61,8 @@ internal sealed class BehaviourList
                     continue;
                 var trace = GameHost.CurrentOrNull?.AllocationTrace;
                 var since = trace?.Enter() ?? 0;
+                var timings = GameHost.CurrentOrNull?.Timings;
+                var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
                 try
                 {
                     hook(b);
@@ -70,6 +72,7 @@ internal sealed class BehaviourList
                     Log.Error($"{hookName} of {b.GetType().Name} on '{b.GameObject.Name}' failed: {e}");
                 }
                 trace?.Exit(b.GetType(), hookName, since);
+                timings?.Add(hookName, b.GetType(), mark);
             }
         }
         finally

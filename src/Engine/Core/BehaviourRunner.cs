@@ -69,7 +69,11 @@ internal sealed class BehaviourRunner
                     return true;
                 (_startBatch, _startQueue) = (_startQueue, _startBatch);
             }
-            Lifecycle.RunStart(_startBatch[_startBatchIndex++]);
+            var b = _startBatch[_startBatchIndex++];
+            var timings = GameHost.CurrentOrNull?.Timings;
+            var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
+            Lifecycle.RunStart(b);
+            timings?.Add("Start", b.GetType(), mark);
             if (budget is { } limit && System.Diagnostics.Stopwatch.GetElapsedTime(started) >= limit && HasQueuedStarts)
                 return false;
         }

@@ -93,6 +93,8 @@ internal sealed class ContactDispatch
                 continue;
             var trace = GameHost.CurrentOrNull?.AllocationTrace;
             var since = trace?.Enter() ?? 0;
+            var timings = GameHost.CurrentOrNull?.Timings;
+            var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 switch (kind)
@@ -113,6 +115,7 @@ internal sealed class ContactDispatch
                 Log.Error($"{kind} of {b.GetType().Name} on '{go.Name}' failed: {ex}");
             }
             trace?.Exit(b.GetType(), "OnTrigger", since);
+            timings?.Add("trigger callback", b.GetType(), mark);
         }
     }
 
@@ -144,6 +147,8 @@ internal sealed class ContactDispatch
                 continue;
             var trace = GameHost.CurrentOrNull?.AllocationTrace;
             var since = trace?.Enter() ?? 0;
+            var timings = GameHost.CurrentOrNull?.Timings;
+            var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
             try
             {
                 if (enter)
@@ -156,6 +161,7 @@ internal sealed class ContactDispatch
                 Log.Error($"{(enter ? "OnCollisionEnter" : "OnCollisionExit")} of {b.GetType().Name} on '{go.Name}' failed: {ex}");
             }
             trace?.Exit(b.GetType(), "OnCollision", since);
+            timings?.Add("collision callback", b.GetType(), mark);
         }
     }
 }

@@ -95,6 +95,8 @@ public sealed class PhysicsSystem : EngineSystem
     {
         if (_registry.Colliders.Count == 0 && _registry.Bodies.Count == 0)
             return;
+        var timings = Host.Timings;
+        var mark = timings is null ? 0 : System.Diagnostics.Stopwatch.GetTimestamp();
         _registry.ReserveIslandsIfShort();
         if (_pairsDirty)
         {
@@ -105,10 +107,13 @@ public sealed class PhysicsSystem : EngineSystem
         var solverRuns = SolverHasWork();
         _sync.PushTransforms(fixedDeltaTime, solverRuns);
         _solver.BeginStep();
+        timings?.Lap("physics: before the step", ref mark);
         if (solverRuns)
         {
             _sync.EnsureTree();
+            timings?.Lap("physics: tree", ref mark);
             _world.Step(fixedDeltaTime, _multithreaded);
+            timings?.Lap("physics: world step", ref mark);
         }
         else
         {
@@ -116,11 +121,14 @@ public sealed class PhysicsSystem : EngineSystem
         }
         _sync.PullTransforms();
         _grids.BuildAfterStep(_registry.Colliders);
+        timings?.Lap("physics: pull and grids", ref mark);
         _dispatch.Clear();
         _solver.Collect(_registry, _dispatch);
         _kinematic.Run();
         _triggers.Run();
+        timings?.Lap("physics: pairs", ref mark);
         _dispatch.Deliver();
+        timings?.Lap("physics: callbacks", ref mark);
     }
 
     /// <summary>
