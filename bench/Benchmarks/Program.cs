@@ -24,4 +24,11 @@ if (args.Length > 1 && args[0] == "--probe-first-kill")
     return;
 }
 
+// The save moments of a fresh process, from the first save on.
+if (args.Length > 0 && args[0] == "--probe-saves")
+{
+    Benchmarks.SaveMomentProbe.Run(args.Length > 1 ? int.Parse(args[1], System.Globalization.CultureInfo.InvariantCulture) : 200);
+    return;
+}
+
 BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);

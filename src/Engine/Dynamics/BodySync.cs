@@ -92,7 +92,9 @@ internal sealed class BodySync
                 {
                     body.Velocity = delta / dt;
                 }
-                body.AngularVelocity = AngularVelocityBetween(PhysicsSystem.ToNumerics(body.Orientation), targetRotation, dt);
+                var orientation = PhysicsSystem.ToNumerics(body.Orientation);
+                // PERF: most kinematic bodies (bullets) keep their rotation; the turn between equal ones is none.
+                body.AngularVelocity = orientation == targetRotation ? JVector.Zero : AngularVelocityBetween(orientation, targetRotation, dt);
                 if (!solverRuns)
                 {
                     // PERF: straight into the body's data; its proxies in Jitter's tree are refitted

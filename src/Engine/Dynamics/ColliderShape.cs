@@ -125,8 +125,15 @@ internal sealed class ColliderShape : RigidBodyShape
     public override void CalculateBoundingBox(in JQuaternion orientation, in JVector position, out JBoundingBox box)
     {
         // Centre in world space, then the half size of the rotated primitive along each world axis.
-        var rotation = JQuaternion.Multiply(orientation, _orientation);
         var centre = JVector.Transform(_offset, orientation) + position;
+        if (ShapeKind == Kind.Sphere)
+        {
+            // PERF: a sphere's box does not turn with it; bullets and sensors are most of the boxes a step makes.
+            var r = new JVector(_radius);
+            box = new JBoundingBox(centre - r, centre + r);
+            return;
+        }
+        var rotation = JQuaternion.Multiply(orientation, _orientation);
         var m = JMatrix.CreateFromQuaternion(rotation);
         JVector half;
         switch (ShapeKind)
@@ -136,9 +143,6 @@ internal sealed class ColliderShape : RigidBodyShape
                     MathF.Abs(m.M11) * _halfExtents.X + MathF.Abs(m.M12) * _halfExtents.Y + MathF.Abs(m.M13) * _halfExtents.Z,
                     MathF.Abs(m.M21) * _halfExtents.X + MathF.Abs(m.M22) * _halfExtents.Y + MathF.Abs(m.M23) * _halfExtents.Z,
                     MathF.Abs(m.M31) * _halfExtents.X + MathF.Abs(m.M32) * _halfExtents.Y + MathF.Abs(m.M33) * _halfExtents.Z);
-                break;
-            case Kind.Sphere:
-                half = new JVector(_radius);
                 break;
             default:
                 half = new JVector(

@@ -26,6 +26,10 @@ internal sealed class ContactDispatch
         var b = registry.ById(PairKeys.Second(key));
         if (a is null || b is null)
             return;
+        // PERF: an exit no one handles (bullets leaving walls) is not queued.
+        var hook = HookOf(kind);
+        if (!Heard(a, hook) && !Heard(b, hook))
+            return;
         _events.Add(new PhysicsEvent { Kind = kind, A = a, B = b, IdA = a.Id, IdB = b.Id });
     }
 
@@ -63,7 +67,7 @@ internal sealed class ContactDispatch
     };
 
     /// <summary>Whether the receiver's object, or the object of the body it moves with, handles the hook.</summary>
-    private static bool Heard(Collider receiver, PhysicsHooks hook) =>
+    public static bool Heard(Collider receiver, PhysicsHooks hook) =>
         PhysicsListeners.Handles(receiver.GameObject, hook)
         || (receiver.AttachedBody is { } rb && rb.GameObject != receiver.GameObject && PhysicsListeners.Handles(rb.GameObject, hook));
 

@@ -15,7 +15,11 @@ internal sealed class KinematicContacts
     private readonly LayerMatrix _layers;
     private readonly ContactDispatch _dispatch;
     private readonly List<ColliderShape> _hits = new();
+    // The listed bounds of each hit: the sweep and the cheap rejections below read them instead of making them again.
+    private readonly List<JBoundingBox> _hitBoxes = new();
     private readonly PairTracker _pairs = new();
+
+    private const float SweepRoom = 0.01f;
 
     public KinematicContacts(PhysicsSystem system, PhysicsRegistry registry, PhysicsGrids grids, LayerMatrix layers, ContactDispatch dispatch)
     {
@@ -51,9 +55,12 @@ internal sealed class KinematicContacts
                 var box = near;
                 if (sweeps)
                     JBoundingBox.CreateMerged(near, SweptBounds(rb, shape, moved), out box);
-                _grids.QuerySolids(box, _hits, layers: _layers.MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31));
+                _grids.QuerySolids(box, _hits, layers: _layers.MeetsLayers(c), layer: 1u << (c.GameObject.Layer & 31), boxes: _hitBoxes);
                 for (var h = 0; h < _hits.Count; h++)
                 {
+                    // PERF: what only the sweep's box brought in cannot touch the sphere where it is now.
+                    if (sweeps && shape.ShapeKind == ColliderShape.Kind.Sphere && !QueryGrid.Overlaps(near, _hitBoxes[h]))
+                        continue;
                     var other = _hits[h].Owner;
                     if (other == c || other.IsTrigger || other.AttachedBody == rb || other.System != _system)
                         continue;
@@ -98,15 +105,17 @@ internal sealed class KinematicContacts
         });
     }
 
-    /// <summary>Room round the path of a sweep: something solid near it is worth the exact test.</summary>
+    /// <summary>
+    /// The path of the sweep's sphere (as <see cref="SweepContact"/> casts it), and a hair of room for
+    /// rounding: nothing outside it can stop the sweep.
+    /// </summary>
     private static JBoundingBox SweptBounds(Rigidbody rb, ColliderShape shape, Vector3 moved)
     {
         var radius = shape.InnerRadius;
-        var end = (Vector3)rb.Body!.Position;
+        var end = (Vector3)rb.Body!.Position + Vector3.Transform((Vector3)shape.Offset, PhysicsSystem.ToNumerics(rb.Body.Orientation));
         var begin = end - moved;
-        var lo = Vector3.Min(begin, end) - new Vector3(radius + 0.5f);
-        var hi = Vector3.Max(begin, end) + new Vector3(radius + 0.5f);
-        return new JBoundingBox(lo, hi);
+        var room = new Vector3(radius + SweepRoom);
+        return new JBoundingBox(Vector3.Min(begin, end) - room, Vector3.Max(begin, end) + room);
     }
 
     /// <summary>
@@ -130,11 +139,9 @@ internal sealed class KinematicContacts
             // Layers that never meet this body do not stop it either.
             if (owner.IsTrigger || owner.AttachedBody == rb || owner.System != _system || !_layers.CanCollide(c, owner))
                 continue;
-            var cb = candidate.RigidBody;
-            if (cb is null)
+            if (candidate.RigidBody is null)
                 continue;
-            candidate.CalculateBoundingBox(cb.Orientation, cb.Position, out var bounds);
-            if (!QueryGrid.SegmentTouches(bounds, start, dir, nearest, radius))
+            if (!QueryGrid.SegmentTouches(_hitBoxes[i], start, dir, nearest, radius))
                 continue;
             if (!candidate.SweepSphere(start, dir, radius, nearest, out var lambda))
                 continue;

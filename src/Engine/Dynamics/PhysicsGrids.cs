@@ -37,14 +37,26 @@ internal sealed class PhysicsGrids
         // Layers are set without telling the physics; a static collider's new layer is caught here.
         if (Statics.Dirty || Statics.LayersChanged())
             Statics.Build(colliders, triggers: false, onBodies: false);
-        Bodies.Build(colliders, triggers: false, onBodies: true);
-        Triggers.Build(colliders, triggers: true);
+        // PERF: one walk over the colliders fills both grids that every step rebuilds.
+        Bodies.Begin();
+        Triggers.Begin();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsTrigger)
+                Triggers.Add(c);
+            else if (c.AttachedBody is not null)
+                Bodies.Add(c);
+        }
+        Bodies.End();
+        Triggers.End();
     }
 
     /// <summary>Solid colliders, static and on bodies, whose bounds overlap the box.</summary>
-    public void QuerySolids(in JBoundingBox box, List<ColliderShape> hits, bool append = false, uint layers = uint.MaxValue, uint layer = 0u)
+    public void QuerySolids(in JBoundingBox box, List<ColliderShape> hits, bool append = false, uint layers = uint.MaxValue, uint layer = 0u,
+        List<JBoundingBox>? boxes = null)
     {
-        Statics.Query(box, hits, append, layers, layer);
-        Bodies.Query(box, hits, append: true, layers, layer);
+        Statics.Query(box, hits, append, layers, layer, boxes);
+        Bodies.Query(box, hits, append: true, layers, layer, boxes);
     }
 }

@@ -56,6 +56,22 @@ internal sealed class QueryGrid
     /// </summary>
     public void Build(List<Collider> colliders, bool triggers, bool? onBodies = null)
     {
+        Begin();
+        for (var i = 0; i < colliders.Count; i++)
+        {
+            var c = colliders[i];
+            if (c.IsTrigger != triggers)
+                continue;
+            if (onBodies is { } wanted && (c.AttachedBody is not null) != wanted)
+                continue;
+            Add(c);
+        }
+        End();
+    }
+
+    /// <summary>Starts a build: <see cref="Add"/> each collider, then <see cref="End"/>.</summary>
+    public void Begin()
+    {
         Dirty = false;
         _count = 0;
         _pairCount = 0;
@@ -66,56 +82,60 @@ internal sealed class QueryGrid
         _max = new JVector(float.MinValue);
         Array.Fill(_bucketMinY, float.MaxValue);
         Array.Fill(_bucketMaxY, float.MinValue);
-        for (var i = 0; i < colliders.Count; i++)
+    }
+
+    /// <summary>Lists one collider (one with no shape or body yet is left out).</summary>
+    public void Add(Collider collider)
+    {
+        var shape = collider.Shape;
+        var body = shape?.RigidBody;
+        if (shape is null || body is null)
+            return;
+        shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
+        var item = _count++;
+        if (item == _shapes.Length)
         {
-            var shape = colliders[i].Shape;
-            var body = shape?.RigidBody;
-            if (shape is null || body is null || colliders[i].IsTrigger != triggers)
-                continue;
-            if (onBodies is { } wanted && (colliders[i].AttachedBody is not null) != wanted)
-                continue;
-            shape.CalculateBoundingBox(body.Orientation, body.Position, out var box);
-            var item = _count++;
-            if (item == _shapes.Length)
-            {
-                Array.Resize(ref _shapes, item * 2);
-                Array.Resize(ref _boxes, item * 2);
-                Array.Resize(ref _stamps, item * 2);
-                Array.Resize(ref _layerBits, item * 2);
-                Array.Resize(ref _includes, item * 2);
-            }
-            _shapes[item] = shape;
-            _boxes[item] = box;
-            _layerBits[item] = 1u << (colliders[i].GameObject.Layer & 31);
-            _includes[item] = (uint)colliders[i].IncludeLayers.Value;
-            _layersPresent |= _layerBits[item];
-            _includesPresent |= _includes[item];
-            CellRange(box.Min, box.Max, out var x0, out var z0, out var x1, out var z1);
-            if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerItem)
-            {
-                if (_largeCount == _large.Length)
-                    Array.Resize(ref _large, _largeCount * 2);
-                _large[_largeCount++] = item;
-                continue;
-            }
-            _min = JVector.Min(_min, box.Min);
-            _max = JVector.Max(_max, box.Max);
-            for (var z = z0; z <= z1; z++)
-                for (var x = x0; x <= x1; x++)
-                {
-                    if (_pairCount == _pairBucket.Length)
-                    {
-                        Array.Resize(ref _pairBucket, _pairCount * 2);
-                        Array.Resize(ref _pairItem, _pairCount * 2);
-                    }
-                    var bucket = Bucket(x, z);
-                    _pairBucket[_pairCount] = bucket;
-                    _pairItem[_pairCount++] = item;
-                    _bucketMinY[bucket] = MathF.Min(_bucketMinY[bucket], box.Min.Y);
-                    _bucketMaxY[bucket] = MathF.Max(_bucketMaxY[bucket], box.Max.Y);
-                }
+            Array.Resize(ref _shapes, item * 2);
+            Array.Resize(ref _boxes, item * 2);
+            Array.Resize(ref _stamps, item * 2);
+            Array.Resize(ref _layerBits, item * 2);
+            Array.Resize(ref _includes, item * 2);
         }
-        // Counting sort of the (bucket, item) pairs into one flat array.
+        _shapes[item] = shape;
+        _boxes[item] = box;
+        _layerBits[item] = 1u << (collider.GameObject.Layer & 31);
+        _includes[item] = (uint)collider.IncludeLayers.Value;
+        _layersPresent |= _layerBits[item];
+        _includesPresent |= _includes[item];
+        CellRange(box.Min, box.Max, out var x0, out var z0, out var x1, out var z1);
+        if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) > MaxCellsPerItem)
+        {
+            if (_largeCount == _large.Length)
+                Array.Resize(ref _large, _largeCount * 2);
+            _large[_largeCount++] = item;
+            return;
+        }
+        _min = JVector.Min(_min, box.Min);
+        _max = JVector.Max(_max, box.Max);
+        for (var z = z0; z <= z1; z++)
+            for (var x = x0; x <= x1; x++)
+            {
+                if (_pairCount == _pairBucket.Length)
+                {
+                    Array.Resize(ref _pairBucket, _pairCount * 2);
+                    Array.Resize(ref _pairItem, _pairCount * 2);
+                }
+                var bucket = Bucket(x, z);
+                _pairBucket[_pairCount] = bucket;
+                _pairItem[_pairCount++] = item;
+                _bucketMinY[bucket] = MathF.Min(_bucketMinY[bucket], box.Min.Y);
+                _bucketMaxY[bucket] = MathF.Max(_bucketMaxY[bucket], box.Max.Y);
+            }
+    }
+
+    /// <summary>Ends a build: the (bucket, item) pairs sorted into one flat array by a counting sort.</summary>
+    public void End()
+    {
         Array.Clear(_bucketStart);
         for (var i = 0; i < _pairCount; i++)
             _bucketStart[_pairBucket[i] + 1]++;
@@ -123,16 +143,13 @@ internal sealed class QueryGrid
             _bucketStart[b + 1] += _bucketStart[b];
         if (_entries.Length < _pairCount)
             _entries = new int[_pairBucket.Length];
+        // A copy of the starts is the write cursor, so the starts stay as they are.
+        Array.Copy(_bucketStart, _cursor, BucketCount);
         for (var i = 0; i < _pairCount; i++)
-        {
-            // _bucketStart[b] is used as the write cursor and ends one bucket on, then shifted back.
-            var b = _pairBucket[i];
-            _entries[_bucketStart[b]++] = _pairItem[i];
-        }
-        for (var b = BucketCount; b > 0; b--)
-            _bucketStart[b] = _bucketStart[b - 1];
-        _bucketStart[0] = 0;
+            _entries[_cursor[_pairBucket[i]]++] = _pairItem[i];
     }
+
+    private readonly int[] _cursor = new int[BucketCount];
 
     /// <summary>Whether a listed collider changed its layer or include layers since the build.</summary>
     public bool LayersChanged()
@@ -151,20 +168,29 @@ internal sealed class QueryGrid
     /// filter only items on a layer in <paramref name="layers"/>, or that include <paramref name="layer"/>
     /// themselves, come back: those that may collide with a collider on that layer (exclusions aside).
     /// </summary>
-    public void Query(in JBoundingBox box, List<ColliderShape> hits, bool append = false, uint layers = uint.MaxValue, uint layer = 0u)
+    /// <param name="boxes">When given, each hit's bounds as listed, in step with <paramref name="hits"/>.</param>
+    public void Query(in JBoundingBox box, List<ColliderShape> hits, bool append = false, uint layers = uint.MaxValue, uint layer = 0u,
+        List<JBoundingBox>? boxes = null)
     {
         if (!append)
+        {
             hits.Clear();
+            boxes?.Clear();
+        }
         if ((_layersPresent & layers) == 0u && (_includesPresent & layer) == 0u)
             return;
         _filterLayers = layers;
         _filterLayer = layer;
+        _hitBoxes = boxes;
         var stamp = NextStamp();
         for (var i = 0; i < _largeCount; i++)
         {
             var item = _large[i];
             if (Accepts(item) && Overlaps(_boxes[item], box))
+            {
                 hits.Add(_shapes[item]);
+                boxes?.Add(_boxes[item]);
+            }
         }
         CellRange(box.Min, box.Max, out var x0, out var z0, out var x1, out var z1);
         if ((long)(x1 - x0 + 1) * (z1 - z0 + 1) >= BucketCount)
@@ -184,6 +210,7 @@ internal sealed class QueryGrid
 
     private uint _filterLayers;
     private uint _filterLayer;
+    private List<JBoundingBox>? _hitBoxes;
 
     private bool Accepts(int item) => (_layerBits[item] & _filterLayers) != 0 || (_includes[item] & _filterLayer) != 0;
 
@@ -193,7 +220,10 @@ internal sealed class QueryGrid
             return;
         _stamps[item] = stamp;
         if (Overlaps(_boxes[item], box))
+        {
             hits.Add(_shapes[item]);
+            _hitBoxes?.Add(_boxes[item]);
+        }
     }
 
     /// <summary>
@@ -334,7 +364,7 @@ internal sealed class QueryGrid
         return _stamp;
     }
 
-    private static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
+    public static bool Overlaps(in JBoundingBox a, in JBoundingBox b) =>
         a.Min.X <= b.Max.X && a.Max.X >= b.Min.X &&
         a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y &&
         a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;

@@ -57,11 +57,12 @@ internal sealed class TriggerPass
                 if (!ShapeContact.Overlap(shape, otherShape))
                     continue;
                 _pairs.MarkTouching(key);
-                _dispatch.Add(new PhysicsEvent
-                {
-                    Kind = _pairs.WasTouching(key) ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter,
-                    A = trigger, B = other, IdA = trigger.Id, IdB = other.Id,
-                });
+                var kind = _pairs.WasTouching(key) ? PhysicsEventKind.TriggerStay : PhysicsEventKind.TriggerEnter;
+                // PERF: a crowd stays inside the player's target ranges every step; a stay no one handles is not queued.
+                if (kind == PhysicsEventKind.TriggerStay
+                    && !ContactDispatch.Heard(trigger, PhysicsHooks.TriggerStay) && !ContactDispatch.Heard(other, PhysicsHooks.TriggerStay))
+                    continue;
+                _dispatch.Add(new PhysicsEvent { Kind = kind, A = trigger, B = other, IdA = trigger.Id, IdB = other.Id });
             }
         }
         _pairs.EndStep(PhysicsEventKind.TriggerExit, _dispatch, _registry);

@@ -89,6 +89,45 @@ public sealed class HookDeliveryTests
         Assert.Equal(new[] { "CollisionEnter:Bullet", "CollisionExit:Bullet" }, wall.Calls);
     }
 
+    [Theory]
+    [InlineData("zone")]
+    [InlineData("mover")]
+    [InlineData("mover's body")]
+    public void StaysReachWhicheverSideHandlesThemWhileTheOtherSideHearsOnlyEnterAndExit(string where)
+    {
+        using var world = new TestWorld();
+        GameObject zone = null!, root = null!, mover = null!;
+        world.LoadScene("T", _ =>
+        {
+            zone = Sphere("Zone", Vector3.Zero, 2f, trigger: true);
+            root = new GameObject("Root");
+            Body(root, kinematic: true);
+            mover = Sphere("Mover", Vector3.Zero, 0.5f);
+            mover.Transform.SetParent(root.Transform, false);
+        });
+        var ends = (where == "zone" ? mover : zone).AddComponent<EntersAndExits>();
+        var stays = (where == "zone" ? zone : where == "mover" ? mover : root).AddComponent<StaysOnly>();
+        world.Step(0.02f);
+        world.Step(0.02f);
+        world.Step(0.02f);
+        root.Transform.Position = new Vector3(20f, 0f, 0f);
+        world.Step(0.02f);
+
+        Assert.Equal(2, stays.Calls.Count);
+        Assert.Equal(2, ends.Calls.Count);
+        Assert.StartsWith("Enter:", ends.Calls[0]);
+        Assert.StartsWith("Exit:", ends.Calls[1]);
+    }
+
+    private sealed class EntersAndExits : Behaviour
+    {
+        public List<string> Calls { get; } = new();
+
+        protected internal override void OnTriggerEnter(Collider other) => Calls.Add("Enter:" + other.GameObject.Name);
+
+        protected internal override void OnTriggerExit(Collider other) => Calls.Add("Exit:" + other.GameObject.Name);
+    }
+
     private sealed class StaysOnly : Behaviour
     {
         public List<string> Calls { get; } = new();

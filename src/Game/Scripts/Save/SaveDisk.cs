@@ -8,12 +8,17 @@ namespace Save;
 /// the encoding; a save queued while another is being written replaces any older one still waiting,
 /// so the disk always ends with the newest. Failures are logged once per run of them, with the reason.
 /// </summary>
-internal sealed class SaveDisk
+internal sealed class SaveDisk : IThreadPoolWorkItem
 {
     private readonly object _gate = new();
     private readonly Stack<byte[]> _free = new();
     private readonly Action<string> _written;
-    private (string Path, byte[] Buffer, int Length, long Sequence)? _pending;
+    // The newest save waiting for the worker, if any (plain fields: the frame that queues it allocates nothing).
+    private bool _hasPending;
+    private string _pendingPath = "";
+    private byte[] _pendingBuffer = [];
+    private int _pendingLength;
+    private long _pendingSequence;
     private bool _running;
     private long _queued;
     private long _reported;
@@ -49,16 +54,20 @@ internal sealed class SaveDisk
         }
         lock (_gate)
         {
-            var buffer = _pending is { } older ? older.Buffer : Take(bytes.Length);
+            var buffer = _hasPending ? _pendingBuffer : Take(bytes.Length);
             if (buffer.Length < bytes.Length)
                 buffer = new byte[bytes.Length + bytes.Length / 4];
             bytes.CopyTo(buffer);
-            _pending = (path, buffer, bytes.Length, sequence);
+            _hasPending = true;
+            _pendingPath = path;
+            _pendingBuffer = buffer;
+            _pendingLength = bytes.Length;
+            _pendingSequence = sequence;
             if (_running)
                 return true;
             _running = true;
         }
-        Task.Run(Drain);
+        ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
         return true;
     }
 
@@ -81,25 +90,30 @@ internal sealed class SaveDisk
 
     private byte[] Take(int length) => _free.Count > 0 ? _free.Pop() : new byte[Math.Max(length + length / 4, 64 * 1024)];
 
-    private void Drain()
+    // The worker: writes the newest waiting save until none waits.
+    void IThreadPoolWorkItem.Execute()
     {
         while (true)
         {
-            (string Path, byte[] Buffer, int Length, long Sequence) job;
+            string path;
+            byte[] buffer;
+            int length;
+            long sequence;
             lock (_gate)
             {
-                if (_pending is not { } next)
+                if (!_hasPending)
                 {
                     _running = false;
                     Monitor.PulseAll(_gate);
                     return;
                 }
-                job = next;
-                _pending = null;
+                (path, buffer, length, sequence) = (_pendingPath, _pendingBuffer, _pendingLength, _pendingSequence);
+                _hasPending = false;
+                _pendingBuffer = [];
             }
-            Run(job.Path, job.Buffer.AsSpan(0, job.Length), job.Sequence);
+            Run(path, buffer.AsSpan(0, length), sequence);
             lock (_gate)
-                _free.Push(job.Buffer);
+                _free.Push(buffer);
         }
     }
 

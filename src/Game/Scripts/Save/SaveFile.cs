@@ -192,9 +192,9 @@ public sealed class SaveFile
     public const int WarmUpWrites = 40;
 
     /// <summary>
-    /// Runs the save's serializer over a throwaway record, so that neither the first real write nor a
-    /// later one pays for reflection and compilation. Safe on any thread: it touches no file and no
-    /// shared record.
+    /// Makes the save's writers (kept for the process) and runs them, and the reader, over a throwaway
+    /// record, so that neither the first real write nor a later one pays for reflection and compilation.
+    /// Safe on any thread: it touches no file and no shared record.
     /// </summary>
     public static void WarmUp() => SaveStore.WarmUp();
 

@@ -25,11 +25,15 @@ internal static class SaveJson
         MaxDepth = 64,
     });
 
-    public static string Serialize(object record)
+    /// <summary>The record's JSON as the save file holds it (through the writer made for its type).</summary>
+    public static string Serialize(object record) => Utf8.GetString(new SaveWriter().Json(record));
+
+    /// <summary>The general serializer's text, for a record whose types have no writer of their own.</summary>
+    public static string SerializeSlowly(object record)
     {
         var text = new StringWriter(new StringBuilder(4096), System.Globalization.CultureInfo.InvariantCulture) { NewLine = "\n" };
         using (var writer = CreateWriter(text))
-            new SaveJsonWriter().Write(writer, record, record.GetType());
+            Serializer.Serialize(writer, record);
         return text.ToString();
     }
 

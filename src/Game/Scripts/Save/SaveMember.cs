@@ -44,6 +44,9 @@ internal sealed class SaveMember
     /// <summary>A property with a setter is a fixed constant of the file: written, never read.</summary>
     public bool Ignored => _property is { CanWrite: true };
 
+    /// <summary>The field or property itself, for a writer made ahead.</summary>
+    public MemberInfo Info => (MemberInfo?)_field ?? _property!;
+
     public object? Get(object owner) => _field is not null ? _field.GetValue(owner) : _property!.GetValue(owner);
 
     public void Set(object owner, object? value)

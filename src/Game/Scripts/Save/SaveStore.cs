@@ -128,9 +128,9 @@ internal sealed class SaveStore
     }
 
     /// <summary>
-    /// Runs the save's serializer over a throwaway record, so that neither the first real write nor a
-    /// later one pays for reflection and compilation. Safe on any thread: it touches no file and no
-    /// shared record.
+    /// Makes the save's writers (kept for the process) and runs them, and the reader, over a throwaway
+    /// record, so that neither the first real write nor a later one pays for reflection and compilation.
+    /// Safe on any thread: it touches no file and no shared record.
     /// </summary>
     public static void WarmUp()
     {
@@ -142,15 +142,23 @@ internal sealed class SaveStore
         record.PlayerSaveData.AddAbility(Abilities.Core.GlobalAbilityType.Matrix);
         record.PlayerSaveData.AddUpgrade("warm");
         record.Storage.AddResource(GameResources.ResourceType.Money, 1);
-        hub.DestructibleObjects[1] = new Combat.Obstacles.BreakableObjectSaveData { Health = 1 };
-        hub.UnlockList.Add(1);
+        // As large as a well-played save: loops the runtime compiles again once they have run long
+        // (the base64 encoder's among them) are compiled here, not in the frame of a real save.
+        for (var i = 0; i < 400; i++)
+            hub.DestructibleObjects[i] = new Combat.Obstacles.BreakableObjectSaveData { Health = i };
+        for (var i = 0; i < 1500; i++)
+            hub.UnlockList.Add(1000 + i);
         hub.AddToWarehouse("warm", GameResources.ResourceType.Money, 1);
         hub.AddUpgrade("warm");
         hub.AddDropZoneTime("warm", 1f);
         hub.AddDropZoneMoney("warm", 1);
         var writer = new SaveWriter();
         for (var i = 1; i < SaveFile.WarmUpWrites; i++)
+        {
+            // A length that changes each time takes the base64 encoder through each of its widths.
+            hub.UnlockList.Add(i);
             writer.Encode(record);
+        }
         var json = SaveJson.Utf8.GetString(Convert.FromBase64String(SaveJson.Utf8.GetString(writer.Encode(record))));
         var reader = new SaveFile();
         reader.ChooseLevelData(new LevelData());

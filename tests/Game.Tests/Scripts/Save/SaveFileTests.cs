@@ -461,9 +461,15 @@ public sealed class SaveFileTests
         using var world = new TestWorld();
         SaveFixture.WriteJson(world, json);
         var save = SaveFile.Instance;
-        save.PlayerSaveData.RangeWeapon = "a \"quoted\" id\n\u0001 é";
+        save.PlayerSaveData.RangeWeapon = "a \"quoted\" id\n\u0001 é\t\\ \u2028\u0085\u007f'😀";
         save.GetLevelData().AddDropZoneTime("tiny", 1e-7f);
         save.GetLevelData().AddDropZoneTime("huge", 3.4e38f);
+        save.GetLevelData().AddDropZoneTime("whole", 3f);
+        save.GetLevelData().AddDropZoneTime("below zero", -0f);
+        save.GetLevelData().AddDropZoneTime("not a number", float.NaN);
+        save.GetLevelData().AddDropZoneTime("endless", float.NegativeInfinity);
+        save.GetLevelData().AddUpgrade("\b\f\r\u001f \"key\"");
+        save.Storage.SetResource((ResourceType)77, 5);
         save.GetLevelData().DestructibleObjects[int.MinValue] = new global::Combat.Obstacles.BreakableObjectSaveData { Health = -1 };
 
         var text = new StringWriter(System.Globalization.CultureInfo.InvariantCulture) { NewLine = "\n" };
@@ -471,5 +477,25 @@ public sealed class SaveFileTests
             SaveJson.Serializer.Serialize(writer, save);
 
         Assert.Equal(text.ToString(), SaveJson.Serialize(save));
+    }
+
+    [Newtonsoft.Json.JsonObject(Newtonsoft.Json.MemberSerialization.OptIn)]
+    private sealed class OddRecord
+    {
+        [Newtonsoft.Json.JsonProperty(Order = 0)] public int Plain = 4;
+        [Newtonsoft.Json.JsonProperty(Order = 1)] public int[] Steps = [1, 2];
+        [Newtonsoft.Json.JsonProperty(Order = 2)] public HashSet<string> Tags = ["a"];
+    }
+
+    [Fact]
+    public void ARecordHoldingATypeWithoutItsOwnWriterIsWrittenByTheSerializer()
+    {
+        var record = new OddRecord();
+        var text = new StringWriter(System.Globalization.CultureInfo.InvariantCulture) { NewLine = "\n" };
+        using (var writer = SaveJson.CreateWriter(text))
+            SaveJson.Serializer.Serialize(writer, record);
+
+        Assert.Equal(text.ToString(), SaveJson.Serialize(record));
+        Assert.Contains("\"Steps\": [", SaveJson.Serialize(record));
     }
 }
