@@ -71,6 +71,58 @@ public sealed class AtlasPackerTests
     }
 
     [Fact]
+    public void PicturesThatComeAndGoInEverNewSizesNeverFillAPageTheyFitOnTogether()
+    {
+        // A screen's bars and labels: each new width or height is a new picture, and old ones are
+        // released; at any moment the live ones take well under half the page.
+        var packer = new AtlasPacker(1024, 2);
+        var rng = new Random(7);
+        var live = new Queue<Placed>();
+        for (var step = 0; step < 20_000; step++)
+        {
+            var w = rng.Next(8, 200);
+            var h = rng.Next(0, 4) switch { 0 => 18, 1 => rng.Next(20, 40), 2 => 44, _ => rng.Next(40, 90) };
+            Assert.True(packer.TryPack(w, h, out var x, out var y), $"page full at step {step} with {live.Count} pictures live");
+            live.Enqueue(new Placed(x, y, w, h));
+            if (live.Count > 24)
+            {
+                var old = live.Dequeue();
+                packer.Release(old.X, old.Y);
+            }
+        }
+        AssertApartAndInside(packer, [.. live]);
+    }
+
+    [Fact]
+    public void APanelThatGrowsAsItOpensAgainAndAgainLeavesThePageAsItFoundIt()
+    {
+        var packer = new AtlasPacker(1024, 2);
+        Assert.True(packer.TryPack(1000, 300, out _, out _));
+        var live = new Queue<Placed>();
+        for (var opening = 0; opening < 50; opening++)
+            for (var height = 20; height <= 160; height += 3)
+            {
+                Assert.True(packer.TryPack(200, height, out var x, out var y), $"page full in opening {opening} at height {height}");
+                live.Enqueue(new Placed(x, y, 200, height));
+                // Each size is let go a few sizes later, as idle pictures are.
+                if (live.Count > 3)
+                {
+                    var old = live.Dequeue();
+                    packer.Release(old.X, old.Y);
+                }
+            }
+        while (live.Count > 0)
+        {
+            var old = live.Dequeue();
+            packer.Release(old.X, old.Y);
+        }
+
+        // Everything below the one kept picture is free again: the largest place that fits under it.
+        Assert.True(packer.TryPack(1020, 1024 - 304 - 4, out _, out var below));
+        Assert.Equal(304 + 2, below);
+    }
+
+    [Fact]
     public void AFullPageRefusesWithOneWarningAndAnOversizedPictureIsRefusedSilently()
     {
         using var host = new GameHost(new HostOptions { DataDirectory = Path.Combine(Path.GetTempPath(), "atlas-tests", Guid.NewGuid().ToString("N")) });
