@@ -69,6 +69,7 @@ internal static class Cloner
             scene?.AddRoot(copyRoot);
         }
 
+        Lifecycle.PrepareHooks(copyRoot);
         if (copyRoot.IsLive && copyRoot.ActiveInHierarchy)
             Lifecycle.ActivateDetached(copyRoot);
 

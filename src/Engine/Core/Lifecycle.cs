@@ -82,8 +82,25 @@ internal static class Lifecycle
     public static void CollectForActivation(List<GameObject> roots, List<Behaviour> into)
     {
         foreach (var r in roots)
+        {
+            PrepareHooks(r);
             CollectBehaviours(r, into, onlyActive: true);
+        }
         SortByOrder(into);
+    }
+
+    /// <summary>
+    /// Looks up the hooks of every behaviour under <paramref name="go"/>, switched off ones included:
+    /// the lookup reads the type by reflection the first time, which a window first opened in a
+    /// fight would otherwise pay then. A load or a copy pays it instead.
+    /// </summary>
+    internal static void PrepareHooks(GameObject go)
+    {
+        foreach (var c in go.Components)
+            if (c is Behaviour b)
+                b.Hooks ??= HookInfo.For(b.GetType());
+        foreach (var child in go.Transform.ChildrenInternal)
+            PrepareHooks(child.GameObject);
     }
 
     /// <summary>

@@ -19,6 +19,13 @@ public class Health : Behaviour, IDamageable
     private bool _invincible;
     private Transform? _shootPoint;
 
+    // Target holders join and leave a death on every trigger enter and exit; a list of listeners
+    // does that without the new invocation list a multicast delegate builds each time.
+    private const int ListenerRoom = 8;
+    private List<Action<IDamageable>> _died = new(ListenerRoom);
+    private Action<IDamageable>?[] _raising = new Action<IDamageable>?[ListenerRoom];
+    private bool _raisingDied;
+
     /// <summary>Where shooters aim; the object itself when the scene sets no point.</summary>
     public Transform ShootPoint
     {
@@ -32,7 +39,27 @@ public class Health : Behaviour, IDamageable
     public event Action? Changed;
     public event Action<int>? Healed;
     public event Action<Damage>? DamageReceived;
-    public event Action<IDamageable>? Died;
+    /// <summary>
+    /// Raised once the value reaches zero. As with a delegate, every listener present when it is
+    /// raised is called in the order it joined, even one that leaves meanwhile; leaving drops the
+    /// last joining of that handler.
+    /// </summary>
+    public event Action<IDamageable>? Died
+    {
+        add
+        {
+            if (value is not null)
+                _died.Add(value);
+        }
+        remove
+        {
+            if (value is null)
+                return;
+            var at = _died.LastIndexOf(value);
+            if (at >= 0)
+                _died.RemoveAt(at);
+        }
+    }
 
     /// <summary>Scene data: become invincible at the end of <see cref="Init"/>.</summary>
     public bool InvincibleFromInit
@@ -91,7 +118,7 @@ public class Health : Behaviour, IDamageable
         if (releaseDamage)
             damage.Release();
         if (_value == 0)
-            Died?.Invoke(this);
+            RaiseDied();
     }
 
     /// <summary>Heals by <paramref name="amount"/> plus the medkit bonus, never past the maximum and never below the current value.</summary>
@@ -117,17 +144,51 @@ public class Health : Behaviour, IDamageable
     {
         _value = 0;
         Changed?.Invoke();
-        Died?.Invoke(this);
+        RaiseDied();
     }
 
     public void BecomeInvincible() => _invincible = true;
 
     public void BecomeVulnerable() => _invincible = false;
 
+    protected override void OnCloned(Component source)
+    {
+        // A copy starts with no listeners of its own.
+        _died.Clear();
+        if (_raising.Length < ListenerRoom)
+            _raising = new Action<IDamageable>?[ListenerRoom];
+        _raisingDied = false;
+    }
+
     protected override void OnDestroy()
     {
         if (_stats is not null)
             _stats.MaxHealth.ValueChanged -= ApplyMaxHealth;
+    }
+
+    private void RaiseDied()
+    {
+        var count = _died.Count;
+        if (count == 0)
+            return;
+        // The listeners are taken as they stand, so one that leaves or joins while they run does not
+        // shift the rest; a death raised inside a death takes its own copy.
+        var nested = _raisingDied;
+        if (!nested && _raising.Length < count)
+            _raising = new Action<IDamageable>?[Math.Max(count, _raising.Length * 2)];
+        var listeners = nested ? new Action<IDamageable>?[count] : _raising;
+        _died.CopyTo(0, listeners!, 0, count);
+        _raisingDied = true;
+        try
+        {
+            for (var i = 0; i < count; i++)
+                listeners[i]!(this);
+        }
+        finally
+        {
+            Array.Clear(listeners, 0, count);
+            _raisingDied = nested;
+        }
     }
 
     private int ClampDamage(Damage damage)

@@ -205,4 +205,58 @@ public class HealthTests
         var health = Spawn(Stats(damageCap: 50), start, invincible);
         Assert.Equal(deadly, health.IsDeadly(Record(hit)));
     }
+    [Fact]
+    public void DeathListenersRunAsTheyStoodAndJoiningOrLeavingOnceWarmMakesNoGarbage()
+    {
+        using var world = new TestWorld();
+        world.LoadEmptyScene();
+        var health = new GameObject("Target").AddComponent<Health>();
+        health.InitMaxValue(10);
+        health.InitValue(10);
+        var told = new List<string>();
+        Action<IDamageable> late = _ => told.Add("late");
+        Action<IDamageable> second = _ => told.Add("second");
+        Action<IDamageable> first = null!;
+        first = d =>
+        {
+            told.Add("first");
+            // Leaving and joining while the death is told change the next death, not this one.
+            d.Died -= first;
+            d.Died -= second;
+            d.Died += late;
+        };
+        Action<IDamageable> twice = _ => told.Add("twice");
+        health.Died += first;
+        health.Died += twice;
+        health.Died += second;
+        health.Died += twice;
+        health.Died -= twice;
+        health.Die();
+        Assert.Equal("first|twice|second", string.Join("|", told));
+
+        told.Clear();
+        health.Die();
+        Assert.Equal("twice|late", string.Join("|", told));
+
+        // A copy starts with none of the original's listeners.
+        told.Clear();
+        var copy = EngineObject.Instantiate(health);
+        copy.Die();
+        Assert.Empty(told);
+
+        Action<IDamageable> holder = _ => { };
+        for (var i = 0; i < 4; i++)
+        {
+            health.Died += holder;
+            health.Died -= holder;
+        }
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 100; i++)
+        {
+            health.Died -= holder;
+            health.Died += holder;
+            health.Died -= holder;
+        }
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }
