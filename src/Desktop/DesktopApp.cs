@@ -53,8 +53,12 @@ internal sealed class DesktopApp : IDisposable
 
         var passes = CreateAll<IDrawPass>().OrderBy(p => p.DrawOrder).ToArray();
         foreach (var pass in passes)
+        {
             if (pass is OverlayPass overlay)
                 overlay.Enabled = options.ShowFps;
+            if (pass is UiPass ui)
+                ui.PrepareGlyphs();
+        }
         _renderer = new RaylibRenderer(passes, Environment.GetEnvironmentVariable("GAME_DRAW_PROFILE") == "1");
         _host.Renderer = _renderer;
         _modules.AddRange(CreateAll<IDesktopModule>());
@@ -70,9 +74,9 @@ internal sealed class DesktopApp : IDisposable
     }
 
     /// <summary>
-    /// The JSON serializer's first call costs ~20 ms of setting up (the analytics key's escaped form is
-    /// worked out with it when the loading screen activates the metrics client), and the mesh pass's
-    /// sorts over its own value types are compiled at the first frame that draws a scene. Run once on
+    /// The JSON reader's first call costs milliseconds of setting up (the analytics client checks event
+    /// parameters with it), and the mesh pass's sorts over its own value types are compiled at the
+    /// first frame that draws a scene. Run once on
     /// a spare core while the window opens, those first calls on the game's thread are quick.
     /// Nothing waits on it.
     /// </summary>
@@ -81,7 +85,6 @@ internal sealed class DesktopApp : IDisposable
         {
             try
             {
-                System.Text.Json.JsonSerializer.Serialize("warm-up");
                 using var document = System.Text.Json.JsonDocument.Parse("{\"warm\":1}");
                 var draws = new Rendering.MeshDraw[2];
                 Array.Sort(new float[] { 2f, 1f }, draws, 0, 2);

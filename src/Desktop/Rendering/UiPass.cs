@@ -18,8 +18,15 @@ internal sealed class UiPass : IDrawPass, IDisposable
     private SpriteAtlas? _atlas;
     private TextDrawer? _text;
     private SpriteCache? _sprites;
+    private Task<GlyphPictures?>? _glyphs;
 
     public int DrawOrder => 500;
+
+    /// <summary>
+    /// Starts loading the font's glyph pictures on a worker, to be ready by the first frame; a first
+    /// frame that comes before them loads the font itself, as without.
+    /// </summary>
+    public void PrepareGlyphs() => _glyphs ??= Task.Run(TextDrawer.PrepareGlyphs);
 
     public void BeginFrame(GameHost host, RenderContext context)
     {
@@ -32,7 +39,7 @@ internal sealed class UiPass : IDrawPass, IDisposable
     private void EnsureDrawers()
     {
         _atlas ??= new SpriteAtlas();
-        _text ??= new TextDrawer(_atlas);
+        _text ??= new TextDrawer(_atlas, TakeGlyphs());
         _sprites ??= new SpriteCache(_atlas);
     }
 
@@ -90,6 +97,19 @@ internal sealed class UiPass : IDrawPass, IDisposable
         DrawJoystick(screenHeight);
     }
 
+    // The worker's glyphs if they are ready; never waited for. Ones that come too late are freed.
+    private GlyphPictures? TakeGlyphs()
+    {
+        var glyphs = _glyphs;
+        _glyphs = null;
+        if (glyphs is null)
+            return null;
+        if (glyphs.IsCompletedSuccessfully)
+            return glyphs.Result;
+        glyphs.ContinueWith(static t => t.Result?.FreeFont(), TaskContinuationOptions.OnlyOnRanToCompletion);
+        return null;
+    }
+
     private static void DrawJoystick(int screenHeight)
     {
         var stick = Joystick.Instance;
@@ -116,6 +136,8 @@ internal sealed class UiPass : IDrawPass, IDisposable
 
     public void Dispose()
     {
+        // Glyphs no drawer took.
+        TakeGlyphs()?.FreeFont();
         _text?.Dispose();
         _sprites?.Dispose();
         _atlas?.Dispose();

@@ -25,7 +25,7 @@ internal sealed class SpriteAtlas : IDisposable
 
     public SpriteAtlas()
     {
-        _page = Raylib.LoadRenderTexture(PageSize, PageSize);
+        _page = LoadColourOnly(PageSize);
         Raylib.BeginTextureMode(_page);
         Raylib.ClearBackground(new RColor(0, 0, 0, 0));
         Raylib.EndTextureMode();
@@ -42,6 +42,34 @@ internal sealed class SpriteAtlas : IDisposable
     }
 
     public Texture2D Texture => _page.Texture;
+
+    /// <summary>
+    /// A render texture without the depth buffer raylib's own adds: 2D pictures never test depth,
+    /// and a 2048-square depth buffer costs a software GL most of the first frame to allocate.
+    /// </summary>
+    private static unsafe RenderTexture2D LoadColourOnly(int size)
+    {
+        var target = new RenderTexture2D { Id = Rlgl.LoadFramebuffer() };
+        if (target.Id == 0)
+            return Raylib.LoadRenderTexture(size, size);
+        Rlgl.EnableFramebuffer(target.Id);
+        var format = PixelFormat.UncompressedR8G8B8A8;
+        target.Texture = new Texture2D
+        {
+            Id = Rlgl.LoadTexture(null, size, size, format, 1),
+            Width = size,
+            Height = size,
+            Mipmaps = 1,
+            Format = format,
+        };
+        Rlgl.FramebufferAttach(target.Id, target.Texture.Id, FramebufferAttachType.ColorChannel0, FramebufferAttachTextureType.Texture2D, 0);
+        var complete = Rlgl.FramebufferComplete(target.Id);
+        Rlgl.DisableFramebuffer();
+        if (complete)
+            return target;
+        Raylib.UnloadRenderTexture(target);
+        return Raylib.LoadRenderTexture(size, size);
+    }
 
     /// <summary>
     /// Room for a picture of <paramref name="width"/> by <paramref name="height"/>, made ready to draw

@@ -68,27 +68,43 @@ internal sealed unsafe class TextDrawer : IDisposable
     private int _measureSize;
     private float _measureSpacing;
 
-    /// <summary>The glyphs go into <paramref name="atlas"/> when it has room, so text batches with the sprites.</summary>
-    public TextDrawer(SpriteAtlas? atlas = null)
+    /// <summary>
+    /// The glyphs go into <paramref name="atlas"/> when it has room, so text batches with the sprites.
+    /// <paramref name="prepared"/>, made on a worker, saves loading the font and working out its outline here;
+    /// the drawer then owns its font.
+    /// </summary>
+    public TextDrawer(SpriteAtlas? atlas = null, GlyphPictures? prepared = null)
     {
         _measureLine = line => Measure(line, _measureSize, _measureSpacing);
-        var loaded = false;
-        foreach (var path in FontCandidates)
+        GlyphPictures pictures;
+        if (prepared is not null)
         {
-            if (!File.Exists(path))
-                continue;
-            _font = Raylib.LoadFontEx(path, BaseSize, null!, 0);
-            if (_font.Texture.Id != 0)
-            {
-                loaded = true;
-                break;
-            }
+            _font = prepared.Font;
+            _ownsFont = true;
+            pictures = prepared;
         }
-        if (!loaded)
-            _font = Raylib.GetFontDefault();
-        _ownsFont = loaded;
-        var glyphs = _font.Texture;
-        _font.Texture = MakeAtlas(glyphs, OutlineRatio * _font.BaseSize, atlas, out var offset, out var outlineOffset, out _inAtlas);
+        else
+        {
+            var loaded = false;
+            foreach (var path in FontCandidates)
+            {
+                if (!File.Exists(path))
+                    continue;
+                _font = Raylib.LoadFontEx(path, BaseSize, null!, 0);
+                if (_font.Texture.Id != 0)
+                {
+                    loaded = true;
+                    break;
+                }
+            }
+            if (!loaded)
+                _font = Raylib.GetFontDefault();
+            _ownsFont = loaded;
+            pictures = GlyphPictures.FromTexture(_font.Texture, OutlineRatio * _font.BaseSize);
+            if (_ownsFont)
+                Raylib.UnloadTexture(_font.Texture);
+        }
+        _font.Texture = MakeAtlas(pictures, atlas, out var offset, out var outlineOffset, out _inAtlas);
         _outlineFont = _font;
         _outlineFont.Recs = ShiftedRecs(_font, offset.X + outlineOffset.X, offset.Y + outlineOffset.Y);
         _fillRecs = _inAtlas ? ShiftedRecs(_font, offset.X, offset.Y) : null;
@@ -97,18 +113,15 @@ internal sealed unsafe class TextDrawer : IDisposable
             _ownRecs = _font.Recs;
             _font.Recs = _fillRecs;
         }
-        if (_ownsFont)
-            Raylib.UnloadTexture(glyphs);
     }
+
+    /// <summary>Loads the font's glyph pictures without GL, for a worker to make ahead of the first drawer.</summary>
+    public static GlyphPictures? PrepareGlyphs() => GlyphPictures.Load(FontCandidates, BaseSize, OutlineRatio);
 
     // The fill glyphs' rectangles moved to where they sit in the sprite atlas; the font's own are kept to free.
     private readonly Rectangle* _fillRecs;
     private readonly Rectangle* _ownRecs;
     private readonly bool _inAtlas;
-
-    // Texels between the fill glyphs and the outline glyphs, so bilinear sampling at a glyph's edge
-    // never reaches into the other half.
-    private const int AtlasGap = 8;
 
     /// <summary>
     /// One picture for both kinds of glyph: fill above, outline below, premultiplied by their
@@ -116,51 +129,21 @@ internal sealed unsafe class TextDrawer : IDisposable
     /// two passes share one texture, so the batch stays open between them; placed in the sprite
     /// atlas, it shares the sprites' texture too.
     /// </summary>
-    private static Texture2D MakeAtlas(Texture2D glyphs, float outlineTexels, SpriteAtlas? sprites,
+    private static Texture2D MakeAtlas(GlyphPictures glyphs, SpriteAtlas? sprites,
         out (int X, int Y) offset, out (int X, int Y) outlineOffset, out bool inAtlas)
     {
-        // Glyph atlases are grey and alpha, two bytes a texel: read and rewritten as they are, since
-        // a conversion to RGBA goes through floats and costs the start a frame's worth of time.
-        var image = Raylib.LoadImageFromTexture(glyphs);
-        if (image.Format != PixelFormat.UncompressedGrayAlpha)
-            Raylib.ImageFormat(ref image, PixelFormat.UncompressedGrayAlpha);
-        var width = image.Width;
-        var height = image.Height;
-        var count = width * height;
-        var pixels = new Span<byte>(image.Data, count * 2);
-        var coverage = new byte[count];
-        for (var i = 0; i < count; i++)
-            coverage[i] = pixels[i * 2 + 1];
-        var outline = GlyphAtlas.Outline(coverage, width, height, outlineTexels);
-        Raylib.UnloadImage(image);
-
-        outlineOffset = (0, height + AtlasGap);
-        var combinedHeight = outlineOffset.Y + height;
-        if (sprites is not null)
+        var width = glyphs.Width;
+        var combinedHeight = glyphs.Height;
+        outlineOffset = (0, glyphs.OutlineTop);
+        if (sprites is not null && sprites.TryPlaceImage(width, combinedHeight, glyphs.Rgba, out var ax, out var ay))
         {
-            // The page's texels are four bytes: grey, grey, grey and alpha, all the coverage.
-            var rgba = new byte[width * combinedHeight * 4];
-            for (var y = 0; y < height; y++)
-            {
-                for (var x = 0; x < width; x++)
-                {
-                    var a = coverage[y * width + x];
-                    var at = (y * width + x) * 4;
-                    rgba[at] = rgba[at + 1] = rgba[at + 2] = rgba[at + 3] = a;
-                    var o = outline[y * width + x];
-                    at = ((outlineOffset.Y + y) * width + x) * 4;
-                    rgba[at] = rgba[at + 1] = rgba[at + 2] = rgba[at + 3] = o;
-                }
-            }
-            if (sprites.TryPlaceImage(width, combinedHeight, rgba, out var ax, out var ay))
-            {
-                offset = (ax, ay);
-                inAtlas = true;
-                return sprites.Texture;
-            }
+            offset = (ax, ay);
+            inAtlas = true;
+            return sprites.Texture;
         }
         offset = default;
         inAtlas = false;
+        // Grey and alpha, two bytes a texel, each the coverage.
         var bytes = width * combinedHeight * 2;
         var atlas = new Raylib_cs.Image
         {
@@ -171,21 +154,9 @@ internal sealed unsafe class TextDrawer : IDisposable
             Format = PixelFormat.UncompressedGrayAlpha,
         };
         var texels = new Span<byte>(atlas.Data, bytes);
-        texels.Clear();
-        for (var y = 0; y < height; y++)
-        {
-            for (var x = 0; x < width; x++)
-            {
-                var a = coverage[y * width + x];
-                var at = (y * width + x) * 2;
-                texels[at] = a;
-                texels[at + 1] = a;
-                var o = outline[y * width + x];
-                at = ((outlineOffset.Y + y) * width + x) * 2;
-                texels[at] = o;
-                texels[at + 1] = o;
-            }
-        }
+        var rgba = glyphs.Rgba;
+        for (var i = 0; i < width * combinedHeight; i++)
+            texels[i * 2] = texels[i * 2 + 1] = rgba[i * 4 + 3];
         var texture = Raylib.LoadTextureFromImage(atlas);
         Raylib.UnloadImage(atlas);
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
