@@ -12,8 +12,8 @@ internal sealed class DesktopApp : IDisposable
     private const string Title = "Dungeon Sheriff";
     private const string JitProfileFile = "startup.jitprofile";
     private const double SceneBuildBudgetMs = 10;
-    // A 60 Hz frame, less what the loop spends beside the step and the drawing.
-    private const double FrameMs = 1000.0 / 60.0 - 1.5;
+    // A 60 Hz frame, less what the loop spends beside the step and the drawing, and the buffer swap.
+    private const double FrameMs = 1000.0 / 60.0 - 1.5 - 2.0;
     // However long the drawing, a build or a waking still moves on at this pace.
     private const double MinSceneBuildBudgetMs = 3;
 
@@ -218,7 +218,9 @@ internal sealed class DesktopApp : IDisposable
             if (last)
                 _renderer.CapturePath = _options.ScreenshotPath;
             if (_host.Scenes.IsLoading)
-                _host.Scenes.BuildBudget = BuildBudgetBeside(_renderer.LastRenderTicks);
+                // The drawing's own time: the whole render would count the wait for the frame cap too,
+                // and a short step would then shrink the next frame's budget to nothing.
+                _host.Scenes.BuildBudget = BuildBudgetBeside(_renderer.LastDrawWorkTicks);
             // The step ends by drawing the frame through the renderer.
             _host.Step(_options.FixedDelta ?? MathF.Min(Raylib.GetFrameTime(), 0.1f));
             _stats?.EndFrame(frame, _renderer.LastRenderTicks);
@@ -239,8 +241,7 @@ internal sealed class DesktopApp : IDisposable
 
     /// <summary>
     /// What building, waking or starting a scene may spend in a frame: what the frame leaves beside
-    /// its drawing (the last frame's stands for it; behind the loading screen the world under it is
-    /// drawn too), at most the usual budget.
+    /// its drawing and the swap (the last frame's drawing stands for it), at most the usual budget.
     /// </summary>
     internal static TimeSpan BuildBudgetBeside(long lastDrawTicks)
     {

@@ -7,9 +7,9 @@ public sealed class SceneBuildBudgetTests
     [Theory]
     // A light drawing leaves the usual 10 ms.
     [InlineData(0.0, 10.0)]
-    [InlineData(4.0, 10.0)]
-    // The world drawn under the loading screen takes its share of the frame.
-    [InlineData(8.0, 7.17)]
+    [InlineData(3.0, 10.0)]
+    // A heavy drawing takes its share of the frame, the swap its own.
+    [InlineData(8.0, 5.17)]
     // However slow the drawing, the load still moves on.
     [InlineData(30.0, 3.0)]
     public void AFrameBuildsOnlyWhatItsDrawingLeaves(double drawMs, double expectedBudgetMs)

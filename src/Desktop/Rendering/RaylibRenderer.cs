@@ -37,6 +37,12 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
     /// <summary>Wall time of the last <see cref="Render"/>, buffer swap included, in stopwatch ticks.</summary>
     public long LastRenderTicks { get; private set; }
 
+    /// <summary>
+    /// The last <see cref="Render"/> up to the buffer swap: the drawing itself, without the swap and the
+    /// wait for the frame cap that ends it.
+    /// </summary>
+    public long LastDrawWorkTicks { get; private set; }
+
     public void Render(GameHost host)
     {
         var started = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -56,14 +62,19 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
         if (camera is not null)
         {
             _context.SetCamera(camera, _context.ScreenWidth, _context.ScreenHeight);
-            Raylib.BeginMode3D(_context.Camera);
-            _profile?.Mark(DrawProfile.Clear);
-            for (var i = 0; i < _passes.Length; i++)
+            // Behind a loading screen or a closed curtain the world would be drawn for nobody; the frames
+            // of a load then leave that time to the scene being built.
+            if (!Engine.UI.UiSystem.EnsureCreated(host).CoversScreen(_context.ScreenWidth, _context.ScreenHeight))
             {
-                _passes[i].Draw3D(host, _context);
-                _profile?.Mark(i * 2);
+                Raylib.BeginMode3D(_context.Camera);
+                _profile?.Mark(DrawProfile.Clear);
+                for (var i = 0; i < _passes.Length; i++)
+                {
+                    _passes[i].Draw3D(host, _context);
+                    _profile?.Mark(i * 2);
+                }
+                Raylib.EndMode3D();
             }
-            Raylib.EndMode3D();
         }
         else
         {
@@ -90,6 +101,7 @@ internal sealed class RaylibRenderer : IRenderBackend, IDisposable
             else
                 Console.Error.WriteLine($"--screenshot: the picture could not be written to '{path}'.");
         }
+        LastDrawWorkTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;
         Raylib.EndDrawing();
         _profile?.Mark(DrawProfile.Swap);
         LastRenderTicks = System.Diagnostics.Stopwatch.GetTimestamp() - started;

@@ -55,9 +55,16 @@ internal sealed class UiPass : IDrawPass, IDisposable
         _text.BeginFrame();
         var screenHeight = context.ScreenHeight;
         var items = ui.DrawList;
+        var stick = Joystick.Instance is { IsDestroyed: false } visible && visible.IsKnobVisible ? visible : null;
         for (var i = 0; i < items.Count; i++)
         {
             var item = items[i];
+            if (stick is not null && item.Canvas.SortingOrder > stick.SortingOrder)
+            {
+                _sprites.EndSprites();
+                DrawJoystick(stick, screenHeight);
+                stick = null;
+            }
             var graphic = item.Graphic;
             if (graphic.IsDestroyed)
                 continue;
@@ -94,7 +101,8 @@ internal sealed class UiPass : IDrawPass, IDisposable
         }
         _sprites.EndSprites();
         _text.EndFrame();
-        DrawJoystick(screenHeight);
+        if (stick is not null)
+            DrawJoystick(stick, screenHeight);
     }
 
     // The worker's glyphs if they are ready; never waited for. Ones that come too late are freed.
@@ -110,11 +118,8 @@ internal sealed class UiPass : IDrawPass, IDisposable
         return null;
     }
 
-    private static void DrawJoystick(int screenHeight)
+    private static void DrawJoystick(Joystick stick, int screenHeight)
     {
-        var stick = Joystick.Instance;
-        if (stick is null || stick.IsDestroyed || !stick.IsKnobVisible)
-            return;
         var radius = stick.RadiusPixels;
         var origin = stick.Origin;
         var knob = stick.KnobPosition;

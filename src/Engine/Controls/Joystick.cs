@@ -24,6 +24,12 @@ public sealed class Joystick : Behaviour
     /// <summary>Where the idle stick is drawn, as a fraction of the screen (bottom-left origin).</summary>
     public Vector2 RestPosition { get; set; } = new(0.5f, 0.18f);
 
+    /// <summary>
+    /// Where the stick is drawn among the screen's canvases: over those of a lower or equal sorting
+    /// order (the HUD and its windows), under the rest (a loading screen, a curtain).
+    /// </summary>
+    public int SortingOrder { get; set; } = 500;
+
     public static Joystick? Instance { get; private set; }
 
     private Vector2 _direction;

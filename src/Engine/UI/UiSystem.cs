@@ -81,6 +81,28 @@ public sealed class UiSystem : EngineSystem
 
     public bool IsPointerOverUi(Vector2 screenPoint) => Raycast(screenPoint) is not null;
 
+    /// <summary>
+    /// True when a plain, fully opaque image of the last refresh covers the whole screen of
+    /// <paramref name="width"/> by <paramref name="height"/> pixels (a loading screen or a closed
+    /// curtain): nothing under the UI can show, so a renderer may leave the world undrawn. Its alpha is
+    /// read as it stands now, so a fade begun since the refresh lets the world show at once.
+    /// </summary>
+    public bool CoversScreen(float width, float height)
+    {
+        for (var i = _items.Count - 1; i >= 0; i--)
+        {
+            var item = _items[i];
+            if (item.Graphic is not Image { ActiveSprite: null, Type: ImageType.Simple } image || !image.IsDrawn)
+                continue;
+            var r = item.ScreenRect;
+            if (r.X > 0f || r.Y > 0f || r.XMax < width || r.YMax < height)
+                continue;
+            if (image.Color.A * image.StateTint.A * GroupAlpha(image.Transform) >= 0.999f)
+                return true;
+        }
+        return false;
+    }
+
     /// <summary>False when an enabled canvas group at or above <paramref name="transform"/> is not interactable.</summary>
     public static bool GroupsAllowInteraction(Transform transform)
     {

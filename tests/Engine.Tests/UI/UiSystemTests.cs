@@ -69,6 +69,40 @@ public sealed class UiSystemTests
         Assert.Equal(0.2f, UiSystem.GroupAlpha(image.Transform), 5);
     }
 
+    [Theory]
+    // A plain, opaque image over the whole screen hides the world.
+    [InlineData("plain", true)]
+    // Anything the world could show through or beside does not.
+    [InlineData("fading", false)]
+    [InlineData("see-through colour", false)]
+    [InlineData("picture", false)]
+    [InlineData("short of the edge", false)]
+    [InlineData("switched off", false)]
+    public void OnlyAPlainOpaqueImageOverTheWholeScreenCoversIt(string cover, bool covers)
+    {
+        using var world = new TestWorld();
+        world.LoadEmptyScene();
+        var canvas = UiFixture.Canvas(world);
+        float w = world.Host.ScreenWidth, h = world.Host.ScreenHeight;
+        var panel = UiFixture.Rect(canvas, "Curtain", 0f, 0f, w, h);
+        var group = panel.GameObject.AddComponent<CanvasGroup>();
+        var image = UiFixture.Image(panel, "Back", 0f, 0f, cover == "short of the edge" ? w - 1f : w, h);
+        UiFixture.Image(canvas, "Label", 10f, 10f, 50f, 20f).Sprite = Sprite.Get("label");
+        if (cover == "picture")
+            image.Sprite = Sprite.Get("backdrop");
+        if (cover == "see-through colour")
+            image.Color = new Color(0f, 0f, 0f, 0.9f);
+        if (cover == "switched off")
+            image.Enabled = false;
+        var ui = UiSystem.Current;
+        ui.Refresh();
+        // A fade begun after the refresh counts at once.
+        if (cover == "fading")
+            group.Alpha = 0.98f;
+
+        Assert.Equal(covers, ui.CoversScreen(w, h));
+    }
+
     [Fact]
     public void PressAndReleaseOnOneButtonIsOneClick()
     {
