@@ -1,7 +1,6 @@
 using System.Numerics;
 using System.Reflection;
 using System.Runtime.CompilerServices;
-using System.Runtime.ExceptionServices;
 using System.Runtime.Intrinsics;
 using Combat.DamageSystem;
 using Combat.Lightning;
@@ -153,13 +152,11 @@ public sealed class FightWarmUpRunner : Behaviour
             // vector maths behind rotations. Quick, and a fight's first kill needs it.
             WarmVectorMath();
             WarmCancellation();
-            PrepareFieldCollections(typeof(Ragdoll).Assembly, token);
-            PrepareFieldCollections(typeof(GameObject).Assembly, token);
-            PrepareFieldCollections(typeof(FightWarmUp).Assembly, token);
-            PrepareFieldCollections(typeof(Jitter2.World).Assembly, token);
-            PrepareRoutines(typeof(Ragdoll).Assembly, token);
-            PrepareRoutines(typeof(GameObject).Assembly, token);
-            PrepareRoutines(typeof(FightWarmUp).Assembly, token);
+            foreach (var assembly in (ReadOnlySpan<Assembly>)[typeof(Ragdoll).Assembly, typeof(GameObject).Assembly, typeof(FightWarmUp).Assembly, typeof(Jitter2.World).Assembly])
+                PrepareFieldCollections(assembly, token);
+            // Jitter has no routines of its own.
+            foreach (var assembly in (ReadOnlySpan<Assembly>)[typeof(Ragdoll).Assembly, typeof(GameObject).Assembly, typeof(FightWarmUp).Assembly])
+                PrepareRoutines(assembly, token);
             Prepare(typeof(Jitter2.World).Assembly, null, token);
             Prepare(typeof(GameObject).Assembly, ["Engine.Dynamics", "Engine.Tweening", "Engine.Effects"], token);
             Prepare(typeof(Ragdoll).Assembly, ["Enemies", "Combat", "GameResources", "Ragdolls", "Vfx", "Dungeons", "Player"], token);
@@ -177,11 +174,7 @@ public sealed class FightWarmUpRunner : Behaviour
     // A routine cut short (a camera shake replaced by the next one, an enemy's wait at its death) makes a
     // cancellation error the first time the runtime made one: its message is read from the runtime's
     // resources, which takes milliseconds the first time in a process. Done here, it costs a fight nothing.
-    private static void WarmCancellation()
-    {
-        var error = ExceptionDispatchInfo.Capture(new OperationCanceledException());
-        _ = error.SourceException.Message;
-    }
+    private static void WarmCancellation() => _ = new OperationCanceledException().Message;
 
     private static void Prepare(Assembly assembly, string[]? namespaces, CancellationToken token)
     {
@@ -338,17 +331,17 @@ public sealed class FightWarmUpRunner : Behaviour
         GC.KeepAlive(sum);
     }
 
-    private static void PrepareOne(MethodBase method, RuntimeTypeHandle[] instantiation)
+    // A closed method's handle names its code already; code shared between reference types needs the
+    // type arguments spelt out, where the caller has them.
+    private static void PrepareOne(MethodBase method, RuntimeTypeHandle[]? instantiation = null)
     {
-        if (method.IsAbstract || method.GetMethodBody() is null)
+        if (method.IsAbstract || (instantiation is null && method.ContainsGenericParameters) || method.GetMethodBody() is null)
             return;
         try
         {
-            // A closed method's handle names its code already; code shared between reference types
-            // needs the type arguments spelt out.
             RuntimeHelpers.PrepareMethod(method.MethodHandle);
         }
-        catch (Exception)
+        catch (Exception) when (instantiation is not null)
         {
             try
             {
@@ -359,19 +352,9 @@ public sealed class FightWarmUpRunner : Behaviour
                 // Some methods cannot be prepared ahead (runtime-provided bodies); they compile on first call.
             }
         }
-    }
-
-    private static void PrepareOne(MethodBase method)
-    {
-        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
-            return;
-        try
-        {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
-        }
         catch (Exception)
         {
-            // Some methods cannot be prepared ahead (runtime-provided bodies); they compile on first call.
+            // As above.
         }
     }
 
